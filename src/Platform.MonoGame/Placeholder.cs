@@ -1,0 +1,1 @@
+namespace Platform.MonoGame; internal static class Placeholder { }

@@ -1,0 +1,108 @@
+using Newtonsoft.Json;
+using Platform.Logging;
+using Platform.Serialization;
+
+namespace Platform.Assets;
+
+/// <summary>
+/// Config assets: JSON files under a resources folder, loaded by path (no extension) into their classes.
+/// Registered objects (templates, generated assets) under the same path win over files.
+/// </summary>
+public sealed class ResourceStore
+{
+    private static readonly JsonSerializerSettings ConfigSettings = new()
+    {
+        ContractResolver = EngineContractResolver.Instance,
+        MissingMemberHandling = MissingMemberHandling.Error,
+        Culture = System.Globalization.CultureInfo.InvariantCulture,
+        ObjectCreationHandling = ObjectCreationHandling.Replace,
+    };
+
+    private readonly AssetRegistry _registry;
+    private readonly Dictionary<string, object> _cache = new(StringComparer.Ordinal);
+
+    public ResourceStore(string root, AssetRegistry registry)
+    {
+        Root = root;
+        _registry = registry;
+    }
+
+    public string Root { get; }
+
+    /// <summary>The asset at <paramref name="path"/>, or null (with a warning) when there is none.</summary>
+    public T? Load<T>(string path) where T : class
+    {
+        var asset = Load(path, typeof(T));
+        if (asset is null)
+            Log.Warning($"Resources: no {typeof(T).Name} at '{path}'.");
+        return asset as T;
+    }
+
+    /// <summary>Every asset of type <typeparamref name="T"/> directly under <paramref name="folder"/>, in file-name order.</summary>
+    public T[] LoadAll<T>(string folder) where T : class
+    {
+        var results = new List<T>();
+        var prefix = folder.TrimEnd('/') + "/";
+        foreach (var address in _registry.Addresses.Where(a => a.StartsWith(prefix, StringComparison.Ordinal)).Order(StringComparer.Ordinal))
+        {
+            if (_registry.TryGet(address, out var registered) && registered is T typed)
+                results.Add(typed);
+        }
+        var directory = Path.Combine(Root, folder);
+        if (Directory.Exists(directory))
+        {
+            foreach (var file in Directory.GetFiles(directory, "*.json").Order(StringComparer.Ordinal))
+            {
+                var path = prefix + Path.GetFileNameWithoutExtension(file);
+                if (Load(path, typeof(T)) is T typed && !results.Contains(typed))
+                    results.Add(typed);
+            }
+        }
+        return results.ToArray();
+    }
+
+    public bool Exists(string path) => _registry.Contains(path) || File.Exists(FilePath(path));
+
+    /// <summary>Reads a config file into a new object of <paramref name="type"/>; malformed files throw <see cref="ConfigAssetException"/>.</summary>
+    public object? Load(string path, Type type)
+    {
+        if (_registry.TryGet(path, out var registered))
+            return type.IsInstanceOfType(registered) ? registered : null;
+        if (_cache.TryGetValue(path, out var cached))
+            return type.IsInstanceOfType(cached) ? cached : null;
+        var file = FilePath(path);
+        if (!File.Exists(file))
+            return null;
+        var asset = Parse(File.ReadAllText(file), type, Path.GetRelativePath(Root, file));
+        if (asset is ConfigAsset config)
+            config.Name = Path.GetFileName(path);
+        _cache[path] = asset;
+        return asset;
+    }
+
+    /// <summary>Parses config JSON, turning every reader error into one that names the file, the line and the field.</summary>
+    public static object Parse(string json, Type type, string fileName)
+    {
+        try
+        {
+            return JsonConvert.DeserializeObject(json, type, ConfigSettings)
+                ?? throw new ConfigAssetException(fileName, 1, "", "the file holds no object");
+        }
+        catch (JsonReaderException e)
+        {
+            throw new ConfigAssetException(fileName, e.LineNumber, e.Path ?? "", Clean(e.Message), e);
+        }
+        catch (JsonSerializationException e)
+        {
+            throw new ConfigAssetException(fileName, e.LineNumber, e.Path ?? "", Clean(e.Message), e);
+        }
+    }
+
+    private static string Clean(string message)
+    {
+        var cut = message.IndexOf(" Path '", StringComparison.Ordinal);
+        return cut > 0 ? message[..cut] : message;
+    }
+
+    private string FilePath(string path) => Path.Combine(Root, path + ".json");
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Platform.Objects;
+
+namespace Platform.Assets;
+
+/// <summary>
+/// The engine's prefab: content code that builds an object tree. Each instantiation builds a fresh tree,
+/// inactive while it is built, then activated in place unless asked to stay inactive.
+/// </summary>
+public sealed class Template
+{
+    private readonly Action<GameObject> _build;
+
+    public Template(string name, Action<GameObject> build)
+    {
+        Name = name;
+        _build = build;
+    }
+
+    public string Name { get; }
+
+    public GameObject Instantiate(Transform? parent = null) => Instantiate(Vector3.Zero, Quaternion.Identity, parent, worldSpace: false);
+
+    public GameObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Instantiate(position, rotation, parent, worldSpace: true);
+
+    public T Instantiate<T>(Transform? parent = null) where T : class =>
+        Instantiate(parent).GetComponent<T>() ?? throw new InvalidOperationException($"Template '{Name}' has no {typeof(T).Name} on its root.");
+
+    /// <summary>Builds the tree and leaves it inactive, for callers that inject before activating.</summary>
+    public GameObject InstantiateInactive(Transform? parent = null)
+    {
+        var root = Build(parent);
+        if (parent is not null)
+            root.Transform.SetParent(parent, false);
+        return root;
+    }
+
+    private GameObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent, bool worldSpace)
+    {
+        var root = InstantiateInactive(parent);
+        if (worldSpace)
+            root.Transform.SetPositionAndRotation(position, rotation);
+        else
+            root.Transform.SetLocalPositionAndRotation(position, rotation);
+        root.SetActive(true);
+        return root;
+    }
+
+    private GameObject Build(Transform? parent)
+    {
+        var scene = parent?.GameObject.Scene ?? Engine.Current.Scenes.TargetScene;
+        var root = new GameObject(Name, scene, null, active: false);
+        _build(root);
+        return root;
+    }
+
+    public override string ToString() => $"Template {Name}";
+}

@@ -1,0 +1,346 @@
+using Platform.Assets;
+using Platform.Logging;
+using Platform.Math;
+using Platform.Objects;
+using Platform.Prefs;
+using Platform.Routines;
+using Platform.Scenes;
+using Platform.Time;
+
+namespace Platform;
+
+/// <summary>
+/// One run of the engine: clock, objects, routines, scenes, assets, preferences and the frame loop.
+/// The static facades (Time, Log, PlayerPrefs, Random, Resources) read the current engine; a new engine replaces it.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    private static Engine? _current;
+
+    private readonly List<(EnginePhase Phase, int Order, Action Action)> _phaseHandlers = new();
+    private Action[][] _phases = Array.Empty<Action[]>();
+    private readonly List<EngineObject> _pendingDestroy = new();
+    private readonly List<(EngineObject Target, float At)> _delayedDestroy = new();
+    private readonly List<Action> _nextFrame = new();
+    private readonly List<Action> _nextFrameRunning = new();
+    private readonly Dictionary<Type, object> _systems = new();
+    private readonly List<FileLogSink> _ownedSinks = new();
+
+    public Engine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        Options = options;
+        _current = this;
+        Logger = new Logger(options.LogSinks.ToArray());
+        if (options.DataDirectory is not null)
+        {
+            Directory.CreateDirectory(options.DataDirectory);
+            var fileSink = new FileLogSink(Path.Combine(options.DataDirectory, "game.log"));
+            _ownedSinks.Add(fileSink);
+            Logger.AddSink(fileSink);
+        }
+        Clock = new GameClock();
+        Random = new Rng(options.Seed);
+        Lifecycle = new Lifecycle();
+        Routines = new RoutineScheduler(Clock);
+        Scenes = new SceneManager();
+        Assets = new AssetRegistry();
+        Resources = new ResourceStore(options.ResourcesDirectory, Assets);
+        Prefs = options.Prefs ?? (options.DataDirectory is null
+            ? new MemoryPrefsStore()
+            : new FilePrefsStore(Path.Combine(options.DataDirectory, "prefs.json")));
+        Dispatcher = new MainThreadDispatcher();
+        RebuildPhases();
+        EngineStatics.ResetAll();
+    }
+
+    public static Engine Current => _current ?? throw new InvalidOperationException("No engine is running.");
+
+    public static Engine? CurrentOrNull => _current;
+
+    public EngineOptions Options { get; }
+    public Logger Logger { get; }
+    public GameClock Clock { get; }
+    public Rng Random { get; }
+    public RoutineScheduler Routines { get; }
+    public SceneManager Scenes { get; }
+    public AssetRegistry Assets { get; }
+    public ResourceStore Resources { get; }
+    public IPrefsStore Prefs { get; }
+    public MainThreadDispatcher Dispatcher { get; }
+    internal Lifecycle Lifecycle { get; }
+
+    public bool Headless => Options.Headless;
+
+    public int TargetFrameRate { get; set; } = 60;
+
+    public bool QuitRequested { get; private set; }
+
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Components that override Update, for figures.</summary>
+    public int UpdatingComponentCount => Lifecycle.UpdateCount;
+
+    /// <summary>An engine system (physics, tweens, input, audio...) by type.</summary>
+    public T GetSystem<T>() where T : class =>
+        TryGetSystem<T>() ?? throw new InvalidOperationException($"Engine system {typeof(T).Name} is not installed.");
+
+    public T? TryGetSystem<T>() where T : class => _systems.TryGetValue(typeof(T), out var system) ? (T)system : null;
+
+    public void SetSystem<T>(T system) where T : class => _systems[typeof(T)] = system;
+
+    /// <summary>Runs <paramref name="action"/> at <paramref name="phase"/> of every frame; lower orders first.</summary>
+    public void AddPhaseHandler(EnginePhase phase, Action action, int order = 0)
+    {
+        _phaseHandlers.Add((phase, order, action));
+        RebuildPhases();
+    }
+
+    public void RemovePhaseHandler(EnginePhase phase, Action action)
+    {
+        _phaseHandlers.RemoveAll(h => h.Phase == phase && h.Action == action);
+        RebuildPhases();
+    }
+
+    /// <summary>Runs <paramref name="action"/> on the main thread at the start of the next frame.</summary>
+    public void RunNextFrame(Action action) => _nextFrame.Add(action);
+
+    /// <summary>Loads a registered asset; the handle completes on a later frame, failed (and logged) for unknown addresses.</summary>
+    public AssetHandle<T> LoadAssetAsync<T>(string address) where T : class
+    {
+        var handle = new AssetHandle<T>(address);
+        RunNextFrame(() =>
+        {
+            if (Assets.TryGet(address, out var asset) && asset is T typed)
+            {
+                handle.Finish(typed);
+                return;
+            }
+            Log.Error($"Asset load failed: no {typeof(T).Name} is registered under '{address}'.");
+            handle.Finish(null);
+        });
+        return handle;
+    }
+
+    /// <summary>One frame of <paramref name="realDelta"/> seconds.</summary>
+    public void Tick(float realDelta)
+    {
+        var previous = _current;
+        _current = this;
+        Clock.BeginFrame(realDelta);
+        Dispatcher.Drain();
+        RunNextFrameActions();
+        Scenes.Tick();
+        RunPhase(EnginePhase.Input);
+        Lifecycle.RunStarts();
+        while (Clock.TryConsumeFixedStep())
+        {
+            Clock.InFixedStep = true;
+            Lifecycle.RunFixedUpdate();
+            RunPhase(EnginePhase.FixedStep);
+            Routines.RunFixed();
+            Clock.InFixedStep = false;
+        }
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdate();
+        Routines.RunFrame();
+        RunPhase(EnginePhase.AfterUpdate);
+        Lifecycle.RunLateUpdate();
+        RunPhase(EnginePhase.AfterLateUpdate);
+        RunPhase(EnginePhase.Render);
+        Routines.RunEndOfFrame();
+        RunPhase(EnginePhase.EndOfFrame);
+        ProcessDestroys();
+        _current = previous ?? this;
+    }
+
+    public void Destroy(EngineObject? target, float delay = 0f)
+    {
+        if (target is null || target.IsDestroyed)
+            return;
+        if (delay > 0f)
+        {
+            _delayedDestroy.Add((target, Clock.Time + delay));
+            return;
+        }
+        MarkDestroyed(target);
+        _pendingDestroy.Add(target);
+    }
+
+    /// <summary>Tears an object down at once (scene unload, shutdown).</summary>
+    public void DestroyImmediate(EngineObject target)
+    {
+        if (!target.IsDestroyed)
+            MarkDestroyed(target);
+        TearDown(target);
+    }
+
+    /// <summary>The window lost or regained focus, or the phone paused: components hear about it.</summary>
+    public void SetPaused(bool paused)
+    {
+        IsPaused = paused;
+        Broadcast(c => c.OnApplicationPause(paused));
+    }
+
+    public void SetFocus(bool focused) => Broadcast(c => c.OnApplicationFocus(focused));
+
+    /// <summary>Tells components the application quits, then flushes the preferences.</summary>
+    public void Quit()
+    {
+        if (QuitRequested)
+            return;
+        QuitRequested = true;
+        Broadcast(c => c.OnApplicationQuit());
+        SavePrefs();
+    }
+
+    public void SavePrefs()
+    {
+        try
+        {
+            Prefs.Save();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Preferences could not be written: {e.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_current != this)
+            _current = this;
+        Scenes.UnloadAll();
+        foreach (var system in _systems.Values)
+            (system as IDisposable)?.Dispose();
+        foreach (var sink in _ownedSinks)
+            sink.Dispose();
+        if (_current == this)
+            _current = null;
+    }
+
+    private void Broadcast(Action<Component> action)
+    {
+        foreach (var scene in Scenes.LoadedScenes.ToArray())
+        {
+            var components = new List<Component>();
+            scene.FindObjectsOfType(components);
+            foreach (var component in components)
+            {
+                try
+                {
+                    action(component);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e);
+                }
+            }
+        }
+    }
+
+    private void RunNextFrameActions()
+    {
+        if (_nextFrame.Count == 0)
+            return;
+        _nextFrameRunning.AddRange(_nextFrame);
+        _nextFrame.Clear();
+        foreach (var action in _nextFrameRunning)
+        {
+            try
+            {
+                action();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+        _nextFrameRunning.Clear();
+    }
+
+    private void RebuildPhases()
+    {
+        var count = Enum.GetValues<EnginePhase>().Length;
+        var phases = new Action[count][];
+        for (var p = 0; p < count; p++)
+        {
+            phases[p] = _phaseHandlers.Where(h => (int)h.Phase == p).OrderBy(h => h.Order).Select(h => h.Action).ToArray();
+        }
+        _phases = phases;
+    }
+
+    private void RunPhase(EnginePhase phase)
+    {
+        var handlers = _phases[(int)phase];
+        for (var i = 0; i < handlers.Length; i++)
+        {
+            try
+            {
+                handlers[i]();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+
+    private void ProcessDestroys()
+    {
+        if (_delayedDestroy.Count > 0)
+        {
+            for (var i = _delayedDestroy.Count - 1; i >= 0; i--)
+            {
+                var (target, at) = _delayedDestroy[i];
+                if (Clock.Time < at)
+                    continue;
+                _delayedDestroy.RemoveAt(i);
+                Destroy(target);
+            }
+        }
+        // Teardown may destroy more; those go in the same pass.
+        for (var i = 0; i < _pendingDestroy.Count; i++)
+            TearDown(_pendingDestroy[i]);
+        _pendingDestroy.Clear();
+    }
+
+    private static void MarkDestroyed(EngineObject target)
+    {
+        target.IsDestroyed = true;
+        if (target is GameObject go)
+        {
+            foreach (var component in go.Components)
+                component.IsDestroyed = true;
+            foreach (var child in go.Transform.Children)
+                MarkDestroyed(child.GameObject);
+        }
+        else if (target is Transform transform)
+        {
+            MarkDestroyed(transform.GameObject);
+        }
+    }
+
+    private void TearDown(EngineObject target)
+    {
+        switch (target)
+        {
+            case GameObject go:
+                TearDownObject(go);
+                go.Transform.DetachFromParentForDestroy();
+                break;
+            case Component component when component.GameObject is { } owner:
+                Lifecycle.Destroy(component);
+                owner.RemoveComponent(component);
+                break;
+        }
+    }
+
+    private void TearDownObject(GameObject go)
+    {
+        foreach (var component in go.Components.ToArray())
+            Lifecycle.Destroy(component);
+        foreach (var child in go.Transform.Children.ToArray())
+            TearDownObject(child.GameObject);
+    }
+}

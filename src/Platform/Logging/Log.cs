@@ -1,0 +1,26 @@
+namespace Platform.Logging;
+
+/// <summary>
+/// The engine's log, as the game calls it. Routes to the current engine's logger,
+/// or to the console when no engine runs.
+/// </summary>
+public static class Log
+{
+    private static readonly Logger Fallback = new(new ConsoleLogSink());
+
+    private static Logger Target => Engine.CurrentOrNull?.Logger ?? Fallback;
+
+    public static void Info(string message) => Target.Write(LogLevel.Log, message);
+
+    public static void Warning(string message) => Target.Write(LogLevel.Warning, message);
+
+    public static void Error(string message) => Target.Write(LogLevel.Error, message);
+
+    public static void Exception(Exception exception) => Target.Write(LogLevel.Error, exception.ToString());
+
+    /// <summary>Module form: "[{0}] {1}" with the sender's full type name.</summary>
+    public static string Tagged(object sender, string message) => $"[{sender.GetType().FullName}] {message}";
+
+    /// <summary>Service form: "Class->Method: message".</summary>
+    public static string Service(string className, string method, string message) => $"{className}->{method}: {message}";
+}

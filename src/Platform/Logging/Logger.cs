@@ -1,0 +1,34 @@
+namespace Platform.Logging;
+
+/// <summary>Routes messages to its sinks. One per engine.</summary>
+public sealed class Logger
+{
+    private readonly List<ILogSink> _sinks = new();
+
+    public Logger(params ILogSink[] sinks) => _sinks.AddRange(sinks);
+
+    public IReadOnlyList<ILogSink> Sinks => _sinks;
+
+    public int ErrorCount { get; private set; }
+
+    public void AddSink(ILogSink sink) => _sinks.Add(sink);
+
+    public void RemoveSink(ILogSink sink) => _sinks.Remove(sink);
+
+    public void Write(LogLevel level, string message)
+    {
+        if (level == LogLevel.Error)
+            ErrorCount++;
+        for (var i = 0; i < _sinks.Count; i++)
+        {
+            try
+            {
+                _sinks[i].Write(level, message);
+            }
+            catch (Exception)
+            {
+                // A broken sink must not take the game down with it.
+            }
+        }
+    }
+}

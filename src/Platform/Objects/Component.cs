@@ -1,0 +1,100 @@
+using System.Collections;
+using Platform.Routines;
+
+namespace Platform.Objects;
+
+/// <summary>
+/// A behaviour on a scene object. Lifecycle: Awake (first activation), OnEnable, Start (before the first update),
+/// Update, LateUpdate, FixedUpdate, OnDisable, OnDestroy. An exception in one callback is logged and the frame goes on.
+/// </summary>
+public abstract class Component : EngineObject
+{
+    private bool _enabled = true;
+    internal bool Awoken;
+    internal bool Started;
+    internal bool StartQueued;
+    internal bool EnabledDelivered;
+    internal List<Coroutine>? Routines;
+    internal ComponentCallbacks Callbacks;
+
+    public GameObject GameObject { get; internal set; } = null!;
+
+    public Transform Transform => GameObject.Transform;
+
+    public string Tag => GameObject.Tag;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+                return;
+            _enabled = value;
+            GameObject?.RefreshComponent(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => EnabledDelivered;
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnApplicationFocus(bool focused) { }
+    protected internal virtual void OnApplicationQuit() { }
+
+    internal void CallAwake() => Safe(this, static c => c.Awake());
+    internal void CallOnEnable() => Safe(this, static c => c.OnEnable());
+    internal void CallStart() => Safe(this, static c => c.Start());
+    internal void CallUpdate() => Safe(this, static c => c.Update());
+    internal void CallLateUpdate() => Safe(this, static c => c.LateUpdate());
+    internal void CallFixedUpdate() => Safe(this, static c => c.FixedUpdate());
+    internal void CallOnDisable() => Safe(this, static c => c.OnDisable());
+    internal void CallOnDestroy() => Safe(this, static c => c.OnDestroy());
+
+    private static void Safe(Component component, Action<Component> callback)
+    {
+        try
+        {
+            callback(component);
+        }
+        catch (Exception e)
+        {
+            Logging.Log.Exception(e);
+        }
+    }
+
+    /// <summary>Starts a routine owned by this component; null (with an error logged) when its object is inactive.</summary>
+    public Coroutine? StartCoroutine(IEnumerator routine) => Engine.Current.Routines.Start(this, routine);
+
+    public void StopCoroutine(Coroutine? routine)
+    {
+        if (routine is not null && routine.Owner == this)
+            routine.Stop();
+    }
+
+    public void StopAllCoroutines() => Engine.Current.Routines.StopAll(this);
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
+    public bool TryGetComponent<T>(out T component) where T : class => GameObject.TryGetComponent(out component!);
+
+    public T[] GetComponents<T>() where T : class => GameObject.GetComponents<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        GameObject.GetComponentInChildren<T>(includeInactive);
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class =>
+        GameObject.GetComponentsInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class =>
+        GameObject.GetComponentInParent<T>(includeInactive);
+
+    public bool CompareTag(string tag) => GameObject.CompareTag(tag);
+}
