@@ -360,3 +360,13 @@ public class Transform : Component
         _dirty = false;
     }
 }
+
+public static class TransformExtensions
+{
+    /// <summary>World to local space ignoring scale: what a camera's view needs.</summary>
+    public static System.Numerics.Matrix4x4 WorldToLocalMatrixUnscaled(this Transform t)
+    {
+        var world = System.Numerics.Matrix4x4.CreateFromQuaternion(t.Rotation) * System.Numerics.Matrix4x4.CreateTranslation(t.Position);
+        return System.Numerics.Matrix4x4.Invert(world, out var inverse) ? inverse : System.Numerics.Matrix4x4.Identity;
+    }
+}
