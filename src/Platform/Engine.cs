@@ -52,6 +52,7 @@ public sealed class Engine : IDisposable
         Dispatcher = new MainThreadDispatcher();
         RebuildPhases();
         EngineStatics.ResetAll();
+        Reactive.ReactiveSystem.Install(this);
     }
 
     public static Engine Current => _current ?? throw new InvalidOperationException("No engine is running.");
