@@ -1,0 +1,16 @@
+using _project.Scripts.Analytics.Events;
+using Quillorn.Analytics;
+
+namespace _project.Scripts.Analytics;
+
+public static class TutorialAnalytics
+{
+    public static void TrackTutorialStep(string stepName) =>
+        Analytic.TrackEvent(AnalyticsKeys.tutorial, EAnalytic.APPMETRICA | EAnalytic.FIREBASE,
+            new IAnalyticsEventData?[] { new TutorialAnalyticsEventData(stepName) });
+
+    public static class AnalyticsKeys
+    {
+        public const string tutorial = "tutorial";
+    }
+}
