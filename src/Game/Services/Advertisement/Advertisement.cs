@@ -63,6 +63,8 @@ public sealed class Advertisement : IInitializable, IDisposable
 
     public AdvertisementConfig Config => _config;
 
+    internal int InterstitialRequestsCount => _interstitialRequestsCount;
+
     private string SdkName => _currentAdapter?.Name ?? "";
 
     public void Initialize()
