@@ -18,9 +18,7 @@ public static class AdAnalytics
 
     public static void TrackAdAnalyticsEvent(string eventName, string sdkName, EAdType adType, EAdAction action, string placement)
     {
-        var adEvent = new AdAnalyticsEventData(adType, action, sdkName, placement, NetworkReachability.IsInternetReachable);
-        AnalyticsEventsDataSaver.TryLoadEventData<LevelCommonAnalyticsEventData>(LevelCommonAnalyticsEventData.PREFS_KEY, out var levelCommon);
-        Analytic.TrackEvent(eventName, EAnalytic.APPMETRICA | EAnalytic.FIREBASE, new IAnalyticsEventData?[] { adEvent, levelCommon });
+        LevelContextEvents.Track(eventName, new AdAnalyticsEventData(adType, action, sdkName, placement, NetworkReachability.IsInternetReachable));
     }
 
     public static void TrackAdvRevenue(AdRevenueData adRevenueData)

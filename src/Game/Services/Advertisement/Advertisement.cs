@@ -120,12 +120,7 @@ public sealed class Advertisement : IInitializable, IDisposable
         if (_pendingInterstitial is not null)
             return RefuseWhilePending(EAdType.INTERSTITIAL, callback);
         if (!IsInterstitialAvailable)
-        {
-            AdAnalytics.TrackAdAvailableAnalytic(SdkName, EAdType.INTERSTITIAL, EAdAction.NOT_AVAILABLE, placement);
-            Log.Error(Log.Tagged(this, "Can't show interstitial ad"));
-            callback?.Invoke(false);
-            return false;
-        }
+            return NotAvailable(EAdType.INTERSTITIAL, placement, "Can't show interstitial ad", callback);
         var request = new ShowRequest(callback);
         _pendingInterstitial = request;
         var shown = _currentAdapter!.ShowInterstitial(placement,
@@ -159,12 +154,7 @@ public sealed class Advertisement : IInitializable, IDisposable
         if (_pendingRewarded is not null)
             return RefuseWhilePending(EAdType.REWARDED, callback);
         if (!IsRewardedAvailable)
-        {
-            AdAnalytics.TrackAdAvailableAnalytic(SdkName, EAdType.REWARDED, EAdAction.NOT_AVAILABLE, placement);
-            Log.Error(Log.Tagged(this, "Cant show rewarded ad"));
-            callback?.Invoke(false);
-            return false;
-        }
+            return NotAvailable(EAdType.REWARDED, placement, "Cant show rewarded ad", callback);
         var request = new ShowRequest(callback);
         _pendingRewarded = request;
         var shown = _currentAdapter!.ShowRewarded(placement,
@@ -213,6 +203,14 @@ public sealed class Advertisement : IInitializable, IDisposable
         else if (!string.IsNullOrEmpty(_bannerPlacement))
             ShowBanner(_bannerPlacement, false);
         NoAdsStateChanged?.Invoke(isNoAds);
+    }
+
+    private bool NotAvailable(EAdType adType, string placement, string error, Action<bool>? callback)
+    {
+        AdAnalytics.TrackAdAvailableAnalytic(SdkName, adType, EAdAction.NOT_AVAILABLE, placement);
+        Log.Error(Log.Tagged(this, error));
+        callback?.Invoke(false);
+        return false;
     }
 
     private bool AfterShow(bool shown, ShowRequest request, EAdType adType, string placement)

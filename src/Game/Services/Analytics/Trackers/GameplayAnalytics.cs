@@ -11,8 +11,6 @@ namespace _project.Gameplays.Analytics;
 /// </summary>
 public static class GameplayAnalytics
 {
-    private const EAnalytic GameEvents = EAnalytic.APPMETRICA | EAnalytic.FIREBASE;
-
     public static void SendLevelStartEvent(int levelNumber, string levelName, int levelCount, int levelLoop, string turretId, int turretLevel)
     {
         var levelCommon = new LevelCommonAnalyticsEventData("main", levelNumber, levelName, 1);
@@ -22,7 +20,7 @@ public static class GameplayAnalytics
         AnalyticsEventsDataSaver.TrySaveEventData(LevelAnalyticsEventData.PREFS_KEY, level, false);
         AnalyticsEventsDataSaver.TrySaveEventData(LevelTurretData.PREFS_KEY, levelTurret, false);
         AnalyticsEventsDataSaver.SaveData();
-        Analytic.TrackEvent(AnalyticsKeys.level_start, GameEvents, new IAnalyticsEventData?[] { levelCommon, level, levelTurret });
+        Analytic.TrackEvent(AnalyticsKeys.level_start, LevelContextEvents.GameEvents, new IAnalyticsEventData?[] { levelCommon, level, levelTurret });
         Analytic.FlushBuffer(EAnalytic.APPMETRICA);
     }
 
@@ -43,7 +41,7 @@ public static class GameplayAnalytics
             return;
         }
         AnalyticsEventsDataSaver.TryLoadEventData<LevelTurretData>(LevelTurretData.PREFS_KEY, out var levelTurret);
-        Analytic.TrackEvent(AnalyticsKeys.level_finish, GameEvents, new IAnalyticsEventData?[] { levelCommon, level, levelResult, levelTurret });
+        Analytic.TrackEvent(AnalyticsKeys.level_finish, LevelContextEvents.GameEvents, new IAnalyticsEventData?[] { levelCommon, level, levelResult, levelTurret });
         Analytic.FlushBuffer(EAnalytic.APPMETRICA);
     }
 

@@ -1,3 +1,4 @@
+using _project.Analytics;
 using Quillorn.Analytics;
 
 namespace _project.Analytics.Events;
@@ -26,10 +27,7 @@ public sealed class ItemProgressionAnalyticsEventData : BaseAnalyticsEventData
         data[AnalyticsKeys.id] = Id.ToLowerInvariant();
         data[AnalyticsKeys.type] = Type;
         data[AnalyticsKeys.level] = Level;
-        data[AnalyticsKeys.cost] = Cost;
-        data[AnalyticsKeys.cost_type] = CostType.ToLowerInvariant();
-        if (!string.IsNullOrEmpty(Placement))
-            data[AnalyticsKeys.placement] = Placement;
+        ItemCostData.Add(data, Cost, CostType, Placement);
     }
 
     public static class AnalyticsKeys

@@ -23,10 +23,7 @@ public sealed class ItemReceiveAnalyticsEventData : BaseAnalyticsEventData
     {
         data[AnalyticsKeys.id] = Id;
         data[AnalyticsKeys.type] = Type;
-        data[AnalyticsKeys.cost] = Cost;
-        data[AnalyticsKeys.cost_type] = CostType.ToLowerInvariant();
-        if (!string.IsNullOrEmpty(Placement))
-            data[AnalyticsKeys.placement] = Placement;
+        ItemCostData.Add(data, Cost, CostType, Placement);
     }
 
     public static class AnalyticsKeys

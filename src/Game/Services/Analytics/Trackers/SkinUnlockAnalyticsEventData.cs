@@ -25,10 +25,7 @@ public sealed class SkinUnlockAnalyticsEventData : BaseAnalyticsEventData
     {
         data[AnalyticsKeys.skin_name] = Id;
         data[AnalyticsKeys.skin_type] = SkinType.ToLowerInvariant();
-        data[AnalyticsKeys.cost] = Cost;
-        data[AnalyticsKeys.cost_type] = CostType.ToLowerInvariant();
-        if (!string.IsNullOrEmpty(Placement))
-            data[AnalyticsKeys.placement] = Placement;
+        ItemCostData.Add(data, Cost, CostType, Placement);
     }
 
     public static class AnalyticsKeys

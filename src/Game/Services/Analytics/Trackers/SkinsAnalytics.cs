@@ -1,4 +1,3 @@
-using Quillorn.Analytics;
 using Quillorn.Gameplays.Analytics;
 
 namespace _project.Analytics;
@@ -8,9 +7,7 @@ public static class SkinsAnalytics
     /// <summary>Reports the unlock, then the skin as a received item ("{skin type}/{skin id}").</summary>
     public static void TrackSkinUnlock(string skinId, string skinType, int cost, string costType, string placement)
     {
-        AnalyticsEventsDataSaver.TryLoadEventData<LevelCommonAnalyticsEventData>(LevelCommonAnalyticsEventData.PREFS_KEY, out var levelCommon);
-        Analytic.TrackEvent(AnalyticsKeys.skin_unlock, EAnalytic.APPMETRICA | EAnalytic.FIREBASE,
-            new IAnalyticsEventData?[] { new SkinUnlockAnalyticsEventData(skinId, skinType, cost, costType, placement), levelCommon });
+        LevelContextEvents.Track(AnalyticsKeys.skin_unlock, new SkinUnlockAnalyticsEventData(skinId, skinType, cost, costType, placement));
         CollectorAnalytics.TrackItemReceive(skinType.ToLowerInvariant() + "/" + skinId, AnalyticsKeys.skin, cost, costType, placement);
     }
 
