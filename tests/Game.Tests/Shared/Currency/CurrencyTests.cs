@@ -197,7 +197,8 @@ public sealed class CurrencyTests : IDisposable
         _t.Tick();
         var third = CreateManager(Make(3f));
         Assert.True(third.IsAlive());
-        Assert.Equal(3f, third.GetCurrency("Soft")!.Amount);
+        // The new manager loads what the first one saved.
+        Assert.Equal(1f, third.GetCurrency("Soft")!.Amount);
     }
 
     [Fact]
