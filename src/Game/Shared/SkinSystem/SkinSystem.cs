@@ -2,6 +2,7 @@ using System.Globalization;
 using Molvex.Extensions;
 using Molvex.SkinsSystem.Catalogs;
 using Molvex.SkinsSystem.Skins;
+using Platform.DI;
 using Platform.Logging;
 
 namespace Molvex.SkinSystem;
@@ -10,7 +11,7 @@ namespace Molvex.SkinSystem;
 /// The one way to the skin catalogs: finds a catalog by id or by skin, relays every catalog's events,
 /// tells free skins and selects skins by filters.
 /// </summary>
-public class SkinSystem
+public class SkinSystem : IInitializable
 {
     private static readonly Stack<List<ISkin>> ListPool = new();
 
