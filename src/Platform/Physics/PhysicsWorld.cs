@@ -33,6 +33,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<long> _pairScratch = new();
     private readonly List<TriggerPair> _triggerEvents = new();
     private readonly List<TriggerPair> _triggerExits = new();
+    private readonly Dictionary<long, int> _touchedAtStep = new();
     private int _stepStamp;
 
     private PhysicsWorld(Engine engine)
@@ -166,6 +167,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         var body = new PhysicsBody(this, transform, rigidbody);
         body.Jitter.BeginCollide += arbiter => OnBeginCollide(body, arbiter);
+        body.Jitter.EndCollide += arbiter => OnEndCollide(body, arbiter);
         _bodies.Add(body);
         return body;
     }
@@ -269,13 +271,45 @@ public sealed partial class PhysicsWorld : IDisposable
             return;
         if (shapeA.Collider.Body?.Jitter != arbiter.Body1)
             (shapeA, shapeB) = (shapeB, shapeA);
+        // A swept contact often ends and begins again within a step or two; that is still the same touch.
+        var key = PairKey(shapeA.Collider, shapeB.Collider);
+        var seenRecently = _touchedAtStep.TryGetValue(key, out var lastStep) && StepCount - lastStep <= ContactMemorySteps;
+        _touchedAtStep[key] = StepCount;
+        if (seenRecently)
+            return;
         var point = data.Contact0.RelativePosition1 + arbiter.Body1.Position;
         var relative = arbiter.Body2.Velocity - arbiter.Body1.Velocity;
         _pendingContacts.Add(new PendingContact(shapeA.Collider, shapeB.Collider, point.ToN(), data.Contact0.Normal.ToN(), relative.ToN()));
     }
 
+    private const int ContactMemorySteps = 2;
+
+    private void OnEndCollide(PhysicsBody body, Arbiter arbiter)
+    {
+        if (arbiter.Body1 != body.Jitter)
+            return;
+        ref var data = ref arbiter.Handle.Data;
+        if (_shapesById.TryGetValue(data.Key.Key1, out var shapeA) && _shapesById.TryGetValue(data.Key.Key2, out var shapeB))
+            _touchedAtStep[PairKey(shapeA.Collider, shapeB.Collider)] = StepCount;
+    }
+
+    private void ForgetOldTouches()
+    {
+        if (StepCount % 256 != 0 || _touchedAtStep.Count == 0)
+            return;
+        _pairScratch.Clear();
+        foreach (var (key, step) in _touchedAtStep)
+        {
+            if (StepCount - step > ContactMemorySteps)
+                _pairScratch.Add(key);
+        }
+        for (var i = 0; i < _pairScratch.Count; i++)
+            _touchedAtStep.Remove(_pairScratch[i]);
+    }
+
     private void DispatchContacts()
     {
+        ForgetOldTouches();
         if (_pendingContacts.Count == 0)
             return;
         _dispatchingContacts.AddRange(_pendingContacts);
