@@ -214,7 +214,8 @@ public sealed partial class PhysicsWorld : IDisposable
             _bodies[i].SyncFromTransform();
     }
 
-    internal void Step()
+    /// <summary>One fixed step: read transforms, simulate, write dynamic bodies back, then contacts and triggers.</summary>
+    public void Step()
     {
         var dt = _engine.Clock.FixedDeltaTime;
         SyncTransforms();

@@ -29,7 +29,8 @@ public sealed class TweenManager
         return tween;
     }
 
-    internal void Update()
+    /// <summary>Advances every tween by this frame's time; the frame loop calls it after late update.</summary>
+    public void Update()
     {
         MergeAdded();
         var scaled = _engine.Clock.DeltaTime;
