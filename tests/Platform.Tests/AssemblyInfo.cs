@@ -1,2 +1,1 @@
-// Engine.Current is process-wide: tests that run engines must not overlap.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
