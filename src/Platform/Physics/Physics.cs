@@ -72,6 +72,11 @@ public static class Physics
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         World.SphereCastAll(origin, radius, direction, results, maxDistance, layerMask, triggers);
 
+    /// <summary>As the array form, for a slice of a pooled buffer: at most <paramref name="results"/>' length hits.</summary>
+    public static int SphereCastNonAlloc(Vector3 origin, float radius, Vector3 direction, Span<RaycastHit> results, float maxDistance,
+        int layerMask, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
+        World.SphereCastAll(origin, radius, direction, results, maxDistance, layerMask, triggers);
+
     public static RaycastHit[] SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {

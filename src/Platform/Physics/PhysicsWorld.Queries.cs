@@ -147,11 +147,7 @@ public sealed partial class PhysicsWorld
         {
             if (_proxies[i] is not ColliderShape shape || !Accepts(shape.Collider))
                 continue;
-            var body = shape.RigidBody;
-            var orientation = body.Orientation;
-            var position = body.Position;
-            RigidBodyShape solid = shape;
-            if (NarrowPhase.Overlap(in sphere, in solid, in identity, in orientation, in start, in position))
+            if (SphereOverlaps(shape, in sphere, in start))
             {
                 if (includeStartOverlaps)
                     _hitScratch.Add(new RaycastHit { Collider = shape.Collider, Distance = 0f, Point = Vector3.Zero, Normal = -sweepDirection });
@@ -178,21 +174,26 @@ public sealed partial class PhysicsWorld
         _proxies.Clear();
         Jitter.DynamicTree.Query(_proxies, in box);
         var sphere = SupportPrimitives.CreateSphere(radius);
-        var identity = JQuaternion.Identity;
         var count = 0;
         for (var i = 0; i < _proxies.Count && count < results.Length; i++)
         {
             if (_proxies[i] is not ColliderShape shape || !Accepts(shape.Collider))
                 continue;
-            var body = shape.RigidBody;
-            var orientation = body.Orientation;
-            var bodyPosition = body.Position;
-            RigidBodyShape solid = shape;
-            if (NarrowPhase.Overlap(in sphere, in solid, in identity, in orientation, in centre, in bodyPosition))
+            if (SphereOverlaps(shape, in sphere, in centre))
                 results[count++] = shape.Collider;
         }
         _proxies.Clear();
         return count;
+    }
+
+    private static bool SphereOverlaps(ColliderShape shape, in SupportPrimitives.Sphere sphere, in JVector centre)
+    {
+        var body = shape.RigidBody;
+        var orientation = body.Orientation;
+        var position = body.Position;
+        var identity = JQuaternion.Identity;
+        RigidBodyShape solid = shape;
+        return NarrowPhase.Overlap(in sphere, in solid, in identity, in orientation, in centre, in position);
     }
 
     internal Vector3 ClosestPoint(Collider collider, Vector3 position)

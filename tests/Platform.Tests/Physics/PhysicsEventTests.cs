@@ -111,10 +111,14 @@ public class PhysicsEventTests : IDisposable
         Assert.NotNull(wall);
     }
 
-    [Fact]
-    public void CollisionEnterReportsTheFirstContactToBothSides()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void CollisionEnterReportsTheFirstContactToBothSides(bool kinematicWall)
     {
         var wall = _f.Place<BoxCollider>("wall", new Vector3(0, 0, 10));
+        if (kinematicWall)
+            _f.Body(wall, kinematic: true);
         var wallEvents = wall.GameObject.AddComponent<Recorder>();
         var bullet = _f.Place<SphereCollider>("bullet", Vector3.Zero, setup: s => s.Radius = 0.1f);
         var bulletEvents = bullet.GameObject.AddComponent<Recorder>();
