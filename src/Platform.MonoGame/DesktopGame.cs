@@ -41,7 +41,8 @@ internal sealed class DesktopGame : Game
             GraphicsProfile = GraphicsProfile.HiDef,
             PreferredDepthStencilFormat = DepthFormat.Depth24,
         };
-        IsFixedTimeStep = !options.Bench;
+        // Measured and captured runs tick once per drawn frame, so frame N of the engine is the N-th picture.
+        IsFixedTimeStep = !(options.Bench || options.Frames is not null || options.ScreenshotPath is not null);
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;

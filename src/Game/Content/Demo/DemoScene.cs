@@ -46,7 +46,7 @@ public static class DemoScene
         cameraObject.Transform.EulerAngles = new Vector3(22f, 0f, 0f);
 
         BuildWorld(heavy);
-        BuildOverlay();
+        BuildOverlay(camera);
         var preview = BuildPreview();
         BuildPanel(preview, heavy);
         BuildSounds();
@@ -103,7 +103,7 @@ public static class DemoScene
     }
 
     /// <summary>A second camera drawn over the first: a glowing marker that always shows in front.</summary>
-    private static void BuildOverlay()
+    private static void BuildOverlay(Camera main)
     {
         const int overlayLayer = 5;
         var overlayObject = new GameObject("Overlay Camera");
@@ -113,7 +113,7 @@ public static class DemoScene
         overlay.CullingMask = 1 << overlayLayer;
         overlayObject.Transform.Position = new Vector3(0f, 9f, -16f);
         overlayObject.Transform.EulerAngles = new Vector3(22f, 0f, 0f);
-        Camera.Main!.CullingMask = ~(1 << overlayLayer);
+        main.CullingMask = ~(1 << overlayLayer);
         var marker = RenderWorld.CreateMeshObject("Overlay Marker", MeshLibrary.Sphere, new Material(new Color(1f, 0.9f, 0.2f)) { Emissive = new Color(0.6f, 0.5f, 0.1f) });
         marker.Layer = overlayLayer;
         marker.Transform.Position = new Vector3(-2f, 3f, 0f);
