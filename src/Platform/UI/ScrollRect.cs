@@ -155,32 +155,31 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
     {
         if (Content is null)
             return 0f;
-        var view = ViewRect.Rect;
-        var (min, max) = ContentBounds();
-        var viewMin = axis == 0 ? view.X : view.Y;
-        var viewSize = axis == 0 ? view.Width : view.Height;
-        var cMin = axis == 0 ? min.X : min.Y;
-        var cSize = axis == 0 ? max.X - min.X : max.Y - min.Y;
-        if (cSize <= viewSize)
-            return viewMin > cMin ? 1f : 0f;
-        return (viewMin - cMin) / (cSize - viewSize);
+        var (viewMin, viewSize, contentMin, contentSize) = Extents(axis);
+        if (contentSize <= viewSize)
+            return viewMin > contentMin ? 1f : 0f;
+        return (viewMin - contentMin) / (contentSize - viewSize);
     }
 
     private void SetNormalized(float value, int axis)
     {
         if (Content is null)
             return;
-        var view = ViewRect.Rect;
-        var (min, max) = ContentBounds();
-        var viewMin = axis == 0 ? view.X : view.Y;
-        var viewSize = axis == 0 ? view.Width : view.Height;
-        var cMin = axis == 0 ? min.X : min.Y;
-        var cSize = axis == 0 ? max.X - min.X : max.Y - min.Y;
-        var desired = viewMin - value * (cSize - viewSize);
-        var delta = desired - cMin;
+        var (viewMin, viewSize, contentMin, contentSize) = Extents(axis);
+        var delta = viewMin - value * (contentSize - viewSize) - contentMin;
         if (MathF.Abs(delta) < 0.0001f)
             return;
         Content.AnchoredPosition += axis == 0 ? new Vector2(delta, 0f) : new Vector2(0f, delta);
         OnValueChanged.Invoke(NormalizedPosition);
+    }
+
+    /// <summary>The viewport's and the content's start and length along one axis, in the viewport's space.</summary>
+    private (float ViewMin, float ViewSize, float ContentMin, float ContentSize) Extents(int axis)
+    {
+        var view = ViewRect.Rect;
+        var (min, max) = ContentBounds();
+        return axis == 0
+            ? (view.X, view.Width, min.X, max.X - min.X)
+            : (view.Y, view.Height, min.Y, max.Y - min.Y);
     }
 }
