@@ -1,45 +1,46 @@
-using System.Globalization;
-using Game.Content.Demo;
-using Platform.MonoGame;
-
 namespace Game.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public const int ExitUsage = 2;
+
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
-        string? screenshot = null;
-        string? dataDirectory = null;
-        int? frames = null;
-        var atFrame = 1;
-        var seed = 0;
-        var bench = false;
-        for (var i = 0; i < args.Length; i++)
+        if (!CommandLine.TryParse(args, out var options, out var error))
         {
-            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
-            switch (args[i])
-            {
-                case "--screenshot": screenshot = Next(); break;
-                case "--at-frame": atFrame = int.Parse(Next(), CultureInfo.InvariantCulture); break;
-                case "--frames": frames = int.Parse(Next(), CultureInfo.InvariantCulture); break;
-                case "--data-dir": dataDirectory = Next(); break;
-                case "--seed": seed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
-                case "--bench": bench = true; break;
-                default:
-                    Console.Error.WriteLine($"Unknown option {args[i]}");
-                    return 2;
-            }
+            errors.WriteLine(error);
+            return ExitUsage;
         }
-        return DesktopHost.Run(new DesktopHostOptions
+        if (options.Help)
         {
-            Title = GameInfo.Title,
-            DataDirectory = dataDirectory,
-            Seed = seed,
-            Frames = frames ?? (bench ? 600 : null),
-            ScreenshotPath = screenshot,
-            ScreenshotFrame = atFrame,
-            Bench = bench,
-            Bootstrap = engine => DemoScene.Install(engine, heavy: bench),
-        });
+            output.Write(CommandLine.Usage);
+            return 0;
+        }
+        if (!options.Headless)
+            return WindowRun.Execute(options);
+
+        var run = new HeadlessRun(options);
+        ConsoleCancelEventHandler stop = (_, e) =>
+        {
+            // Finish the frame and shut down properly, so the preferences are written.
+            e.Cancel = true;
+            run.RequestStop();
+        };
+        Console.CancelKeyPress += stop;
+        try
+        {
+            return run.Execute();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"The data directory cannot be used: {e.Message}");
+            return 1;
+        }
+        finally
+        {
+            Console.CancelKeyPress -= stop;
+        }
     }
 }

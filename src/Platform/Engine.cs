@@ -52,6 +52,7 @@ public sealed class Engine : IDisposable
         Dispatcher = new MainThreadDispatcher();
         RebuildPhases();
         EngineStatics.ResetAll();
+        Reactive.ReactiveSystem.Install(this);
     }
 
     public static Engine Current => _current ?? throw new InvalidOperationException("No engine is running.");
@@ -156,6 +157,9 @@ public sealed class Engine : IDisposable
 
     public void Destroy(EngineObject? target, float delay = 0f)
     {
+        // A transform cannot outlive its object: destroying it destroys the object.
+        if (target is Transform transform)
+            target = transform.GameObject;
         if (target is null || target.IsDestroyed)
             return;
         if (delay > 0f)
@@ -170,6 +174,8 @@ public sealed class Engine : IDisposable
     /// <summary>Tears an object down at once (scene unload, shutdown).</summary>
     public void DestroyImmediate(EngineObject target)
     {
+        if (target is Transform transform)
+            target = transform.GameObject;
         if (!target.IsDestroyed)
             MarkDestroyed(target);
         TearDown(target);

@@ -16,19 +16,11 @@ namespace Game.Content.Demo;
 /// </summary>
 public static class DemoScene
 {
-    public const int BuildIndex = 0;
-
     public static readonly Color GroundColor = new(0.30f, 0.62f, 0.25f);
     public static readonly Color SeaColor = new(0.10f, 0.35f, 0.75f);
     public static readonly Color PanelColor = new(0.95f, 0.55f, 0.10f);
 
-    /// <summary>Registers the demo as scene 0 and loads it; <paramref name="heavy"/> adds the bench load.</summary>
-    public static void Install(Engine engine, bool heavy = false)
-    {
-        engine.Scenes.Register(new SceneDefinition(BuildIndex, "Demo", _ => Build(heavy)));
-        engine.Scenes.LoadScene(BuildIndex);
-    }
-
+    /// <summary>Builds the demo in the scene being built; <paramref name="heavy"/> adds the bench load.</summary>
     public static void Build(bool heavy)
     {
         RenderSettings.SkyTop = new Color(0.30f, 0.50f, 0.85f);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Platform.Rendering;
 
-namespace Platform.Tests.Rendering;
+namespace Platform.Tests.Window;
 
 public class LetterboxTests
 {

@@ -1,0 +1,66 @@
+using Platform.Assets;
+using Platform.Objects;
+
+namespace Platform.DI;
+
+internal enum BindingSource
+{
+    New,
+    Instance,
+    Method,
+    Resource,
+    ComponentInHierarchy,
+    NewComponentOnNewGameObject,
+    ComponentInNewPrefab,
+    SubContainer,
+}
+
+/// <summary>One declared binding, as the fluent builder fills it in.</summary>
+internal sealed class Binding
+{
+    public Binding(int order, IReadOnlyList<Type> contracts, Type concrete)
+    {
+        Order = order;
+        Contracts = contracts;
+        Concrete = concrete;
+    }
+
+    public int Order { get; }
+    public IReadOnlyList<Type> Contracts { get; set; }
+    public Type Concrete { get; set; }
+    public BindingSource Source { get; set; } = BindingSource.New;
+    public bool Single { get; set; }
+    public bool NonLazy { get; set; }
+    public Type[]? OnlyFor { get; set; }
+    public InstanceHolder? Instance { get; set; }
+    public Func<DiContainer, object>? Method { get; set; }
+    public string? ResourcePath { get; set; }
+    public Template? Template { get; set; }
+    public Transform? Parent { get; set; }
+    public string? GameObjectName { get; set; }
+    public Action<DiContainer>? SubContainerInstall { get; set; }
+    public DiContainer? SubContainer { get; set; }
+
+    /// <summary>The key every contract of this binding is also registered under, so hooks can find its instance.</summary>
+    public object Key { get; } = new();
+
+    public bool Has(Type contract)
+    {
+        foreach (var c in Contracts)
+        {
+            if (c == contract)
+                return true;
+        }
+        return false;
+    }
+
+    public override string ToString() => $"{string.Join(", ", Contracts.Select(c => c.Name))} -> {Concrete.Name} ({Source})";
+}
+
+/// <summary>The value behind an instance binding; re-binding at run time replaces it.</summary>
+internal sealed class InstanceHolder
+{
+    public InstanceHolder(object value) => Value = value;
+
+    public object Value { get; set; }
+}

@@ -1,0 +1,7 @@
+namespace Platform.DI;
+
+/// <summary>Called once per frame, at update time.</summary>
+public interface ITickable
+{
+    void Tick();
+}

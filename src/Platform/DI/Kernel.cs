@@ -1,0 +1,119 @@
+using Platform.Logging;
+
+namespace Platform.DI;
+
+/// <summary>Runs a container's hooks in binding order: initialise once, tick per frame, dispose at the end.</summary>
+internal sealed class Kernel
+{
+    private readonly List<IInitializable> _initializables = new();
+    private readonly List<ITickable> _tickables = new();
+    private readonly List<ILateTickable> _lateTickables = new();
+    private readonly List<IFixedTickable> _fixedTickables = new();
+    private readonly List<IDisposable> _disposables = new();
+    private readonly List<Kernel> _children = new();
+    private readonly List<Kernel> _pendingInitialize = new();
+    private bool _initialized;
+    private bool _disposed;
+
+    public void Collect(DiContainer container, IReadOnlyList<Binding> bindings)
+    {
+        foreach (var binding in bindings)
+        {
+            var hooks = binding.Has(typeof(IInitializable)) || binding.Has(typeof(ITickable)) || binding.Has(typeof(ILateTickable))
+                || binding.Has(typeof(IFixedTickable)) || binding.Has(typeof(IDisposable));
+            if (!hooks)
+                continue;
+            var instance = container.ResolveBinding(binding);
+            if (binding.Has(typeof(IInitializable)) && instance is IInitializable i) _initializables.Add(i);
+            if (binding.Has(typeof(ITickable)) && instance is ITickable t) _tickables.Add(t);
+            if (binding.Has(typeof(ILateTickable)) && instance is ILateTickable l) _lateTickables.Add(l);
+            if (binding.Has(typeof(IFixedTickable)) && instance is IFixedTickable f) _fixedTickables.Add(f);
+            if (binding.Has(typeof(IDisposable)) && instance is IDisposable d) _disposables.Add(d);
+        }
+    }
+
+    /// <summary>A sub-container's kernel: initialised and ticked with this one.</summary>
+    public void AddChild(Kernel child)
+    {
+        _children.Add(child);
+        // A sub-container built after start-up initialises at once.
+        if (_initialized)
+            child.Initialize();
+    }
+
+    /// <summary>A kernel that ticks on its own but initialises with this one (or at once when this one already has).</summary>
+    public void InitializeWith(Kernel other)
+    {
+        if (_initialized)
+            other.Initialize();
+        else
+            _pendingInitialize.Add(other);
+    }
+
+    public void Initialize()
+    {
+        if (_initialized)
+            return;
+        _initialized = true;
+        foreach (var hook in _initializables)
+            Guard(hook, static h => h.Initialize());
+        foreach (var child in _children.ToArray())
+            child.Initialize();
+        foreach (var other in _pendingInitialize)
+            other.Initialize();
+        _pendingInitialize.Clear();
+    }
+
+    public void Tick()
+    {
+        if (!_initialized || _disposed)
+            return;
+        for (var i = 0; i < _tickables.Count; i++)
+            Guard(_tickables[i], static h => h.Tick());
+        for (var i = 0; i < _children.Count; i++)
+            _children[i].Tick();
+    }
+
+    public void LateTick()
+    {
+        if (!_initialized || _disposed)
+            return;
+        for (var i = 0; i < _lateTickables.Count; i++)
+            Guard(_lateTickables[i], static h => h.LateTick());
+        for (var i = 0; i < _children.Count; i++)
+            _children[i].LateTick();
+    }
+
+    public void FixedTick()
+    {
+        if (!_initialized || _disposed)
+            return;
+        for (var i = 0; i < _fixedTickables.Count; i++)
+            Guard(_fixedTickables[i], static h => h.FixedTick());
+        for (var i = 0; i < _children.Count; i++)
+            _children[i].FixedTick();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        foreach (var child in _children)
+            child.Dispose();
+        foreach (var hook in _disposables)
+            Guard(hook, static h => h.Dispose());
+    }
+
+    private static void Guard<T>(T hook, Action<T> call)
+    {
+        try
+        {
+            call(hook);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+}

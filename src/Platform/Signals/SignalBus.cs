@@ -1,0 +1,112 @@
+using Platform.DI;
+using Platform.Logging;
+
+namespace Platform.Signals;
+
+/// <summary>
+/// Typed signals of one container. Delivery is synchronous, in subscription order; a handler's exception is
+/// logged and the others still run. Signals declared in a parent container travel on the parent's bus.
+/// </summary>
+public sealed class SignalBus
+{
+    private readonly Dictionary<Type, SignalDeclaration> _declarations;
+    private readonly Dictionary<Type, List<Subscription>> _subscriptions = new();
+    private readonly SignalBus? _parent;
+
+    public SignalBus(DiContainer container)
+    {
+        _declarations = container.SignalDeclarations;
+        _parent = container.Parent?.TryResolve<SignalBus>();
+    }
+
+    public bool IsDeclared<T>() => Owner(typeof(T)) is not null;
+
+    public void Fire<T>(T signal) where T : notnull
+    {
+        var owner = Owner(typeof(T));
+        if (owner is null)
+        {
+            Log.Error($"SignalBus->Fire: signal {typeof(T).Name} was fired but never declared.");
+            return;
+        }
+        owner.Deliver(typeof(T), signal);
+    }
+
+    public void Fire<T>() where T : notnull, new() => Fire(new T());
+
+    /// <summary>Fires only when declared; says whether it was.</summary>
+    public bool TryFire<T>(T signal) where T : notnull
+    {
+        var owner = Owner(typeof(T));
+        owner?.Deliver(typeof(T), signal);
+        return owner is not null;
+    }
+
+    public void Subscribe<T>(Action<T> handler) => Add(typeof(T), handler, o => handler((T)o));
+
+    public void Subscribe<T>(Action handler) => Add(typeof(T), handler, _ => handler());
+
+    public void Unsubscribe<T>(Action<T> handler) => Remove(typeof(T), handler);
+
+    public void Unsubscribe<T>(Action handler) => Remove(typeof(T), handler);
+
+    public void TryUnsubscribe<T>(Action<T> handler) => Remove(typeof(T), handler, quiet: true);
+
+    public void TryUnsubscribe<T>(Action handler) => Remove(typeof(T), handler, quiet: true);
+
+    private SignalBus? Owner(Type type) => _declarations.ContainsKey(type) ? this : _parent?.Owner(type);
+
+    private void Add(Type type, Delegate original, Action<object> invoke)
+    {
+        var owner = Owner(type);
+        if (owner is null)
+        {
+            Log.Error($"SignalBus->Subscribe: signal {type.Name} is not declared.");
+            return;
+        }
+        if (!owner._subscriptions.TryGetValue(type, out var list))
+            owner._subscriptions[type] = list = new List<Subscription>();
+        list.Add(new Subscription(original, invoke));
+    }
+
+    private void Remove(Type type, Delegate original, bool quiet = false)
+    {
+        var owner = Owner(type);
+        if (owner is not null && owner._subscriptions.TryGetValue(type, out var list))
+        {
+            var index = list.FindIndex(s => s.Original.Equals(original));
+            if (index >= 0)
+            {
+                list.RemoveAt(index);
+                return;
+            }
+        }
+        if (!quiet)
+            Log.Warning($"SignalBus->Unsubscribe: no subscription of {type.Name} to remove.");
+    }
+
+    private void Deliver(Type type, object signal)
+    {
+        if (!_subscriptions.TryGetValue(type, out var list) || list.Count == 0)
+        {
+            if (!_declarations[type].AllowsNoSubscriber)
+                Log.Warning($"SignalBus->Fire: signal {type.Name} was fired with no subscriber.");
+            return;
+        }
+        // A handler may unsubscribe itself or others while the signal travels.
+        var snapshot = list.ToArray();
+        foreach (var subscription in snapshot)
+        {
+            try
+            {
+                subscription.Invoke(signal);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+
+    private sealed record Subscription(Delegate Original, Action<object> Invoke);
+}

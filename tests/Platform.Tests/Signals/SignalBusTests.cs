@@ -1,0 +1,96 @@
+using Platform.DI;
+using Platform.Logging;
+using Platform.Prefs;
+using Platform.Signals;
+
+namespace Platform.Tests.Signals;
+
+public sealed class SignalBusTests : IDisposable
+{
+    private readonly RecordingLogSink _log = new();
+    private readonly Engine _engine;
+    private readonly DiContainer _container;
+
+    public SignalBusTests()
+    {
+        _engine = new Engine(new EngineOptions { Prefs = new MemoryPrefsStore(), LogSinks = new ILogSink[] { _log } });
+        _container = new DiContainer();
+        SignalBusInstaller.Install(_container);
+        _container.DeclareSignal<Plain>();
+        _container.DeclareSignal<Optional>().OptionalSubscriber();
+        _container.Build();
+    }
+
+    public void Dispose() => _engine.Dispose();
+
+    private SignalBus Bus => _container.Resolve<SignalBus>();
+
+    private sealed record Plain(int Value);
+
+    private sealed record Optional;
+
+    private sealed record Undeclared;
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void FiringWithNoSubscriberWarnsOnlyForPlainSignals(bool plain, int warnings)
+    {
+        if (plain)
+            Bus.Fire(new Plain(1));
+        else
+            Bus.Fire(new Optional());
+
+        Assert.Equal(warnings, _log.Messages(LogLevel.Warning).Count());
+        Assert.Empty(_log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void DeliveryIsSynchronousInSubscriptionOrderAndSurvivesAThrowingHandler()
+    {
+        var journal = new List<string>();
+        Bus.Subscribe<Plain>(p => journal.Add($"first {p.Value}"));
+        Bus.Subscribe<Plain>(_ => throw new InvalidOperationException("boom"));
+        Bus.Subscribe<Plain>(() => journal.Add("second"));
+
+        Bus.Fire(new Plain(3));
+
+        Assert.Equal(new[] { "first 3", "second" }, journal);
+        Assert.Single(_log.Messages(LogLevel.Error), m => m.Contains("boom"));
+    }
+
+    [Fact]
+    public void UnsubscribeByHandlerStopsDelivery()
+    {
+        var count = 0;
+        void Handler(Plain _) => count++;
+        Bus.Subscribe<Plain>(Handler);
+        Bus.Fire(new Plain(1));
+        Bus.Unsubscribe<Plain>(Handler);
+        Bus.Fire(new Plain(2));
+
+        Assert.Equal(1, count);
+    }
+
+    [Fact]
+    public void ChildContextsFireOnTheBusThatDeclaredTheSignal()
+    {
+        var child = new DiContainer(_container);
+        SignalBusInstaller.Install(child);
+        child.Build();
+        var received = 0;
+        Bus.Subscribe<Plain>(_ => received++);
+
+        child.Resolve<SignalBus>().Fire(new Plain(1));
+
+        Assert.Equal(1, received);
+    }
+
+    [Fact]
+    public void FiringAnUndeclaredSignalIsAnError()
+    {
+        Bus.Fire(new Undeclared());
+
+        Assert.Single(_log.Messages(LogLevel.Error));
+    }
+}
