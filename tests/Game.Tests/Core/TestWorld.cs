@@ -5,23 +5,23 @@ using Platform.Scenes;
 
 namespace Game.Tests.Core;
 
-/// <summary>One engine for one test: memory preferences, a recording log that fails the test on unexpected errors.</summary>
+/// <summary>A test engine with in-memory preferences and scenes made on the spot.</summary>
 internal sealed class TestWorld : IDisposable
 {
     private static int _nextScene = 1000;
+    private readonly Platform.Testing.TestEngine _test;
 
     public TestWorld(MemoryPrefsStore? prefs = null, int seed = 1)
     {
         Prefs = prefs ?? new MemoryPrefsStore();
-        Log = new RecordingLogSink();
-        Engine = new Engine(new EngineOptions { Prefs = Prefs, LogSinks = new ILogSink[] { Log }, Seed = seed });
+        _test = new Platform.Testing.TestEngine(seed, prefs: Prefs);
     }
 
-    public Engine Engine { get; }
+    public Engine Engine => _test.Engine;
 
     public MemoryPrefsStore Prefs { get; }
 
-    public RecordingLogSink Log { get; }
+    public RecordingLogSink Log => _test.Log;
 
     /// <summary>Builds a scene with <paramref name="build"/> and makes it active; its objects are created at once.</summary>
     public Scene LoadScene(Action<Scene>? build = null)
@@ -33,23 +33,9 @@ internal sealed class TestWorld : IDisposable
         return scene;
     }
 
-    public void Tick(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-            Engine.Tick(1f / 60f);
-    }
+    public void Tick(int frames = 1) => _test.Tick(frames);
 
-    public void TickSeconds(float seconds) => Tick((int)MathF.Ceiling(seconds * 60f));
+    public void TickSeconds(float seconds) => Tick((int)MathF.Ceiling(seconds / Platform.Testing.TestEngine.FrameTime));
 
-    public void Dispose()
-    {
-        try
-        {
-            Log.AssertNoUnexpectedErrors();
-        }
-        finally
-        {
-            Engine.Dispose();
-        }
-    }
+    public void Dispose() => _test.Dispose();
 }
