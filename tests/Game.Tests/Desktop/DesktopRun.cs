@@ -8,7 +8,8 @@ namespace Game.Tests.Desktop;
 /// </summary>
 internal sealed class DesktopRun
 {
-    public const int ScreenshotFrame = 20;
+    // Past the loading view, which hides once the first level is built.
+    public const int ScreenshotFrame = 90;
 
     private static readonly Lazy<DesktopRun> Shared = new(() => new DesktopRun());
 
@@ -24,7 +25,7 @@ internal sealed class DesktopRun
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { host, "--screenshot", ScreenshotPath, "--at-frame", ScreenshotFrame.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frames", "30", "--data-dir", Path.Combine(Directory, "data") })
+        foreach (var arg in new[] { host, "--screenshot", ScreenshotPath, "--at-frame", ScreenshotFrame.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frames", "100", "--data-dir", Path.Combine(Directory, "data") })
             start.ArgumentList.Add(arg);
         start.Environment["SDL_VIDEODRIVER"] = "offscreen";
         start.Environment["ALSOFT_DRIVERS"] = "null";
@@ -43,6 +44,10 @@ internal sealed class DesktopRun
     }
 
     public static DesktopRun Instance => Shared.Value;
+
+    /// <summary>The output without the errors a run logs while no ad network is bound.</summary>
+    public static string WithoutKnownErrors(string output) =>
+        string.Join("\n", output.Split('\n').Where(line => !line.Contains("Cant show banner ad", StringComparison.Ordinal)));
 
     public string Directory { get; }
     public string ScreenshotPath { get; }

@@ -26,7 +26,7 @@ public sealed class HeadlessRunTests : IDisposable
         int[]? loaded = null;
         int? active = null;
         var frames = 0;
-        var run = new HeadlessRun(Parse("--headless", "--frames", "30", "--seed", "5", "--data-dir", _data.Path))
+        var run = new HeadlessRun(Parse("--headless", "--frames", "90", "--seed", "5", "--data-dir", _data.Path))
         {
             LogSinks = new ILogSink[] { log },
             BeforeExit = engine =>
@@ -38,10 +38,12 @@ public sealed class HeadlessRunTests : IDisposable
             },
         };
 
+        // No ad network is bound yet: the launch banner is refused with an error.
+        log.ExpectError("Cant show banner ad");
         Assert.Equal(0, run.Execute());
 
         log.AssertNoUnexpectedErrors();
-        Assert.Equal(30, frames);
+        Assert.Equal(90, frames);
         Assert.Equal(new[] { -1, GameBootstrap.GameSceneIndex }, loaded);
         Assert.Equal(GameBootstrap.GameSceneIndex, active);
         Assert.True(File.Exists(_data.File("game.log")));
@@ -83,7 +85,7 @@ public sealed class HeadlessRunTests : IDisposable
 
         Assert.True(process.ExitCode == 0, await errors);
         Assert.Contains("Ran 60 frames.", await output);
-        Assert.Equal("", await errors);
+        Assert.Equal("", DesktopRun.WithoutKnownErrors(await errors).Trim());
         Assert.Contains("Ran 60 frames.", File.ReadAllText(_data.File("game.log")));
     }
 }

@@ -11,7 +11,7 @@ public sealed class Level05 : LevelBuilder
 
     protected override float FogStart => 80f;
     protected override float FogEnd => 340f;
-    protected override float IslandRadius => 10f;
+    protected override float IslandRadius => 7f;
 
     protected override void SpawnAreas(SpawnAreaLayout areas) => areas
         .Arc(EnemySpawnerId.Easy, 4, 190f, 40f, -40f, 40f)

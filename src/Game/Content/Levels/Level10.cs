@@ -13,7 +13,7 @@ public sealed class Level10 : LevelBuilder
     protected override float FogStart => 45f;
     protected override float FogEnd => 280f;
     protected override Platform.Math.Color? FogColor => new(0.78f, 0.78f, 0.74f);
-    protected override float IslandRadius => 18f;
+    protected override float IslandRadius => 12f;
 
     protected override void SpawnAreas(SpawnAreaLayout areas) => areas
         .Arc(EnemySpawnerId.Easy, 4, 190f, 35f, -50f, 50f)

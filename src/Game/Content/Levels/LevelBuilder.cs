@@ -48,7 +48,7 @@ public abstract class LevelBuilder
 
     protected virtual Color SeaColor => new(0.12f, 0.32f, 0.52f);
 
-    protected virtual float IslandRadius => 14f;
+    protected virtual float IslandRadius => 9f;
 
     /// <summary>How often general aircraft take easy, medium and hard areas.</summary>
     protected virtual void SpawnWeights(SerializableDictionary<EnemySpawnerId, int> weights)

@@ -62,8 +62,8 @@ public static class GameSceneBuilder
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.FarClipPlane = 600f;
-        cameraObject.Transform.Position = new Vector3(0f, 6f, -12f);
-        cameraObject.Transform.EulerAngles = new Vector3(8f, 0f, 0f);
+        cameraObject.Transform.Position = new Vector3(0f, 5f, -10f);
+        cameraObject.Transform.EulerAngles = new Vector3(6f, 0f, 0f);
     }
 
     private static void BuildHud()

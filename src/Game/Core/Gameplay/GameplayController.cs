@@ -285,6 +285,8 @@ public sealed class GameplayController : Component
             IsGameStartedButNotCompleted = paused;
     }
 
-    // On the desktop, closing the window is the last pause the game gets.
+    // On the desktop the window losing focus stands in for the phone's pause, and closing it is the last pause.
+    protected override void OnApplicationFocus(bool focused) => OnApplicationPause(!focused);
+
     protected override void OnApplicationQuit() => OnApplicationPause(true);
 }
