@@ -22,17 +22,18 @@ public static class GameBootstrap
     public static readonly EAnalytic[] AnalyticsServices = { EAnalytic.APPSFLYER, EAnalytic.FACEBOOK, EAnalytic.APPMETRICA, EAnalytic.FIREBASE };
 
     /// <param name="benchLoad">Shows the window bench's meshes and UI elements in place of the game scene.</param>
-    public static ProjectContext Compose(Engine engine, bool benchLoad = false)
+    /// <param name="project">Adds further project-wide installers after the game's own.</param>
+    public static ProjectContext Compose(Engine engine, bool benchLoad = false, Action<ProjectContext>? project = null)
     {
-        var project = ComposeProject(engine);
+        var context = ComposeProject(engine, project);
         engine.Scenes.Register(new SceneDefinition(LoadingSceneIndex, "Loading", LoadingSceneBuilder.Build));
         engine.Scenes.Register(new SceneDefinition(GameSceneIndex, "Game", benchLoad ? BuildBench : GameSceneBuilder.Build));
         engine.Scenes.LoadScene(LoadingSceneIndex);
-        return project;
+        return context;
     }
 
     /// <summary>The content and the project-wide context, without any scene.</summary>
-    public static ProjectContext ComposeProject(Engine engine)
+    public static ProjectContext ComposeProject(Engine engine, Action<ProjectContext>? configure = null)
     {
         LevelContent.Register(engine.Assets);
         GameSounds.Install(AudioManager.For(engine));
@@ -44,6 +45,7 @@ public static class GameBootstrap
             project.AddInstaller(analytics);
             project.AddMonoInstaller<ProjectCoroutinesRunnerMonoInstaller>();
             project.AddMonoInstaller<MainThreadDispatcherMonoInstaller>();
+            configure?.Invoke(project);
         });
     }
 
