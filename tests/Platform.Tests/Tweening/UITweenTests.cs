@@ -7,19 +7,8 @@ using Platform.UI;
 
 namespace Platform.Tests.Tweening;
 
-public class UITweenTests : IDisposable
+public class UITweenTests : TweenFixture
 {
-    private const float Frame = 0.1f;
-    private readonly Engine _engine = new();
-
-    public void Dispose() => _engine.Dispose();
-
-    private void Frames(int count)
-    {
-        for (var i = 0; i < count; i++)
-            _engine.Tick(Frame);
-    }
-
     private static T NewUI<T>() where T : Component, new()
     {
         var go = new GameObject(typeof(T).Name);
