@@ -26,7 +26,8 @@ public static class GameBootstrap
     public static ProjectContext Compose(Engine engine, bool benchLoad = false, Action<ProjectContext>? project = null)
     {
         var context = ComposeProject(engine, project);
-        engine.Scenes.Register(new SceneDefinition(LoadingSceneIndex, "Loading", LoadingSceneBuilder.Build));
+        // The bench's scene has no level and no turret to wait for.
+        engine.Scenes.Register(new SceneDefinition(LoadingSceneIndex, "Loading", scene => LoadingSceneBuilder.Build(scene, waitForGame: !benchLoad)));
         engine.Scenes.Register(new SceneDefinition(GameSceneIndex, "Game", benchLoad ? BuildBench : GameSceneBuilder.Build));
         engine.Scenes.LoadScene(LoadingSceneIndex);
         return context;

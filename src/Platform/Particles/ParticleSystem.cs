@@ -42,6 +42,8 @@ public class ParticleSystem : Component
 
     public ParticleStopAction StopAction { get; set; }
 
+    public ParticleBlendMode BlendMode { get; set; }
+
     public List<(float Time, int Count)> Bursts { get; } = new();
 
     /// <summary>Raised when the system has stopped and its last particle died, while <see cref="StopAction"/> is Callback.</summary>
@@ -106,6 +108,10 @@ public class ParticleSystem : Component
 
     protected override void LateUpdate() => Simulate(Platform.Time.Time.DeltaTime);
 
+    protected override void OnEnable() => Rendering.RenderWorld.Current.Add(this);
+
+    protected override void OnDisable() => Rendering.RenderWorld.Current.Remove(this);
+
     private void PlaySelf()
     {
         if (!_playing)
@@ -152,6 +158,12 @@ public class ParticleSystem : Component
         if (Loop)
         {
             _time -= Duration;
+            // A new cycle starts: its bursts at time 0 fire again.
+            for (var i = 0; i < Bursts.Count; i++)
+            {
+                if (Bursts[i].Time <= 0f)
+                    Emit(Bursts[i].Count);
+            }
             return;
         }
         _emitting = false;

@@ -33,6 +33,22 @@ public class DesktopHostTests
         Assert.True(DistinctColours(image) > 50, "not blank");
     }
 
+    [WindowFact]
+    public void BenchShowsTheDemoWithItsParticles()
+    {
+        var run = DesktopRun.Bench;
+        Assert.True(File.Exists(run.ScreenshotPath), run.Output);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(run.ScreenshotPath), ColorComponents.RedGreenBlue);
+
+        Assert.True(Share(image, 0, 0, 720, 200, c => c.B > c.R + 0.15f) > 0.9f, "sky");
+        // The bubbles rise over the ground on the left; the purple cone on the right must not pass for them.
+        Assert.True(Share(image, 0, 300, 360, 300, IsBubble) > 0.01f, "particles");
+        Assert.True(Share(image, 360, 300, 360, 400, IsBubble) < 0.002f, "particles only where emitted");
+        Assert.True(DistinctColours(image) > 50, "not blank");
+    }
+
+    private static bool IsBubble(Color c) => c.R > 0.75f && c.B > 0.55f && c.G < 0.5f;
+
     /// <summary>The share of pixels of a region (top-left origin, image rows) that pass <paramref name="test"/>.</summary>
     private static float Share(ImageResult image, int x0, int y0, int width, int height, Func<Color, bool> test)
     {

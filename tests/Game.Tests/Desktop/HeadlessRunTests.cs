@@ -52,6 +52,22 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void HeadlessBenchPrintsFrameTimesAndAllocations()
+    {
+        var output = new StringWriter();
+        var run = new HeadlessRun(Parse("--headless", "--bench", "--frames", "20", "--data-dir", _data.Path))
+        {
+            LogSinks = Array.Empty<ILogSink>(),
+            Output = output,
+        };
+
+        Assert.Equal(0, run.Execute());
+
+        Assert.Contains("bench (headless): 20 frames, p50", output.ToString());
+        Assert.Contains("bytes allocated per frame after warm-up", output.ToString());
+    }
+
+    [Fact]
     public void TooFewFramesLeaveTheLoadHeldOrUnfinished()
     {
         int[]? loaded = null;

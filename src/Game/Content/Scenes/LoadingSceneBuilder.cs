@@ -15,7 +15,10 @@ public static class LoadingSceneBuilder
     public const string ViewCategory = "Loading";
     public const string ViewName = "LoadingView";
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, waitForGame: true);
+
+    /// <param name="waitForGame">Keeps the view up until the first level and the battle turret exist.</param>
+    public static void Build(Scene scene, bool waitForGame)
     {
         new GameObject("SceneContext").AddComponent<SceneContext>();
 
@@ -50,7 +53,7 @@ public static class LoadingSceneBuilder
 
         var loaderObject = new GameObject("SceneLoader");
         var loader = loaderObject.AddComponent<SmoothSceneLoader>();
-        loader.SetUp(view, bar);
-        loaderObject.AddComponent<LoadingScreenLauncher>().SetUp(loader, version, GameBootstrap.GameSceneIndex);
+        loader.SetUp(view, bar, isWaitForFirstTurretSkinLoading: waitForGame);
+        loaderObject.AddComponent<LoadingScreenLauncher>().SetUp(loader, version, GameBootstrap.GameSceneIndex, isWaitForFirstLevelLoading: waitForGame);
     }
 }
