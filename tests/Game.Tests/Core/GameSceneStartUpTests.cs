@@ -38,6 +38,23 @@ public sealed class GameSceneStartUpTests : IDisposable
         Assert.Equal(new[] { "construct", "level position read", "awake", "initialise", "level requested", "start" }, journal);
     }
 
+    [Fact]
+    public void SignalsWithOptionalSubscribersFireSilentlyAndTheEconomyConfigStaysInItsOwnContainer()
+    {
+        using var data = new Platform.Testing.TempDirectory();
+        using var game = new GameFixture(data.Path);
+        var bus = game.Container.Resolve<Platform.Signals.SignalBus>();
+
+        bus.Fire(new _project.Scripts.Enemies.Health.UIEnemyDamagedSignal());
+        bus.Fire(new _project.Scripts.Player.RotationCompleteUISignal());
+        Assert.DoesNotContain(game.Log.Messages(Platform.Logging.LogLevel.Warning), m => m.Contains("no subscriber", StringComparison.Ordinal));
+        bus.Fire(new _project.Scripts.Player.Health.PlayerHealthChangedSignal());
+        Assert.Contains(game.Log.Messages(Platform.Logging.LogLevel.Warning), m => m.Contains("PlayerHealthChangedSignal was fired with no subscriber", StringComparison.Ordinal));
+
+        Assert.Equal(100, game.Container.Resolve<_project.Scripts.Infrastructure.Services.EconomyService.EconomyService>().GetLevelReward(0));
+        Assert.Null(game.Container.TryResolve<_project.Scripts.Infrastructure.Services.EconomyService.EconomyConfig>());
+    }
+
     private sealed class Probe : Component
     {
         [Inject]

@@ -33,6 +33,7 @@ public sealed class LevelSystem : Component
     [SerializeField] private LevelNumRepeatingType _levelNumRepeating = LevelNumRepeatingType.Count;
     [SerializeField] private Level[] _levels = Array.Empty<Level>();
     [SerializeField] private int _repeatLast = 10;
+    [SerializeField] private Platform.UI.Text? _levelDebugText;
     private int _rawLevelNum;
 
     public event Action<Level>? LevelLoaded;
@@ -74,6 +75,9 @@ public sealed class LevelSystem : Component
         _debugLevel = debugLevel;
         _isDebugEnabled = debugLevel is not null;
     }
+
+    /// <summary>A label that shows the id of each level built, for testers.</summary>
+    public void SetDebugText(Platform.UI.Text? text) => _levelDebugText = text;
 
     protected override void Awake()
     {
@@ -146,6 +150,8 @@ public sealed class LevelSystem : Component
             return;
         }
         _rawLevelNum = level;
+        if (_levelDebugText is not null)
+            _levelDebugText.Value = Current.Id;
         LevelLoaded?.Invoke(Current);
     }
 

@@ -223,6 +223,24 @@ public sealed class GameplayControllerTests : IDisposable
         Assert.Empty(game.Events("firebase", "level_finish"));
     }
 
+    [Fact]
+    public void DebugKeysEndARunningBattleOnly()
+    {
+        var game = Game();
+        var script = (Platform.Input.ScriptedInputSource)Platform.Input.InputSystem.For(game.Engine).Source;
+        var stops = new List<StopType>();
+        game.Gameplay.GameStopped += stops.Add;
+
+        script.PressKey(Platform.Input.Key.W);
+        game.Tick(2);
+        game.Send(GAME_CATEGORY, START_CLICK);
+        script.PressKey(Platform.Input.Key.L);
+        game.Tick(2);
+
+        Assert.Equal(new[] { StopType.Lose }, stops);
+        Assert.Equal("application_closed", GetResultByType((StopType)7));
+    }
+
     private static void Stop(GameplayController gameplay, StopType type)
     {
         switch (type)
