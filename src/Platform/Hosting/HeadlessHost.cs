@@ -52,7 +52,7 @@ public sealed class HeadlessHost
     /// Runs <paramref name="warmUp"/> frames unmeasured, then <paramref name="frames"/> measured ones, and returns
     /// their times and the bytes the main thread allocated per measured frame.
     /// </summary>
-    public (FrameTimes Times, double BytesPerFrame) RunBench(int frames, int warmUp = 60)
+    public (FrameTimes Times, double BytesPerFrame) RunBench(int frames, int warmUp = 300)
     {
         Run(warmUp);
         var times = new FrameTimes();
