@@ -1,5 +1,6 @@
 using Game.Bootstrap;
 using Game.Content.Demo;
+using Molvex.BuildVersion;
 using Platform;
 using Platform.DI;
 using Platform.Objects;
@@ -16,6 +17,8 @@ public static class GameBootstrap
     /// <param name="benchLoad">Fills the game scene with the window bench's meshes and UI elements.</param>
     public static ProjectContext Compose(Engine engine, bool benchLoad = false)
     {
+        // The version text is built once, before any scene, so a missing record is reported at start-up.
+        BuildVersionHandler.Boostrap();
         var project = ProjectContext.Create(engine);
         engine.Scenes.Register(new SceneDefinition(LoadingSceneIndex, "Loading", BuildLoading));
         engine.Scenes.Register(new SceneDefinition(GameSceneIndex, "Game", scene => BuildGame(scene, benchLoad)));
