@@ -59,6 +59,16 @@ public sealed class BuildVersionHandlerTests : IDisposable
         t.Log.ExpectError("Can't find build info file!");
     }
 
+    [Fact]
+    public void AnUnreadableRecordCountsAsMissing()
+    {
+        Directory.CreateDirectory(Path.Combine(_resources, "build_info.json"));
+        using var t = Start(null);
+        BuildVersionHandler.Boostrap();
+        Assert.Equal("", BuildVersionHandler.PrettyVersion());
+        t.Log.ExpectError("Can't find build info file!");
+    }
+
     [Theory]
     [InlineData("{ \"Level\": 3 }")]
     [InlineData("{ \"Version\": \"1\" }")]
