@@ -3,6 +3,7 @@ using Game.Content.Audio;
 using Game.Content.Demo;
 using Game.Content.Levels;
 using Game.Content.Scenes;
+using Molvex.BuildVersion;
 using Platform;
 using Platform.Audio;
 using Platform.DI;
@@ -36,6 +37,8 @@ public static class GameBootstrap
     /// <summary>The content and the project-wide context, without any scene.</summary>
     public static ProjectContext ComposeProject(Engine engine, Action<ProjectContext>? configure = null)
     {
+        // The version text is built once, before any scene, so a missing record is reported at start-up.
+        BuildVersionHandler.Boostrap();
         LevelContent.Register(engine.Assets);
         GameSounds.Install(AudioManager.For(engine));
         return ProjectContext.Create(engine, project =>

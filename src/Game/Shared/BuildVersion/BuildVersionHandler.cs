@@ -40,7 +40,8 @@ public static class BuildVersionHandler
         {
             bytes = File.ReadAllBytes(path);
         }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        // A resource that cannot be read is as good as none: start-up goes on without the text.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error("[BuildVersionHandler] Can't find build info file!");
             return "";

@@ -40,13 +40,8 @@ public class ConfigurableObjectContext : GameObjectContext
             if (IsInjectable(component))
                 container.Inject(component);
         }
-        foreach (var child in Transform.Children)
-        {
-            foreach (var component in child.GameObject.Components)
-            {
-                if (IsInjectable(component))
-                    container.Inject(component);
-            }
-        }
+        // Each child's whole subtree, as the standard choice does, only without the animation behaviours.
+        foreach (var child in Transform.Children.ToArray())
+            container.InjectGameObject(child.GameObject);
     }
 }

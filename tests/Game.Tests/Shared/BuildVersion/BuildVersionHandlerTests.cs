@@ -28,6 +28,17 @@ public sealed class BuildVersionHandlerTests : IDisposable
         Assert.Equal("v1.2.0(45)_7r", BuildVersionHandler.PrettyVersion());
     }
 
+    [Fact]
+    public void ComposingTheGameBuildsTheTextBeforeTheFirstScene()
+    {
+        using var t = Start(null);
+        Game.GameBootstrap.Compose(t.Engine);
+        t.Log.ExpectError("Can't find build info file!");
+        File.WriteAllText(Path.Combine(_resources, "build_info.json"), Record);
+        Assert.Equal("", BuildVersionHandler.PrettyVersion());
+        Assert.Single(t.Errors, "[BuildVersionHandler] Can't find build info file!");
+    }
+
     [Theory]
     [InlineData(false, "v1.2.0(45)_7r")]
     [InlineData(true, "v1.2.0(12)_7r")]
@@ -45,6 +56,16 @@ public sealed class BuildVersionHandlerTests : IDisposable
         Assert.Equal("", BuildVersionHandler.PrettyVersion());
         Assert.Equal("", BuildVersionHandler.PrettyVersion());
         Assert.Single(t.Errors, "[BuildVersionHandler] Can't find build info file!");
+        t.Log.ExpectError("Can't find build info file!");
+    }
+
+    [Fact]
+    public void AnUnreadableRecordCountsAsMissing()
+    {
+        Directory.CreateDirectory(Path.Combine(_resources, "build_info.json"));
+        using var t = Start(null);
+        BuildVersionHandler.Boostrap();
+        Assert.Equal("", BuildVersionHandler.PrettyVersion());
         t.Log.ExpectError("Can't find build info file!");
     }
 

@@ -22,7 +22,8 @@ public sealed class ConfigurableObjectContextTests : IDisposable
     [Theory]
     [InlineData(true, true, true, true, true)]
     [InlineData(true, false, false, true, false)]
-    [InlineData(false, true, true, true, false)]
+    [InlineData(false, true, true, true, true)]
+    [InlineData(false, false, false, true, false)]
     public void InjectsWhatItsFlagsChoose(bool animators, bool components, bool ownInjected, bool listedInjected, bool grandchildInjected)
     {
         Probe own = null!, listed = null!, grandchild = null!;
