@@ -15,9 +15,11 @@ public sealed class ServicesInstallersTests : IDisposable
     [Fact]
     public void AnalyticsInstallerBindsTheFrontOverItsWrappersInListOrder()
     {
+        var journal = new List<string>();
         var installer = new AnalyticsScriptableInstaller();
-        installer.AddInstaller(new RecordingAnalyticsWrapperScriptableInstaller(EAnalytic.FIREBASE));
-        installer.AddInstaller(new RecordingAnalyticsWrapperScriptableInstaller(EAnalytic.APPMETRICA));
+        installer.AddInstaller(new JournalInstaller(EAnalytic.FIREBASE, journal));
+        installer.AddInstaller(new RecordingAnalyticsWrapperScriptableInstaller(EAnalytic.FACEBOOK));
+        installer.AddInstaller(new JournalInstaller(EAnalytic.APPMETRICA, journal));
         var container = new DiContainer();
         installer.Container = container;
 
@@ -25,7 +27,42 @@ public sealed class ServicesInstallersTests : IDisposable
         container.Build();
 
         Assert.NotNull(container.Resolve<Analytic>());
-        Assert.Equal(new[] { EAnalytic.FIREBASE, EAnalytic.APPMETRICA }, container.ResolveAll<IAnalyticsWrapper>().Select(w => w.Analytic));
+        Assert.Equal(new[] { EAnalytic.FIREBASE, EAnalytic.FACEBOOK, EAnalytic.APPMETRICA }, container.ResolveAll<IAnalyticsWrapper>().Select(w => w.Analytic));
+        // The resolved front is the one the static calls reach, over every bound wrapper in binding order.
+        Analytic.TrackEvent("level_start", EAnalytic.APPMETRICA | EAnalytic.FIREBASE);
+        Assert.Equal(new[] { "FIREBASE level_start", "APPMETRICA level_start" }, journal);
+    }
+
+    private sealed class JournalInstaller : BaseAnalyticsWrapperScriptableInstaller
+    {
+        private readonly EAnalytic _analytic;
+        private readonly List<string> _journal;
+
+        public JournalInstaller(EAnalytic analytic, List<string> journal)
+        {
+            _analytic = analytic;
+            _journal = journal;
+        }
+
+        public override void InstallBindings() =>
+            Container.Bind<IAnalyticsWrapper>().FromInstance(new JournalWrapper(_analytic, _journal)).AsSingle();
+    }
+
+    private sealed class JournalWrapper : BaseAnalyticsWrapper
+    {
+        private readonly List<string> _journal;
+
+        public JournalWrapper(EAnalytic analytic, List<string> journal)
+        {
+            Analytic = analytic;
+            _journal = journal;
+        }
+
+        public override EAnalytic Analytic { get; }
+        public override bool IsInitialized => true;
+        public override bool IsInitializedSuccess => true;
+
+        protected override void TrackEventInternal(string eventName) => _journal.Add(Analytic + " " + eventName);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using _project.Analytics;
 using _project.Gameplays.Analytics;
 using _project.Scripts.Analytics;
+using Game.Tests.Shared.Skins;
 using Platform.Logging;
 using Quillorn.Analytics;
 
@@ -72,7 +73,7 @@ public sealed class GameAnalyticsTrackersTests : IDisposable
     {
         GameplayAnalytics.SendLevelStartEvent(3, "Level 3", 12, 1, "t", 0);
 
-        SkinsAnalytics.TrackSkinUnlock("laser_blue", "Turret", 150, "Soft", "win_view");
+        SkinsAnalytics.TrackSkinUnlock(SkinFixture.Skin("laser_blue"), "Turret", 150, "Soft", "win_view");
 
         var events = _f.Events(EAnalytic.APPMETRICA).Skip(1).ToList();
         Assert.Equal(new[] { "skin_unlock", "item_receive" }, events.Select(e => (string?)e["name"]));
