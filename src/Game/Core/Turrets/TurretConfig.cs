@@ -1,6 +1,5 @@
 using System.Runtime.Serialization;
 using _project.Scripts.Player.Upgrades;
-using Newtonsoft.Json;
 using Platform.Assets;
 using Platform.Serialization;
 
@@ -18,7 +17,7 @@ public class TurretConfig : ConfigAsset
     [SerializeField] private float _projectileDamage;
     [SerializeField] private float _fireRate;
     [SerializeField] private float _healthPoints;
-    [SerializeField, JsonConverter(typeof(AssetLinkConverter))] private Template? _projectilePrefab;
+    [SerializeField] private Template? _projectilePrefab;
     [SerializeField] private float _projectileSpeed;
     [SerializeField] private float _predictionMult = 1f;
     [SerializeField] private bool _useGravity = true;

@@ -1,6 +1,6 @@
 namespace _project.Scripts.Player;
 
-/// <summary>The battle turret models; the member name is part of stored keys.</summary>
+/// <summary>The turret models. The member name is part of saved keys: never rename one.</summary>
 public enum ETurretId
 {
     NONE = 0,
