@@ -1,0 +1,9 @@
+namespace Molvex.Advertisement;
+
+public enum EAdType
+{
+    NONE = 0,
+    INTERSTITIAL = 1,
+    REWARDED = 2,
+    BANNER = 3,
+}

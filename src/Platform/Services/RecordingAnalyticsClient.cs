@@ -1,0 +1,89 @@
+using System.Globalization;
+using Newtonsoft.Json;
+
+namespace Platform.Services;
+
+/// <summary>
+/// Stand-in for an analytics service: each call becomes one JSON line, kept in memory and,
+/// when a file is given, appended to it. Nothing leaves the machine.
+/// </summary>
+public sealed class RecordingAnalyticsClient : IAnalyticsClient
+{
+    private static readonly JsonSerializerSettings LineSettings = new()
+    {
+        Formatting = Formatting.None,
+        Culture = CultureInfo.InvariantCulture,
+    };
+
+    private readonly List<string> _lines = new();
+    private readonly object _gate = new();
+
+    public RecordingAnalyticsClient(string service, string? filePath)
+    {
+        Service = service;
+        FilePath = filePath;
+        if (filePath is not null && Path.GetDirectoryName(filePath) is { Length: > 0 } directory)
+            Directory.CreateDirectory(directory);
+    }
+
+    public string Service { get; }
+
+    /// <summary>The JSON-lines file, or null when only memory keeps the record.</summary>
+    public string? FilePath { get; }
+
+    public IReadOnlyList<string> Lines
+    {
+        get
+        {
+            lock (_gate)
+                return _lines.ToArray();
+        }
+    }
+
+    /// <summary>A client whose file is "analytics/{service}.jsonl" under the engine's data directory (memory only without one).</summary>
+    public static RecordingAnalyticsClient InDataDirectory(string service)
+    {
+        var dataDirectory = Engine.CurrentOrNull?.Options.DataDirectory;
+        var path = dataDirectory is null ? null : Path.Combine(dataDirectory, "analytics", service.ToLowerInvariant() + ".jsonl");
+        return new RecordingAnalyticsClient(service, path);
+    }
+
+    public void TrackEvent(string eventName, IReadOnlyDictionary<string, object?> parameters) =>
+        Append(new Entry("event", eventName, parameters));
+
+    public void TrackAdRevenue(IReadOnlyDictionary<string, object?> parameters) =>
+        Append(new Entry("ad_revenue", null, parameters));
+
+    public void Flush() => Append(new Entry("flush", null, null));
+
+    private void Append(Entry entry)
+    {
+        var line = JsonConvert.SerializeObject(entry, LineSettings);
+        lock (_gate)
+        {
+            _lines.Add(line);
+            if (FilePath is not null)
+                File.AppendAllText(FilePath, line + "\n");
+        }
+    }
+
+    private sealed class Entry
+    {
+        public Entry(string kind, string? name, IReadOnlyDictionary<string, object?>? parameters)
+        {
+            Kind = kind;
+            Name = name;
+            // Copied: the caller may reuse its dictionary once the call returns.
+            Params = parameters is null ? null : new Dictionary<string, object?>(parameters);
+        }
+
+        [JsonProperty("kind")]
+        public string Kind { get; }
+
+        [JsonProperty("name", NullValueHandling = NullValueHandling.Ignore)]
+        public string? Name { get; }
+
+        [JsonProperty("params", NullValueHandling = NullValueHandling.Ignore)]
+        public Dictionary<string, object?>? Params { get; }
+    }
+}
