@@ -157,6 +157,9 @@ public sealed class Engine : IDisposable
 
     public void Destroy(EngineObject? target, float delay = 0f)
     {
+        // A transform cannot outlive its object: destroying it destroys the object.
+        if (target is Transform transform)
+            target = transform.GameObject;
         if (target is null || target.IsDestroyed)
             return;
         if (delay > 0f)
@@ -171,6 +174,8 @@ public sealed class Engine : IDisposable
     /// <summary>Tears an object down at once (scene unload, shutdown).</summary>
     public void DestroyImmediate(EngineObject target)
     {
+        if (target is Transform transform)
+            target = transform.GameObject;
         if (!target.IsDestroyed)
             MarkDestroyed(target);
         TearDown(target);

@@ -54,16 +54,32 @@ public sealed class FilePrefsStore : MemoryPrefsStore
             return;
         try
         {
-            var root = JObject.Parse(File.ReadAllText(Path));
+            // Strings stay strings: a stored date-like text must not turn into a date token.
+            using var reader = new JsonTextReader(new StringReader(File.ReadAllText(Path))) { DateParseHandling = DateParseHandling.None };
+            var root = JObject.Load(reader);
             foreach (var (key, token) in root)
                 Values[key] = ReadValue(token);
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException or InvalidCastException or IOException or FormatException)
+        catch (Exception e) when (e is JsonException or InvalidDataException or InvalidCastException or IOException or FormatException
+                                      or OverflowException or UnauthorizedAccessException)
         {
             Values.Clear();
-            var aside = $"{Path}.corrupt-{DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture)}";
+            MoveAside(e);
+        }
+    }
+
+    private void MoveAside(Exception reason)
+    {
+        var aside = $"{Path}.corrupt-{DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture)}";
+        try
+        {
             File.Move(Path, aside, overwrite: true);
-            Log.Warning($"Preferences file '{Path}' could not be read ({e.Message}); it was moved to '{aside}' and the game starts with clean preferences.");
+            Log.Warning($"Preferences file '{Path}' could not be read ({reason.Message}); it was moved to '{aside}' and the game starts with clean preferences.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left in place: the next save replaces it, which beats refusing to start.
+            Log.Warning($"Preferences file '{Path}' could not be read ({reason.Message}) nor moved aside ({e.Message}); the game starts with clean preferences.");
         }
     }
 
@@ -78,6 +94,10 @@ public sealed class FilePrefsStore : MemoryPrefsStore
                     return PrefValue.Of(value.Value<int>());
                 case "float" when value.Type is JTokenType.Float or JTokenType.Integer:
                     return PrefValue.Of(value.Value<float>());
+                // NaN and the infinities are written as strings.
+                case "float" when value.Type == JTokenType.String
+                                  && float.TryParse(value.Value<string>(), NumberStyles.Float, CultureInfo.InvariantCulture, out var special):
+                    return PrefValue.Of(special);
                 case "string" when value.Type == JTokenType.String:
                     return PrefValue.Of(value.Value<string>()!);
             }

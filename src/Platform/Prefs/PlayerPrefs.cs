@@ -14,5 +14,6 @@ public static class PlayerPrefs
     public static bool HasKey(string key) => Store.HasKey(key);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
-    public static void Save() => Store.Save();
+    /// <summary>Writes the store now; a failed write is logged, not thrown.</summary>
+    public static void Save() => Engine.Current.SavePrefs();
 }

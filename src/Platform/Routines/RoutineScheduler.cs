@@ -52,7 +52,15 @@ public sealed class RoutineScheduler
         for (var i = 0; i < count; i++)
         {
             var c = _running[i];
-            if (c.IsDone || !IsReady(c, phase, frame))
+            if (c.IsDone)
+                continue;
+            // The owner's teardown waits for the end of the frame; its routines end the moment it is destroyed.
+            if (c.Owner.IsDestroyed)
+            {
+                c.Stop();
+                continue;
+            }
+            if (!IsReady(c, phase, frame))
                 continue;
             Step(c);
         }

@@ -20,6 +20,13 @@ public class AsyncOperation : IYieldInstruction
     {
         Progress = 1f;
         IsDone = true;
-        Completed?.Invoke(this);
+        try
+        {
+            Completed?.Invoke(this);
+        }
+        catch (Exception e)
+        {
+            Logging.Log.Exception(e);
+        }
     }
 }

@@ -13,7 +13,14 @@ public sealed class GameClock
 
     public float DeltaTime { get; private set; }
     public float UnscaledDeltaTime { get; private set; }
-    public float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
+    private float _fixedDeltaTime = DefaultFixedDeltaTime;
+
+    /// <summary>Seconds per physics step; kept above zero, which would step forever.</summary>
+    public float FixedDeltaTime
+    {
+        get => _fixedDeltaTime;
+        set => _fixedDeltaTime = value > 0.0001f ? value : 0.0001f;
+    }
     public float Time { get; private set; }
     public float UnscaledTime { get; private set; }
     public float FixedTime { get; private set; }

@@ -1,0 +1,153 @@
+using System.Globalization;
+using System.Text;
+
+namespace Game.Desktop;
+
+/// <summary>
+/// The program's options. Each flag is a row of <see cref="Flags"/>; flags of features still to come are refused
+/// with a message saying what brings them.
+/// </summary>
+public sealed class CommandLine
+{
+    private static readonly Flag[] Flags =
+    {
+        new("--headless", null, "Run without a window, at a fixed 60 frames a second of virtual time.", (c, _) =>
+        {
+            c.Headless = true;
+            return null;
+        }),
+        new("--frames", "N", "Exit after N frames (headless runs until the game quits without it).", (c, v) =>
+        {
+            if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var frames))
+                return $"The option '--frames' takes a whole number of 0 or more, not '{v}'.";
+            c.Frames = frames;
+            return null;
+        }),
+        new("--seed", "N", "Seed every random source of the game (a new seed each run without it).", (c, v) =>
+        {
+            if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                return $"The option '--seed' takes a whole number, not '{v}'.";
+            c.Seed = seed;
+            return null;
+        }),
+        new("--data-dir", "DIR", "Keep saves and logs in DIR instead of the user's data directory.", (c, v) =>
+        {
+            if (string.IsNullOrWhiteSpace(v))
+                return "The option '--data-dir' needs a directory.";
+            c.DataDirectory = v;
+            return null;
+        }),
+        new("--help", null, "Print this help and exit.", (c, _) =>
+        {
+            c.Help = true;
+            return null;
+        }),
+    };
+
+    private static readonly (string Name, string ArrivesWith)[] NotYetAvailable =
+    {
+        ("--screenshot", "the desktop host"),
+        ("--at-frame", "the desktop host"),
+        ("--autoplay", "the scripted player"),
+        ("--bench", "the in-game frame figures"),
+    };
+
+    public bool Headless { get; private set; }
+
+    /// <summary>Frames to run before exiting; null runs until the game quits.</summary>
+    public int? Frames { get; private set; }
+
+    /// <summary>The random seed; null picks one for the run.</summary>
+    public int? Seed { get; private set; }
+
+    /// <summary>Where saves and logs go; null uses the user's data directory.</summary>
+    public string? DataDirectory { get; private set; }
+
+    public bool Help { get; private set; }
+
+    public static string Usage
+    {
+        get
+        {
+            var text = new StringBuilder();
+            text.AppendLine($"{GameInfo.Title}");
+            text.AppendLine();
+            text.AppendLine("Usage: Game.Desktop [options]");
+            text.AppendLine();
+            foreach (var flag in Flags)
+            {
+                var name = flag.Value is null ? flag.Name : $"{flag.Name} {flag.Value}";
+                text.AppendLine($"  {name,-16} {flag.Help}");
+            }
+            text.AppendLine();
+            text.Append("Still to come: ");
+            for (var i = 0; i < NotYetAvailable.Length; i++)
+                text.Append(i == 0 ? "" : ", ").Append(NotYetAvailable[i].Name);
+            text.AppendLine(".");
+            return text.ToString();
+        }
+    }
+
+    /// <summary>Reads <paramref name="args"/>; on failure <paramref name="error"/> says what is wrong, in a line.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out CommandLine result, out string? error)
+    {
+        result = new CommandLine();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inlineValue = null;
+            var equals = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 0)
+            {
+                inlineValue = arg[(equals + 1)..];
+                arg = arg[..equals];
+            }
+
+            var flag = Array.Find(Flags, f => f.Name == arg);
+            if (flag is null)
+            {
+                error = Unknown(arg);
+                return false;
+            }
+
+            string? value = null;
+            if (flag.Value is not null)
+            {
+                if (inlineValue is not null)
+                    value = inlineValue;
+                else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    value = args[++i];
+                else
+                {
+                    error = $"The option '{flag.Name}' needs a value: {flag.Name} {flag.Value}.";
+                    return false;
+                }
+            }
+            else if (inlineValue is not null)
+            {
+                error = $"The option '{flag.Name}' takes no value.";
+                return false;
+            }
+
+            error = flag.Apply(result, value);
+            if (error is not null)
+                return false;
+        }
+        error = null;
+        return true;
+    }
+
+    private static string Unknown(string arg)
+    {
+        foreach (var (name, arrivesWith) in NotYetAvailable)
+        {
+            if (name == arg)
+                return $"The option '{name}' is not available yet: it arrives with {arrivesWith}.";
+        }
+        return arg.StartsWith('-')
+            ? $"Unknown option '{arg}'. Run with --help to see the options."
+            : $"Unexpected argument '{arg}'. Run with --help to see the options.";
+    }
+
+    private sealed record Flag(string Name, string? Value, string Help, Func<CommandLine, string?, string?> Apply);
+}

@@ -1,0 +1,61 @@
+using Platform;
+using Platform.Hosting;
+using Platform.Logging;
+
+namespace Game.Desktop;
+
+/// <summary>The game without a window: composed on a fresh engine, run for the asked frames, then shut down.</summary>
+public sealed class HeadlessRun
+{
+    private readonly CommandLine _options;
+    private volatile HeadlessHost? _host;
+    private volatile bool _stopRequested;
+
+    public HeadlessRun(CommandLine options) => _options = options;
+
+    public IReadOnlyList<ILogSink> LogSinks { get; init; } = new ILogSink[] { new ConsoleLogSink() };
+
+    /// <summary>Runs after the last frame, before the game is told it quits.</summary>
+    public Action<Engine>? BeforeExit { get; init; }
+
+    /// <summary>Ends the run after the current frame; safe from any thread.</summary>
+    public void RequestStop()
+    {
+        _stopRequested = true;
+        _host?.RequestStop();
+    }
+
+    /// <summary>Returns the process exit code: 0 when the run did what it was asked.</summary>
+    public int Execute()
+    {
+        var dataDirectory = Path.GetFullPath(_options.DataDirectory ?? DataDirectories.Default(GameInfo.DataFolderName));
+        var seed = _options.Seed ?? Environment.TickCount;
+        using var engine = new Engine(new EngineOptions
+        {
+            Seed = seed,
+            DataDirectory = dataDirectory,
+            LogSinks = LogSinks,
+            Headless = true,
+        });
+        try
+        {
+            Log.Info($"{GameInfo.Title}: headless, seed {seed}, data in '{dataDirectory}'.");
+            GameBootstrap.Compose(engine);
+            var host = new HeadlessHost(engine);
+            _host = host;
+            if (_stopRequested)
+                host.RequestStop();
+            var frames = host.Run(_options.Frames);
+            Log.Info($"Ran {frames} frames.");
+            BeforeExit?.Invoke(engine);
+            host.Shutdown();
+            return 0;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            engine.SavePrefs();
+            return 1;
+        }
+    }
+}

@@ -1,0 +1,50 @@
+namespace Platform.Hosting;
+
+/// <summary>
+/// Runs an engine with no window: each frame advances a fixed virtual frame time, as fast as the machine allows,
+/// so a run is the same on every machine.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public const float DefaultFrameTime = 1f / 60f;
+
+    private volatile bool _stopRequested;
+
+    public HeadlessHost(Engine engine, float frameTime = DefaultFrameTime)
+    {
+        if (!(frameTime > 0f))
+            throw new ArgumentOutOfRangeException(nameof(frameTime), frameTime, "The frame time must be positive.");
+        Engine = engine;
+        FrameTime = frameTime;
+    }
+
+    public Engine Engine { get; }
+
+    public float FrameTime { get; }
+
+    public int FramesRun { get; private set; }
+
+    /// <summary>Ends <see cref="Run"/> after the current frame; safe from any thread (Ctrl+C).</summary>
+    public void RequestStop() => _stopRequested = true;
+
+    public void RunFrame()
+    {
+        Engine.Tick(FrameTime);
+        FramesRun++;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="frames"/> frames, or until the game quits or a stop is requested when
+    /// <paramref name="frames"/> is null. Returns the frames run in this call.
+    /// </summary>
+    public int Run(int? frames)
+    {
+        var start = FramesRun;
+        while (!_stopRequested && !Engine.QuitRequested && (frames is null || FramesRun - start < frames.Value))
+            RunFrame();
+        return FramesRun - start;
+    }
+
+    /// <summary>Tells the game it quits and flushes the preferences.</summary>
+    public void Shutdown() => Engine.Quit();
+}

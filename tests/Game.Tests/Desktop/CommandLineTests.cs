@@ -1,0 +1,64 @@
+using Game.Desktop;
+
+namespace Game.Tests.Desktop;
+
+public sealed class CommandLineTests
+{
+    [Theory]
+    [InlineData("", false, null, null, null, false)]
+    [InlineData("--headless", true, null, null, null, false)]
+    [InlineData("--headless --frames 120 --seed -7 --data-dir /tmp/run", true, 120, -7, "/tmp/run", false)]
+    [InlineData("--frames=0 --seed=42 --data-dir=saves", false, 0, 42, "saves", false)]
+    [InlineData("--seed 1 --seed 2", false, null, 2, null, false)]
+    [InlineData("--help --headless", true, null, null, null, true)]
+    public void FlagsAreRead(string line, bool headless, int? frames, int? seed, string? dataDir, bool help)
+    {
+        Assert.True(CommandLine.TryParse(Split(line), out var options, out var error), error);
+        Assert.Equal(headless, options.Headless);
+        Assert.Equal(frames, options.Frames);
+        Assert.Equal(seed, options.Seed);
+        Assert.Equal(dataDir, options.DataDirectory);
+        Assert.Equal(help, options.Help);
+    }
+
+    [Theory]
+    [InlineData("--fast", "Unknown option '--fast'. Run with --help to see the options.")]
+    [InlineData("game.sav", "Unexpected argument 'game.sav'. Run with --help to see the options.")]
+    [InlineData("--frames", "The option '--frames' needs a value: --frames N.")]
+    [InlineData("--frames --headless", "The option '--frames' needs a value: --frames N.")]
+    [InlineData("--frames -5", "The option '--frames' takes a whole number of 0 or more, not '-5'.")]
+    [InlineData("--frames=-5", "The option '--frames' takes a whole number of 0 or more, not '-5'.")]
+    [InlineData("--frames ten", "The option '--frames' takes a whole number of 0 or more, not 'ten'.")]
+    [InlineData("--frames 99999999999", "The option '--frames' takes a whole number of 0 or more, not '99999999999'.")]
+    [InlineData("--seed 1.5", "The option '--seed' takes a whole number, not '1.5'.")]
+    [InlineData("--data-dir=", "The option '--data-dir' needs a directory.")]
+    [InlineData("--headless=yes", "The option '--headless' takes no value.")]
+    [InlineData("--screenshot shot.png", "The option '--screenshot' is not available yet: it arrives with the desktop host.")]
+    [InlineData("--headless --at-frame 3", "The option '--at-frame' is not available yet: it arrives with the desktop host.")]
+    [InlineData("--autoplay", "The option '--autoplay' is not available yet: it arrives with the scripted player.")]
+    [InlineData("--bench", "The option '--bench' is not available yet: it arrives with the in-game frame figures.")]
+    public void BadOrLaterFlagsAreRefusedWithAClearMessage(string line, string expected)
+    {
+        Assert.False(CommandLine.TryParse(Split(line), out _, out var error));
+        Assert.Equal(expected, error);
+    }
+
+    [Fact]
+    public void HelpListsEveryFlagAndWhatIsStillToCome()
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, Program.Run(new[] { "--help" }, output, TextWriter.Null));
+        foreach (var flag in new[] { "--headless", "--frames N", "--seed N", "--data-dir DIR", "--help", "--autoplay" })
+            Assert.Contains(flag, output.ToString());
+    }
+
+    [Fact]
+    public void RefusedFlagsExitWithTheUsageCode()
+    {
+        var errors = new StringWriter();
+        Assert.Equal(Program.ExitUsage, Program.Run(new[] { "--headless", "--bench" }, TextWriter.Null, errors));
+        Assert.Contains("--bench", errors.ToString());
+    }
+
+    private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}
