@@ -57,7 +57,8 @@ public sealed class AssetHandle<T> : IYieldInstruction, IReleasable where T : cl
 
     void IReleasable.Release() => Release();
 
-    internal void Release()
+    /// <summary>Gives the load back to the asset system; a release before completion drops the completion.</summary>
+    public void Release()
     {
         Released = true;
         Result = null;

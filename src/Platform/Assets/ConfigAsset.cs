@@ -5,5 +5,5 @@ public abstract class ConfigAsset
 {
     /// <summary>The asset's file name, set when it is loaded.</summary>
     [Newtonsoft.Json.JsonIgnore]
-    public string Name { get; internal set; } = "";
+    public string Name { get; protected internal set; } = "";
 }

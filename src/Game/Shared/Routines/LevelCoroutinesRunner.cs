@@ -1,0 +1,5 @@
+namespace _project.Scripts.Tools.Coroutines;
+
+public class LevelCoroutinesRunner : BaseCoroutinesRunner
+{
+}

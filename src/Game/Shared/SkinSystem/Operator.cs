@@ -1,0 +1,7 @@
+namespace Molvex.SkinSystem;
+
+public enum Operator
+{
+    And = 0,
+    Or = 1,
+}

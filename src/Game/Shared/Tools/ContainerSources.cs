@@ -1,0 +1,9 @@
+namespace _project.Scripts.Tools;
+
+public enum ContainerSources
+{
+    Selected = 0,
+    SceneContext = 1,
+    ProjectContext = 2,
+    SearchHierarchy = 3,
+}
