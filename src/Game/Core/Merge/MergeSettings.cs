@@ -1,4 +1,9 @@
 using System.Numerics;
+using _project.Scripts.Player;
+using _project.Scripts.Player.Configs;
+using Molvex.Extensions;
+using Molvex.SkinsSystem.Catalogs;
+using Newtonsoft.Json;
 using Platform.Assets;
 using Platform.Math;
 using Platform.Serialization;
@@ -13,13 +18,22 @@ public class MergeSettings : ConfigAsset
 {
     public const string ASSET_FILE_NAME = "MergeSettings";
 
+    /// <summary>Only the order-filling action reads the catalog and the turret configs.</summary>
+    [SerializeField, JsonConverter(typeof(ConfigAssetLinkConverter))] private AssetSkinCatalog? _rootCatalog;
+    [SerializeField, JsonConverter(typeof(ConfigAssetLinkConverter))] private TurretsConfig? _turretsConfig;
+
+    /// <summary>The merge levels in order; the last entry is the final level.</summary>
+    public List<SkinData> TurretsOrder = new();
+
     /// <summary>Price table: from this number of units bought on, a unit costs the value.</summary>
     [SerializeField] private Dictionary<int, int> _mergeLevelData = new();
 
     /// <summary>Entry i: the number of units bought from which a bought unit has merge level i.</summary>
     [SerializeField] private List<int> _levelToUpgradeTurret = new();
 
+    public Template? MergeEffect;
     public float MergeEffectYOffset = 1f;
+    public Template? TurretLevelView;
     public int LevelToShowRewardButton = 1;
     public float HeightUponPlates = 0.2f;
     public float LiftingHeight = 0.3f;
@@ -37,6 +51,12 @@ public class MergeSettings : ConfigAsset
     {
         _mergeLevelData = prices;
         _levelToUpgradeTurret = thresholds;
+    }
+
+    internal void SetOrderSources(AssetSkinCatalog rootCatalog, TurretsConfig turretsConfig)
+    {
+        _rootCatalog = rootCatalog;
+        _turretsConfig = turretsConfig;
     }
 
     public IReadOnlyDictionary<int, int> Prices => _mergeLevelData;
@@ -88,5 +108,21 @@ public class MergeSettings : ConfigAsset
         if (to == from)
             return 0f;
         return Mathf.Clamp01((float)(level - from) / (to - from));
+    }
+
+    /// <summary>Rebuilds the order: every skin of the root catalog in catalog order, one entry per grade of its turret.</summary>
+    public void FillOrderList()
+    {
+        if (_rootCatalog is null)
+            return;
+        TurretsOrder.Clear();
+        foreach (var skin in _rootCatalog.Skins)
+        {
+            if (skin is not TurretSkin turretSkin)
+                continue;
+            var grades = _turretsConfig?.GetTurretConfig(turretSkin.TurretId).UpgradesConfigs.Grades.Length ?? 0;
+            for (var grade = 0; grade < grades; grade++)
+                TurretsOrder.Add(new SkinData(turretSkin, grade));
+        }
     }
 }
