@@ -37,6 +37,25 @@ public sealed class CommandLine
             c.DataDirectory = v;
             return null;
         }),
+        new("--screenshot", "FILE", "Save a frame of the window as a PNG (frame 1, or the one --at-frame names).", (c, v) =>
+        {
+            if (string.IsNullOrWhiteSpace(v))
+                return "The option '--screenshot' needs a file.";
+            c.Screenshot = v;
+            return null;
+        }),
+        new("--at-frame", "N", "The frame --screenshot saves, counted from 1.", (c, v) =>
+        {
+            if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1)
+                return $"The option '--at-frame' takes a whole number of 1 or more, not '{v}'.";
+            c.AtFrame = frame;
+            return null;
+        }),
+        new("--bench", null, "Run the window as fast as it goes and print frame-time percentiles (600 frames without --frames).", (c, _) =>
+        {
+            c.Bench = true;
+            return null;
+        }),
         new("--help", null, "Print this help and exit.", (c, _) =>
         {
             c.Help = true;
@@ -46,10 +65,7 @@ public sealed class CommandLine
 
     private static readonly (string Name, string ArrivesWith)[] NotYetAvailable =
     {
-        ("--screenshot", "the desktop host"),
-        ("--at-frame", "the desktop host"),
         ("--autoplay", "the scripted player"),
-        ("--bench", "the in-game frame figures"),
     };
 
     public bool Headless { get; private set; }
@@ -64,6 +80,15 @@ public sealed class CommandLine
     public string? DataDirectory { get; private set; }
 
     public bool Help { get; private set; }
+
+    /// <summary>The PNG file a window run saves a frame to.</summary>
+    public string? Screenshot { get; private set; }
+
+    /// <summary>The frame the screenshot shows; null for frame 1.</summary>
+    public int? AtFrame { get; private set; }
+
+    /// <summary>Frame-time figures of a window run.</summary>
+    public bool Bench { get; private set; }
 
     public static string Usage
     {
@@ -133,8 +158,20 @@ public sealed class CommandLine
             if (error is not null)
                 return false;
         }
-        error = null;
-        return true;
+        error = result.Conflict();
+        return error is null;
+    }
+
+    /// <summary>Flags that cannot go together.</summary>
+    private string? Conflict()
+    {
+        if (AtFrame is not null && Screenshot is null)
+            return "The option '--at-frame' needs --screenshot FILE.";
+        if (Headless && Screenshot is not null)
+            return "The option '--screenshot' needs the window; it does not run with --headless.";
+        if (Headless && Bench)
+            return "The option '--bench' runs in the window; in headless runs it arrives with the in-game frame figures.";
+        return null;
     }
 
     private static string Unknown(string arg)

@@ -19,10 +19,7 @@ public static class Program
             return 0;
         }
         if (!options.Headless)
-        {
-            errors.WriteLine("The game window arrives with the desktop host; until then run with --headless (see --help).");
-            return 1;
-        }
+            return WindowRun.Execute(options);
 
         var run = new HeadlessRun(options);
         ConsoleCancelEventHandler stop = (_, e) =>

@@ -33,10 +33,11 @@ public sealed class CommandLineTests
     [InlineData("--seed 1.5", "The option '--seed' takes a whole number, not '1.5'.")]
     [InlineData("--data-dir=", "The option '--data-dir' needs a directory.")]
     [InlineData("--headless=yes", "The option '--headless' takes no value.")]
-    [InlineData("--screenshot shot.png", "The option '--screenshot' is not available yet: it arrives with the desktop host.")]
-    [InlineData("--headless --at-frame 3", "The option '--at-frame' is not available yet: it arrives with the desktop host.")]
+    [InlineData("--at-frame 3", "The option '--at-frame' needs --screenshot FILE.")]
+    [InlineData("--screenshot shot.png --at-frame 0", "The option '--at-frame' takes a whole number of 1 or more, not '0'.")]
+    [InlineData("--headless --screenshot shot.png", "The option '--screenshot' needs the window; it does not run with --headless.")]
+    [InlineData("--headless --bench", "The option '--bench' runs in the window; in headless runs it arrives with the in-game frame figures.")]
     [InlineData("--autoplay", "The option '--autoplay' is not available yet: it arrives with the scripted player.")]
-    [InlineData("--bench", "The option '--bench' is not available yet: it arrives with the in-game frame figures.")]
     public void BadOrLaterFlagsAreRefusedWithAClearMessage(string line, string expected)
     {
         Assert.False(CommandLine.TryParse(Split(line), out _, out var error));
@@ -44,11 +45,21 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void WindowFlagsAreRead()
+    {
+        Assert.True(CommandLine.TryParse(Split("--screenshot out/a.png --at-frame 12 --frames 20 --bench"), out var options, out var error), error);
+        Assert.Equal("out/a.png", options.Screenshot);
+        Assert.Equal(12, options.AtFrame);
+        Assert.True(options.Bench);
+        Assert.False(options.Headless);
+    }
+
+    [Fact]
     public void HelpListsEveryFlagAndWhatIsStillToCome()
     {
         var output = new StringWriter();
         Assert.Equal(0, Program.Run(new[] { "--help" }, output, TextWriter.Null));
-        foreach (var flag in new[] { "--headless", "--frames N", "--seed N", "--data-dir DIR", "--help", "--autoplay" })
+        foreach (var flag in new[] { "--headless", "--frames N", "--seed N", "--data-dir DIR", "--screenshot FILE", "--at-frame N", "--bench", "--help", "--autoplay" })
             Assert.Contains(flag, output.ToString());
     }
 

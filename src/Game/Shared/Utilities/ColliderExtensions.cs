@@ -1,3 +1,4 @@
+using Platform.Physics;
 using System.Numerics;
 using Platform.Objects;
 using Random = Platform.Math.Random;
@@ -18,4 +19,8 @@ public static class ColliderExtensions
             Random.Range(-size.Z / 2f, size.Z / 2f)) + center;
         return transform.TransformPoint(local);
     }
+
+    /// <summary>A random point inside a box collider, in world space.</summary>
+    public static Vector3 GetRandomPointInsideCollider(this BoxCollider boxCollider) =>
+        boxCollider.Transform.GetRandomPointInsideBox(boxCollider.Center, boxCollider.Size);
 }

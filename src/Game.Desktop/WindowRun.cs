@@ -1,0 +1,20 @@
+using Platform.Hosting;
+using Platform.MonoGame;
+
+namespace Game.Desktop;
+
+/// <summary>The game in its window: the same composition as headless, drawn by the desktop host.</summary>
+public static class WindowRun
+{
+    public static int Execute(CommandLine options) => DesktopHost.Run(new DesktopHostOptions
+    {
+        Title = GameInfo.Title,
+        DataDirectory = Path.GetFullPath(options.DataDirectory ?? DataDirectories.Default(GameInfo.DataFolderName)),
+        Seed = options.Seed ?? Environment.TickCount,
+        Frames = options.Frames ?? (options.Bench ? 600 : null),
+        ScreenshotPath = options.Screenshot,
+        ScreenshotFrame = options.AtFrame ?? 1,
+        Bench = options.Bench,
+        Bootstrap = engine => GameBootstrap.Compose(engine, benchLoad: options.Bench),
+    });
+}

@@ -1,0 +1,251 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Platform.Audio;
+using Platform.Input;
+using Platform.Logging;
+using Platform.Rendering;
+using Platform.UI;
+using Platform.Views;
+
+namespace Platform.MonoGame;
+
+/// <summary>
+/// The window: a portrait, resizable MonoGame game that ticks the engine once per frame and draws every frame into a
+/// 720 x 1280 render target (cameras by depth, then the UI), which is letterboxed into the window. Screenshots read
+/// that target, so they work offscreen too. Closing the window quits the engine, which flushes the preferences.
+/// </summary>
+internal sealed class DesktopGame : Game
+{
+    private readonly DesktopHostOptions _options;
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly FrameTimes _frameTimes = new();
+    private readonly Stopwatch _frameWatch = new();
+    private readonly List<Rendering.Camera> _cameras = new();
+    private Engine? _engine;
+    private MonoGameInputSource? _input;
+    private RenderTarget2D? _frame;
+    private SpriteBatch? _spriteBatch;
+    private MeshDrawer? _meshes;
+    private UIDrawer? _ui;
+    private bool _screenshotDone;
+
+    public DesktopGame(DesktopHostOptions options)
+    {
+        _options = options;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.WindowWidth,
+            PreferredBackBufferHeight = options.WindowHeight,
+            SynchronizeWithVerticalRetrace = !options.Bench,
+            GraphicsProfile = GraphicsProfile.HiDef,
+            PreferredDepthStencilFormat = DepthFormat.Depth24,
+        };
+        // Measured and captured runs tick once per drawn frame, so frame N of the engine is the N-th picture.
+        IsFixedTimeStep = !(options.Bench || options.Frames is not null || options.ScreenshotPath is not null);
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = options.Title;
+        Window.ClientSizeChanged += OnResize;
+    }
+
+    /// <summary>1 when a screenshot was asked for and not written.</summary>
+    public int ExitCode { get; private set; }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        var dataDirectory = _options.DataDirectory ?? DesktopHostOptions.DefaultDataDirectory(_options.Title);
+        _engine = new Engine(new EngineOptions { Headless = false, DataDirectory = dataDirectory, Seed = _options.Seed });
+        _input = new MonoGameInputSource(Window);
+        InputSystem.Install(_engine, new InputSystem(_input));
+        AudioManager.Install(_engine, new AudioManager(new MonoGameAudioBackend()));
+        EventSystem.For(_engine);
+        ViewSystem.For(_engine);
+        try
+        {
+            _options.Bootstrap?.Invoke(_engine);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"[{nameof(DesktopGame)}] The game failed to start: {e}");
+            ExitCode = 1;
+            Exit();
+        }
+    }
+
+    protected override void LoadContent()
+    {
+        _frame = new RenderTarget2D(GraphicsDevice, Screen.LogicalWidth, Screen.LogicalHeight, false, SurfaceFormat.Color, DepthFormat.Depth24);
+        _spriteBatch = new SpriteBatch(GraphicsDevice);
+        _meshes = new MeshDrawer(GraphicsDevice);
+        _ui = new UIDrawer(GraphicsDevice);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (_engine is null || _input is null)
+            return;
+        _frameWatch.Restart();
+        _input.Active = IsActive;
+        var pp = GraphicsDevice.PresentationParameters;
+        _input.Letterbox = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+        var dt = _options.Bench || _options.Frames is not null || _options.ScreenshotPath is not null
+            ? 1f / 60f // runs that are measured or captured advance a fixed frame, like the headless host
+            : (float)gameTime.ElapsedGameTime.TotalSeconds;
+        _engine.Tick(dt);
+        if (InputSystem.For(_engine).GetKeyDown(Key.Escape))
+            ViewSystem.For(_engine).Back();
+        if (_engine.QuitRequested)
+            Exit();
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (_engine is null || _frame is null || _meshes is null || _ui is null || _spriteBatch is null)
+            return;
+        DrawFrame();
+        var frameCount = _engine.Clock.FrameCount;
+        if (_options.ScreenshotPath is { } path && !_screenshotDone && frameCount >= _options.ScreenshotFrame)
+        {
+            _screenshotDone = true;
+            SaveScreenshot(path);
+        }
+        Present();
+        base.Draw(gameTime);
+        _frameWatch.Stop();
+        if (_options.Bench && frameCount > 30)
+            _frameTimes.Add(_frameWatch.Elapsed.TotalMilliseconds);
+        if (_options.Frames is { } frames && frameCount >= frames)
+            Exit();
+    }
+
+    private void DrawFrame()
+    {
+        var world = RenderWorld.For(_engine!);
+        _meshes!.BeginFrame();
+        _cameras.Clear();
+        var all = Rendering.Camera.AllCameras;
+        for (var i = 0; i < all.Count; i++)
+            _cameras.Add(all[i]);
+        _cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+
+        // Previews first: their textures are read by raw images in the UI below.
+        for (var i = 0; i < _cameras.Count; i++)
+        {
+            var camera = _cameras[i];
+            if (camera.TargetTexture is not { } texture)
+                continue;
+            if (texture.NativeTexture is not RenderTarget2D target || target.IsDisposed)
+            {
+                target = new RenderTarget2D(GraphicsDevice, texture.Width, texture.Height, false, SurfaceFormat.Color, DepthFormat.Depth24);
+                texture.NativeTexture = target;
+            }
+            GraphicsDevice.SetRenderTarget(target);
+            _meshes.Draw(camera, world, texture.Width, texture.Height);
+        }
+
+        GraphicsDevice.SetRenderTarget(_frame);
+        GraphicsDevice.Viewport = new Viewport(0, 0, Screen.LogicalWidth, Screen.LogicalHeight);
+        var drewAny = false;
+        for (var i = 0; i < _cameras.Count; i++)
+        {
+            var camera = _cameras[i];
+            if (camera.TargetTexture is not null)
+                continue;
+            _meshes.Draw(camera, world, Screen.LogicalWidth, Screen.LogicalHeight);
+            drewAny = true;
+        }
+        if (!drewAny)
+            GraphicsDevice.Clear(world.Environment.SkyHorizon.ToXna());
+        var ui = UISystem.For(_engine!);
+        ui.Rebuild();
+        _ui!.Draw(ui);
+    }
+
+    private void Present()
+    {
+        GraphicsDevice.SetRenderTarget(null);
+        var pp = GraphicsDevice.PresentationParameters;
+        GraphicsDevice.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+        GraphicsDevice.Clear(Color.Black);
+        var box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+        _spriteBatch!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
+        _spriteBatch.Draw(_frame, new Rectangle((int)box.OffsetX, (int)box.OffsetY, (int)box.ViewportWidth, (int)box.ViewportHeight), Color.White);
+        _spriteBatch.End();
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        try
+        {
+            var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(directory))
+                Directory.CreateDirectory(directory);
+            using var stream = File.Create(path);
+            _frame!.SaveAsPng(stream, _frame.Width, _frame.Height);
+            Log.Info($"[{nameof(DesktopGame)}] Screenshot of frame {_engine!.Clock.FrameCount} saved to {path}");
+        }
+        catch (Exception e)
+        {
+            Log.Error($"[{nameof(DesktopGame)}] Screenshot could not be saved to {path}: {e.Message}");
+            ExitCode = 1;
+        }
+    }
+
+    private void OnResize(object? sender, EventArgs e)
+    {
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0)
+            return;
+        if (_graphics.PreferredBackBufferWidth == bounds.Width && _graphics.PreferredBackBufferHeight == bounds.Height)
+            return;
+        _graphics.PreferredBackBufferWidth = bounds.Width;
+        _graphics.PreferredBackBufferHeight = bounds.Height;
+        _graphics.ApplyChanges();
+    }
+
+    protected override void OnActivated(object sender, EventArgs args)
+    {
+        base.OnActivated(sender, args);
+        _engine?.SetFocus(true);
+    }
+
+    protected override void OnDeactivated(object sender, EventArgs args)
+    {
+        base.OnDeactivated(sender, args);
+        _engine?.SetFocus(false);
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (_engine is not null)
+        {
+            _engine.Quit();
+            if (_options.Bench)
+            {
+                var output = _options.Output ?? Console.Out;
+                output.WriteLine(_frameTimes.Summary("bench (window)"));
+                output.WriteLine($"bench: {RenderWorld.For(_engine).Renderers.Count} mesh renderers, {UISystem.For(_engine).DrawList.Count} UI graphics, {_meshes?.DrawCalls ?? 0} draw calls");
+            }
+            AudioManager.For(_engine).StopAll();
+        }
+        base.OnExiting(sender, args);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            _ui?.Dispose();
+            _meshes?.Dispose();
+            _frame?.Dispose();
+            _spriteBatch?.Dispose();
+            _engine?.Dispose();
+            _engine = null;
+        }
+        base.Dispose(disposing);
+    }
+}

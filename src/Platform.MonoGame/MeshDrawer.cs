@@ -1,0 +1,199 @@
+using Microsoft.Xna.Framework.Graphics;
+using Platform.Math;
+using Platform.Rendering;
+using XnaMatrix = Microsoft.Xna.Framework.Matrix;
+
+namespace Platform.MonoGame;
+
+/// <summary>
+/// Draws the scene's meshes for each camera with BasicEffect: three directional lights, ambient, emissive, vertex
+/// colours, linear fog. The engine's frame is left-handed (+Z ahead); MonoGame's view looks down -Z, so the view
+/// matrix flips Z here and nowhere else. Faces that wind clockwise in the engine stay clockwise on screen.
+/// </summary>
+internal sealed class MeshDrawer : IDisposable
+{
+    private static readonly XnaMatrix FlipZ = XnaMatrix.CreateScale(1f, 1f, -1f);
+
+    private readonly GraphicsDevice _device;
+    private readonly BasicEffect _effect;
+    private readonly BasicEffect _skyEffect;
+    private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new();
+    private readonly List<GpuMesh> _uploaded = new();
+    private readonly VertexPositionColor[] _sky = new VertexPositionColor[6];
+
+    public MeshDrawer(GraphicsDevice device)
+    {
+        _device = device;
+        _effect = new BasicEffect(device) { VertexColorEnabled = true, PreferPerPixelLighting = false };
+        _skyEffect = new BasicEffect(device) { VertexColorEnabled = true, LightingEnabled = false };
+    }
+
+    public int DrawCalls { get; private set; }
+
+    public void BeginFrame() => DrawCalls = 0;
+
+    /// <summary>Draws what <paramref name="camera"/> sees into the current target (<paramref name="width"/> x <paramref name="height"/>).</summary>
+    public void Draw(Camera camera, RenderWorld world, int width, int height)
+    {
+        var env = world.Environment;
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                _device.Clear(env.SkyHorizon.ToXna());
+                DrawSky(env);
+                break;
+            case CameraClearFlags.SolidColor:
+                _device.Clear(camera.BackgroundColor.ToXna());
+                break;
+            case CameraClearFlags.Depth:
+                _device.Clear(ClearOptions.DepthBuffer, Microsoft.Xna.Framework.Color.Transparent, 1f, 0);
+                break;
+        }
+
+        var view = camera.WorldToCameraMatrix.ToXna() * FlipZ;
+        var projection = XnaMatrix.CreatePerspectiveFieldOfView(
+            camera.FieldOfView * Mathf.Deg2Rad, (float)width / height, camera.NearClipPlane, camera.FarClipPlane);
+        _effect.View = view;
+        _effect.Projection = projection;
+        SetLights(env);
+
+        _device.DepthStencilState = DepthStencilState.Default;
+        _device.RasterizerState = RasterizerState.CullCounterClockwise;
+        _device.BlendState = BlendState.Opaque;
+        _transparent.Clear();
+        var cameraPosition = camera.Transform.Position;
+        var renderers = world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if ((camera.CullingMask & (1 << r.GameObject.Layer)) == 0 || r.Mesh is null)
+                continue;
+            if (r.Material.IsTransparent)
+            {
+                _transparent.Add((r, System.Numerics.Vector3.DistanceSquared(r.Transform.Position, cameraPosition)));
+                continue;
+            }
+            DrawRenderer(r);
+        }
+        if (_transparent.Count > 0)
+        {
+            _transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+            _device.BlendState = BlendState.NonPremultiplied;
+            _device.DepthStencilState = DepthStencilState.DepthRead;
+            for (var i = 0; i < _transparent.Count; i++)
+                DrawRenderer(_transparent[i].Renderer);
+            _device.DepthStencilState = DepthStencilState.Default;
+            _device.BlendState = BlendState.Opaque;
+        }
+    }
+
+    private void SetLights(RenderEnvironment env)
+    {
+        _effect.AmbientLightColor = env.AmbientLight.ToXnaVector();
+        var lights = env.Lights;
+        SetLight(_effect.DirectionalLight0, lights.Length > 0 ? lights[0] : default);
+        SetLight(_effect.DirectionalLight1, lights.Length > 1 ? lights[1] : default);
+        SetLight(_effect.DirectionalLight2, lights.Length > 2 ? lights[2] : default);
+        _effect.FogColor = env.FogColor.ToXnaVector();
+        _effect.FogStart = env.FogStart;
+        _effect.FogEnd = env.FogEnd;
+        _effect.SpecularPower = 16f;
+        _effect.SpecularColor = Microsoft.Xna.Framework.Vector3.Zero;
+    }
+
+    private static void SetLight(Microsoft.Xna.Framework.Graphics.DirectionalLight target, Rendering.DirectionalLight light)
+    {
+        var on = light.Direction != System.Numerics.Vector3.Zero;
+        target.Enabled = on;
+        if (!on)
+            return;
+        target.Direction = System.Numerics.Vector3.Normalize(light.Direction).ToXna();
+        target.DiffuseColor = light.Color.ToXnaVector();
+        target.SpecularColor = Microsoft.Xna.Framework.Vector3.Zero;
+    }
+
+    private void DrawRenderer(MeshRenderer r)
+    {
+        var mesh = r.Mesh!;
+        var gpu = Upload(mesh);
+        if (gpu is null)
+            return;
+        var m = r.Material;
+        _effect.World = r.Transform.LocalToWorldMatrix.ToXna();
+        _effect.DiffuseColor = m.Color.ToXnaVector();
+        _effect.Alpha = m.Color.A;
+        _effect.EmissiveColor = m.Emissive.ToXnaVector();
+        _effect.LightingEnabled = m.Lit;
+        _effect.FogEnabled = m.Fogged && RenderWorld.Current.Environment.FogEnabled;
+        _device.SetVertexBuffer(gpu.Vertices);
+        _device.Indices = gpu.Indices;
+        _effect.CurrentTechnique.Passes[0].Apply();
+        _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, gpu.TriangleCount);
+        DrawCalls++;
+    }
+
+    private GpuMesh? Upload(Mesh mesh)
+    {
+        if (mesh.NativeBuffers is GpuMesh existing && existing.Device == _device)
+            return existing;
+        if (mesh.Positions.Length == 0 || mesh.Indices.Length == 0)
+            return null;
+        var vertices = new VertexPositionColorNormal[mesh.Positions.Length];
+        for (var i = 0; i < vertices.Length; i++)
+            vertices[i] = new VertexPositionColorNormal(mesh.Positions[i].ToXna(), mesh.Colors[i].ToXna(), mesh.Normals[i].ToXna());
+        var vb = new VertexBuffer(_device, VertexPositionColorNormal.Declaration, vertices.Length, BufferUsage.WriteOnly);
+        vb.SetData(vertices);
+        IndexBuffer ib;
+        if (vertices.Length <= ushort.MaxValue)
+        {
+            var indices = new ushort[mesh.Indices.Length];
+            for (var i = 0; i < indices.Length; i++)
+                indices[i] = (ushort)mesh.Indices[i];
+            ib = new IndexBuffer(_device, IndexElementSize.SixteenBits, indices.Length, BufferUsage.WriteOnly);
+            ib.SetData(indices);
+        }
+        else
+        {
+            ib = new IndexBuffer(_device, IndexElementSize.ThirtyTwoBits, mesh.Indices.Length, BufferUsage.WriteOnly);
+            ib.SetData(mesh.Indices);
+        }
+        var gpu = new GpuMesh(_device, vb, ib, mesh.TriangleCount);
+        mesh.NativeBuffers = gpu;
+        _uploaded.Add(gpu);
+        return gpu;
+    }
+
+    /// <summary>A vertical gradient from the horizon colour (bottom) to the sky colour (top), behind everything.</summary>
+    private void DrawSky(RenderEnvironment env)
+    {
+        var top = env.SkyTop.ToXna();
+        var bottom = env.SkyHorizon.ToXna();
+        _sky[0] = new VertexPositionColor(new Microsoft.Xna.Framework.Vector3(-1, -0.1f, 0), bottom);
+        _sky[1] = new VertexPositionColor(new Microsoft.Xna.Framework.Vector3(-1, 1, 0), top);
+        _sky[2] = new VertexPositionColor(new Microsoft.Xna.Framework.Vector3(1, 1, 0), top);
+        _sky[3] = new VertexPositionColor(new Microsoft.Xna.Framework.Vector3(-1, -0.1f, 0), bottom);
+        _sky[4] = new VertexPositionColor(new Microsoft.Xna.Framework.Vector3(1, 1, 0), top);
+        _sky[5] = new VertexPositionColor(new Microsoft.Xna.Framework.Vector3(1, -0.1f, 0), bottom);
+        _skyEffect.World = XnaMatrix.Identity;
+        _skyEffect.View = XnaMatrix.Identity;
+        _skyEffect.Projection = XnaMatrix.Identity;
+        _device.DepthStencilState = DepthStencilState.None;
+        _device.RasterizerState = RasterizerState.CullNone;
+        _device.BlendState = BlendState.Opaque;
+        _skyEffect.CurrentTechnique.Passes[0].Apply();
+        _device.DrawUserPrimitives(PrimitiveType.TriangleList, _sky, 0, 2);
+    }
+
+    public void Dispose()
+    {
+        foreach (var gpu in _uploaded)
+        {
+            gpu.Vertices.Dispose();
+            gpu.Indices.Dispose();
+        }
+        _effect.Dispose();
+        _skyEffect.Dispose();
+    }
+
+    private sealed record GpuMesh(GraphicsDevice Device, VertexBuffer Vertices, IndexBuffer Indices, int TriangleCount);
+}

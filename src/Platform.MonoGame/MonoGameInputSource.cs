@@ -1,0 +1,69 @@
+using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
+using Platform.Input;
+using Platform.Rendering;
+using NVector2 = System.Numerics.Vector2;
+
+namespace Platform.MonoGame;
+
+/// <summary>Mouse, touch and keyboard of the window, with pointer positions mapped through the letterbox to logical pixels.</summary>
+internal sealed class MonoGameInputSource : IInputSource
+{
+    private readonly Microsoft.Xna.Framework.GameWindow _window;
+    private bool _wasHeld;
+    private KeyboardState _keyboard;
+
+    public MonoGameInputSource(Microsoft.Xna.Framework.GameWindow window) => _window = window;
+
+    public Letterbox Letterbox { get; set; } = Letterbox.Fit(Screen.LogicalWidth, Screen.LogicalHeight);
+
+    /// <summary>False while the window is not focused, so clicks elsewhere do not reach the game.</summary>
+    public bool Active { get; set; } = true;
+
+    public PointerSnapshot ReadPointer()
+    {
+        _keyboard = Active ? Keyboard.GetState() : default;
+        var touches = TouchPanel.GetState();
+        NVector2 windowPosition;
+        bool held;
+        if (touches.Count > 0)
+        {
+            var t = touches[0];
+            windowPosition = new NVector2(t.Position.X, t.Position.Y);
+            held = t.State is TouchLocationState.Pressed or TouchLocationState.Moved;
+        }
+        else
+        {
+            var mouse = Mouse.GetState(_window);
+            windowPosition = new NVector2(mouse.X, mouse.Y);
+            held = Active && mouse.LeftButton == ButtonState.Pressed;
+        }
+        var down = held && !_wasHeld;
+        var up = !held && _wasHeld;
+        _wasHeld = held;
+        return new PointerSnapshot(Letterbox.WindowToLogical(windowPosition), held, down, up);
+    }
+
+    public void ReadTouches(List<Touch> touches)
+    {
+        var state = TouchPanel.GetState();
+        for (var i = 0; i < state.Count; i++)
+        {
+            var t = state[i];
+            var position = Letterbox.WindowToLogical(new NVector2(t.Position.X, t.Position.Y));
+            var phase = t.State switch
+            {
+                TouchLocationState.Pressed => TouchPhase.Began,
+                TouchLocationState.Moved => TouchPhase.Moved,
+                TouchLocationState.Released => TouchPhase.Ended,
+                _ => TouchPhase.Canceled,
+            };
+            var delta = NVector2.Zero;
+            if (t.TryGetPreviousLocation(out var previous))
+                delta = position - Letterbox.WindowToLogical(new NVector2(previous.Position.X, previous.Position.Y));
+            touches.Add(new Touch(t.Id, position, delta, phase));
+        }
+    }
+
+    public bool IsKeyDown(Key key) => _keyboard.IsKeyDown((Keys)(int)key);
+}

@@ -1,0 +1,324 @@
+using FontStashSharp;
+using FontStashSharp.Interfaces;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Platform.Logging;
+using Platform.UI;
+using Platform.Rendering;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using NVector2 = System.Numerics.Vector2;
+
+namespace Platform.MonoGame;
+
+/// <summary>
+/// Draws the UI draw list into the logical frame: images (plain, sprite, filled, radial), raw images over render
+/// targets and text through FontStashSharp, clipped by masks. One batch of triangles, flushed when the texture or the
+/// clip changes. Colours are premultiplied. Without a font, texts are skipped.
+/// </summary>
+internal sealed class UIDrawer : IFontStashRenderer2, IDisposable
+{
+    private const int MaxVertices = 6 * 2048;
+    private readonly GraphicsDevice _device;
+    private readonly BasicEffect _effect;
+    private readonly Texture2D _white;
+    private readonly VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[MaxVertices];
+    private readonly RasterizerState _clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private readonly RasterizerState _unclipped = new() { CullMode = CullMode.None };
+    private readonly FontSystem? _fonts;
+    private readonly Dictionary<int, SpriteFontBase> _fontsBySize = new();
+    private readonly List<Texture2D> _spriteTextures = new();
+    private Texture2D? _texture;
+    private int _count;
+    private int _clip = -2;
+    private IReadOnlyList<Rect>? _clips;
+
+    public UIDrawer(GraphicsDevice device)
+    {
+        _device = device;
+        _effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        _effect.World = Matrix.Identity;
+        _effect.View = Matrix.Identity;
+        _effect.Projection = Matrix.CreateOrthographicOffCenter(0, Screen.LogicalWidth, 0, Screen.LogicalHeight, -1, 1);
+        _white = new Texture2D(device, 1, 1);
+        _white.SetData(new[] { XnaColor.White });
+        var fontPath = FontLocator.Find();
+        if (fontPath is null)
+        {
+            Log.Warning($"[{nameof(UIDrawer)}] No TrueType font found (install fonts-dejavu-core): texts are not drawn.");
+            return;
+        }
+        try
+        {
+            _fonts = new FontSystem();
+            _fonts.AddFont(File.ReadAllBytes(fontPath));
+            Log.Info($"[{nameof(UIDrawer)}] Font: {fontPath}");
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"[{nameof(UIDrawer)}] Font '{fontPath}' could not be loaded: {e.Message}. Texts are not drawn.");
+            _fonts = null;
+        }
+    }
+
+    public bool HasFont => _fonts is not null;
+
+    GraphicsDevice IFontStashRenderer2.GraphicsDevice => _device;
+
+    public void Draw(UISystem ui)
+    {
+        var items = ui.DrawList;
+        _clips = ui.ClipRects;
+        _device.BlendState = BlendState.AlphaBlend;
+        _device.DepthStencilState = DepthStencilState.None;
+        _device.SamplerStates[0] = SamplerState.LinearClamp;
+        _clip = -2;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (!item.Visible || item.Color.A <= 0.001f || item.Graphic.IsDestroyed)
+                continue;
+            SetClip(item.Clip);
+            switch (item.Graphic)
+            {
+                case Image image:
+                    DrawImage(image, item);
+                    break;
+                case RawImage raw:
+                    DrawRaw(raw, item);
+                    break;
+                case Text text:
+                    DrawText(text, item);
+                    break;
+            }
+        }
+        Flush();
+    }
+
+    private void DrawImage(Image image, in UIDrawItem item)
+    {
+        var texture = SpriteTexture(image.Sprite);
+        var color = item.Color.ToPremultiplied();
+        if (image.Type == ImageType.Filled && image.FillMethod == FillMethod.Radial360)
+        {
+            DrawRadial(texture, item, color, image.FillAmount, image.FillOrigin, image.FillClockwise);
+            return;
+        }
+        var (x0, y0, x1, y1) = image.FilledFraction();
+        if (x1 <= x0 || y1 <= y0)
+            return;
+        Quad(texture, item, color, x0, y0, x1, y1, x0, y0, x1, y1);
+    }
+
+    private void DrawRaw(RawImage raw, in UIDrawItem item)
+    {
+        if (raw.Texture?.NativeTexture is not Texture2D texture)
+            return;
+        var uv = raw.UvRect;
+        Quad(texture, item, item.Color.ToPremultiplied(), 0f, 0f, 1f, 1f, uv.X, uv.Y, uv.XMax, uv.YMax);
+    }
+
+    /// <summary>A part of the item's quad (fractions fx, fy of its edges) with texture coordinates u, v (v up).</summary>
+    private void Quad(Texture2D texture, in UIDrawItem item, XnaColor color,
+        float fx0, float fy0, float fx1, float fy1, float u0, float v0, float u1, float v1)
+    {
+        var a = Point(item, fx0, fy0);
+        var b = Point(item, fx0, fy1);
+        var c = Point(item, fx1, fy1);
+        var d = Point(item, fx1, fy0);
+        Reserve(texture, 6);
+        Put(a, color, u0, 1f - v0);
+        Put(b, color, u0, 1f - v1);
+        Put(c, color, u1, 1f - v1);
+        Put(a, color, u0, 1f - v0);
+        Put(c, color, u1, 1f - v1);
+        Put(d, color, u1, 1f - v0);
+    }
+
+    /// <summary>A pie from the origin edge's middle, turning clockwise or not, covering the fill amount of a full turn.</summary>
+    private void DrawRadial(Texture2D texture, in UIDrawItem item, XnaColor color, float amount, int origin, bool clockwise)
+    {
+        if (amount <= 0f)
+            return;
+        const int Segments = 48;
+        var start = origin switch { 1 => 0f, 2 => MathF.PI * 0.5f, 3 => MathF.PI, _ => -MathF.PI * 0.5f };
+        var sweep = MathF.Tau * amount * (clockwise ? -1f : 1f);
+        var steps = System.Math.Max(1, (int)MathF.Ceiling(Segments * amount));
+        var centre = Point(item, 0.5f, 0.5f);
+        var previous = Edge(start);
+        for (var s = 1; s <= steps; s++)
+        {
+            var next = Edge(start + sweep * s / steps);
+            Reserve(texture, 3);
+            Put(centre, color, 0.5f, 0.5f);
+            Put(Point(item, previous.X, previous.Y), color, previous.X, 1f - previous.Y);
+            Put(Point(item, next.X, next.Y), color, next.X, 1f - next.Y);
+            previous = next;
+        }
+    }
+
+    /// <summary>Where a ray from the centre at <paramref name="angle"/> leaves the unit square, as fractions.</summary>
+    private static NVector2 Edge(float angle)
+    {
+        var dx = MathF.Cos(angle);
+        var dy = MathF.Sin(angle);
+        var t = 0.5f / MathF.Max(MathF.Abs(dx), MathF.Abs(dy));
+        return new NVector2(0.5f + dx * t, 0.5f + dy * t);
+    }
+
+    private static NVector2 Point(in UIDrawItem item, float fx, float fy)
+    {
+        var bottom = NVector2.Lerp(item.C0, item.C3, fx);
+        var top = NVector2.Lerp(item.C1, item.C2, fx);
+        return NVector2.Lerp(bottom, top, fy);
+    }
+
+    private void DrawText(Text text, in UIDrawItem item)
+    {
+        if (_fonts is null || text.Value.Length == 0)
+            return;
+        var min = NVector2.Min(NVector2.Min(item.C0, item.C1), NVector2.Min(item.C2, item.C3));
+        var max = NVector2.Max(NVector2.Max(item.C0, item.C1), NVector2.Max(item.C2, item.C3));
+        var size = System.Math.Clamp((int)MathF.Round(text.FontSize), 4, 200);
+        var font = Font(size);
+        var lines = text.Value.Split('\n');
+        if (text.BestFit)
+        {
+            var widest = 0f;
+            foreach (var line in lines)
+                widest = MathF.Max(widest, font.MeasureString(line).X);
+            if (widest > max.X - min.X && widest > 0f)
+            {
+                size = System.Math.Max(4, (int)(size * (max.X - min.X) / widest));
+                font = Font(size);
+            }
+        }
+        var lineHeight = font.LineHeight;
+        var blockHeight = lineHeight * lines.Length;
+        var anchor = (int)text.Alignment;
+        var column = anchor % 3;
+        var row = anchor / 3;
+        // FontStashSharp lays out with y down from the top; the frame's y runs up, so flip on the way in and out.
+        var topDown = row switch
+        {
+            0 => Screen.LogicalHeight - max.Y,
+            1 => Screen.LogicalHeight - (min.Y + max.Y) * 0.5f - blockHeight * 0.5f,
+            _ => Screen.LogicalHeight - min.Y - blockHeight,
+        };
+        var color = item.Color;
+        var fsColor = color.ToPremultiplied();
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var width = font.MeasureString(lines[i]).X;
+            var x = column switch
+            {
+                0 => min.X,
+                1 => (min.X + max.X - width) * 0.5f,
+                _ => max.X - width,
+            };
+            font.DrawText(this, lines[i], new Vector2(x, topDown + i * lineHeight), fsColor);
+        }
+    }
+
+    private SpriteFontBase Font(int size)
+    {
+        if (!_fontsBySize.TryGetValue(size, out var font))
+        {
+            font = _fonts!.GetFont(size);
+            _fontsBySize[size] = font;
+        }
+        return font;
+    }
+
+    void IFontStashRenderer2.DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
+        ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
+    {
+        Reserve(texture, 6);
+        PutFlipped(topLeft);
+        PutFlipped(topRight);
+        PutFlipped(bottomRight);
+        PutFlipped(topLeft);
+        PutFlipped(bottomRight);
+        PutFlipped(bottomLeft);
+    }
+
+    private void PutFlipped(VertexPositionColorTexture v)
+    {
+        v.Position.Y = Screen.LogicalHeight - v.Position.Y;
+        v.Position.Z = 0f;
+        _vertices[_count++] = v;
+    }
+
+    private void Put(NVector2 p, XnaColor color, float u, float v) =>
+        _vertices[_count++] = new VertexPositionColorTexture(new Vector3(p.X, p.Y, 0f), color, new Vector2(u, v));
+
+    private void Reserve(Texture2D texture, int vertices)
+    {
+        if (texture != _texture || _count + vertices > MaxVertices)
+        {
+            Flush();
+            _texture = texture;
+        }
+    }
+
+    private void SetClip(int clip)
+    {
+        if (clip == _clip)
+            return;
+        Flush();
+        _clip = clip;
+        if (clip < 0 || _clips is null)
+        {
+            _device.RasterizerState = _unclipped;
+            return;
+        }
+        var r = _clips[clip];
+        _device.RasterizerState = _clipped;
+        // Scissor rects are in target pixels with y down.
+        var top = Screen.LogicalHeight - r.YMax;
+        _device.ScissorRectangle = new Rectangle((int)MathF.Floor(r.X), (int)MathF.Floor(top), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+    }
+
+    private void Flush()
+    {
+        if (_count == 0 || _texture is null)
+        {
+            _count = 0;
+            return;
+        }
+        _effect.Texture = _texture;
+        _effect.CurrentTechnique.Passes[0].Apply();
+        _device.DrawUserPrimitives(PrimitiveType.TriangleList, _vertices, 0, _count / 3);
+        _count = 0;
+    }
+
+    private Texture2D SpriteTexture(Sprite? sprite)
+    {
+        if (sprite is null)
+            return _white;
+        if (sprite.NativeTexture is Texture2D existing && !existing.IsDisposed && existing.GraphicsDevice == _device)
+            return existing;
+        var texture = new Texture2D(_device, sprite.Width, sprite.Height);
+        var pixels = new XnaColor[sprite.Width * sprite.Height];
+        var src = sprite.Pixels;
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            var a = src[i * 4 + 3];
+            pixels[i] = new XnaColor((byte)(src[i * 4] * a / 255), (byte)(src[i * 4 + 1] * a / 255), (byte)(src[i * 4 + 2] * a / 255), a);
+        }
+        texture.SetData(pixels);
+        sprite.NativeTexture = texture;
+        _spriteTextures.Add(texture);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _spriteTextures)
+            t.Dispose();
+        _white.Dispose();
+        _effect.Dispose();
+        _fonts?.Dispose();
+        _clipped.Dispose();
+        _unclipped.Dispose();
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Platform.Objects;
+
+namespace Platform.Audio;
+
+/// <summary>One play of a sound group: 2D, at a point, or following a transform. Its time is tracked here, device or not.</summary>
+public sealed class AudioVoice
+{
+    internal AudioVoice(SoundGroup group, AudioClip clip, float volume, float pitch)
+    {
+        Group = group;
+        Clip = clip;
+        Volume = volume;
+        Pitch = pitch;
+    }
+
+    public SoundGroup Group { get; }
+    public AudioClip Clip { get; }
+    public float Volume { get; set; }
+    public float Pitch { get; }
+    public bool Is2D { get; internal set; }
+    public Vector3 Position { get; internal set; }
+    public Transform? Follow { get; internal set; }
+    public float Elapsed { get; internal set; }
+    public bool IsPlaying { get; internal set; } = true;
+
+    /// <summary>Multiplier that fades run down to 0; 1 when not fading.</summary>
+    public float Fade { get; internal set; } = 1f;
+
+    internal float FadeSpeed;
+    internal IAudioOutput? Output;
+
+    /// <summary>Fades to silence over <paramref name="seconds"/> and stops.</summary>
+    public void FadeOut(float seconds)
+    {
+        if (!IsPlaying)
+            return;
+        FadeSpeed = seconds <= 0f ? float.PositiveInfinity : 1f / seconds;
+    }
+
+    public void Stop()
+    {
+        if (!IsPlaying)
+            return;
+        IsPlaying = false;
+        Output?.Stop();
+        Output = null;
+    }
+}

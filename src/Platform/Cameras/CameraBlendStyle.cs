@@ -1,0 +1,7 @@
+namespace Platform.Cameras;
+
+public enum CameraBlendStyle
+{
+    Cut,
+    Linear,
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Platform.Objects;
+
+namespace Platform.Cameras;
+
+/// <summary>
+/// A candidate view for the main camera. The enabled one with the highest <see cref="Priority"/> is live (the latest
+/// enabled wins ties). With a <see cref="Follow"/> target it takes the target's position (plus the offset in the
+/// target's frame) and rotation; without one it uses its own transform.
+/// </summary>
+public class VirtualCamera : Component
+{
+    private int _priority = 10;
+
+    public int Priority
+    {
+        get => _priority;
+        set
+        {
+            _priority = value;
+            CameraRegistry.Of(Engine.Current).Touch(this);
+        }
+    }
+
+    public Transform? Follow { get; set; }
+
+    /// <summary>Offset from the follow target, in the target's frame.</summary>
+    public Vector3 FollowOffset { get; set; }
+
+    public float FieldOfView { get; set; } = 60f;
+
+    public CameraNoise? Noise => GetComponent<CameraNoise>();
+
+    internal int ActivationOrder { get; set; }
+
+    /// <summary>The pose this camera asks for now, noise included.</summary>
+    public CameraState State
+    {
+        get
+        {
+            var source = Follow.IsAlive() ? Follow : Transform;
+            var rotation = source.Rotation;
+            var position = source.Position + Vector3.Transform(FollowOffset, rotation);
+            if (Noise is { } noise)
+            {
+                var (offset, turn) = noise.Sample();
+                position += Vector3.Transform(offset, rotation);
+                rotation *= Platform.Math.Quat.Euler(turn);
+            }
+            return new CameraState(position, rotation, FieldOfView);
+        }
+    }
+
+    internal void UpdateFollow()
+    {
+        if (!Follow.IsAlive())
+            return;
+        var rotation = Follow.Rotation;
+        Transform.SetPositionAndRotation(Follow.Position + Vector3.Transform(FollowOffset, rotation), rotation);
+    }
+
+    protected override void OnEnable() => CameraRegistry.Of(Engine.Current).Add(this);
+
+    protected override void OnDisable() => CameraRegistry.Of(Engine.Current).Remove(this);
+}

@@ -1,0 +1,12 @@
+namespace Platform.Haptics;
+
+public enum HapticPreset
+{
+    Selection,
+    Light,
+    Medium,
+    Heavy,
+    Success,
+    Warning,
+    Failure,
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Platform.Math;
+using Platform.Objects;
+
+namespace Platform.Particles;
+
+/// <summary>
+/// A trail of the object's recent positions, each kept for <see cref="Lifetime"/> seconds; a renderer draws it as a
+/// strip narrowing from <see cref="StartWidth"/> to <see cref="EndWidth"/>.
+/// </summary>
+public class TrailRenderer : Component
+{
+    private Vector3[] _points = new Vector3[32];
+    private float[] _times = new float[32];
+    private int _count;
+    private float _clock;
+
+    public float Lifetime { get; set; } = 0.3f;
+    public float StartWidth { get; set; } = 0.1f;
+    public float EndWidth { get; set; }
+    public Color StartColor { get; set; } = Color.White;
+    public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
+    public float MinVertexDistance { get; set; } = 0.1f;
+    public bool Emitting { get; set; } = true;
+
+    /// <summary>Points oldest first.</summary>
+    public ReadOnlySpan<Vector3> Points => _points.AsSpan(0, _count);
+
+    public int PointCount => _count;
+
+    /// <summary>Age in seconds of point <paramref name="index"/>.</summary>
+    public float AgeOf(int index) => _clock - _times[index];
+
+    /// <summary>Removes every point, so a pooled object does not draw a streak from its last use.</summary>
+    public void Clear() => _count = 0;
+
+    protected override void LateUpdate() => Simulate(Platform.Time.Time.DeltaTime);
+
+    public void Simulate(float dt)
+    {
+        _clock += dt;
+        var drop = 0;
+        while (drop < _count && _clock - _times[drop] > Lifetime)
+            drop++;
+        if (drop > 0)
+        {
+            Array.Copy(_points, drop, _points, 0, _count - drop);
+            Array.Copy(_times, drop, _times, 0, _count - drop);
+            _count -= drop;
+        }
+        if (!Emitting)
+            return;
+        var position = Transform.Position;
+        if (_count > 0 && Vector3.DistanceSquared(_points[_count - 1], position) < MinVertexDistance * MinVertexDistance)
+            return;
+        if (_count == _points.Length)
+        {
+            Array.Resize(ref _points, _count * 2);
+            Array.Resize(ref _times, _count * 2);
+        }
+        _points[_count] = position;
+        _times[_count] = _clock;
+        _count++;
+    }
+}

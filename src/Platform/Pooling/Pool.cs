@@ -1,0 +1,109 @@
+using System.Numerics;
+using Platform.Assets;
+using Platform.Logging;
+using Platform.Objects;
+
+namespace Platform.Pooling;
+
+/// <summary>
+/// Instances of one template: handed out at a position and rotation, taken back inactive under the pool's object.
+/// Instances destroyed while out (with a parent that went) are dropped from the pool.
+/// </summary>
+public sealed class Pool
+{
+    private readonly PoolManager _manager;
+    private readonly Stack<GameObject> _free = new();
+    private readonly List<IPoolable> _hooks = new();
+
+    internal Pool(PoolManager manager, Template template, GameObject root)
+    {
+        _manager = manager;
+        Template = template;
+        Root = root;
+    }
+
+    public Template Template { get; }
+
+    /// <summary>The pool's own object: despawned instances wait under it.</summary>
+    public GameObject Root { get; }
+
+    public Transform Transform => Root.Transform;
+
+    /// <summary>Instances now handed out.</summary>
+    public int SpawnedCount { get; private set; }
+
+    public int DespawnedCount => _free.Count;
+
+    /// <summary>Instances created since the pool began.</summary>
+    public int CreatedCount { get; private set; }
+
+    public GameObject Spawn(Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        GameObject? instance = null;
+        while (_free.Count > 0)
+        {
+            var candidate = _free.Pop();
+            if (candidate.IsAlive())
+            {
+                instance = candidate;
+                break;
+            }
+        }
+        if (instance is null)
+        {
+            instance = Template.InstantiateInactive(Transform);
+            CreatedCount++;
+        }
+        var record = _manager.Track(instance, this);
+        instance.Transform.SetParent(parent ?? Transform, worldPositionStays: false);
+        instance.Transform.SetPositionAndRotation(position, rotation);
+        SpawnedCount++;
+        record.Spawned = true;
+        instance.SetActive(true);
+        Notify(instance, spawn: true);
+        return instance;
+    }
+
+    public GameObject Spawn() => Spawn(Vector3.Zero, Quaternion.Identity);
+
+    internal void Return(GameObject instance)
+    {
+        SpawnedCount--;
+        if (!instance.IsAlive())
+            return;
+        Notify(instance, spawn: false);
+        instance.SetActive(false);
+        if (!instance.IsAlive())
+            return;
+        instance.Transform.SetParent(Transform, worldPositionStays: false);
+        _free.Push(instance);
+    }
+
+    internal void Forget() => SpawnedCount--;
+
+    /// <summary>Takes back every instance this pool has out.</summary>
+    public void DespawnAll() => _manager.DespawnAll(this);
+
+    public bool Owns(GameObject instance) => _manager.PoolOf(instance) == this;
+
+    private void Notify(GameObject instance, bool spawn)
+    {
+        _hooks.Clear();
+        instance.GetComponentsInChildren(_hooks, includeInactive: true);
+        for (var i = 0; i < _hooks.Count; i++)
+        {
+            try
+            {
+                if (spawn)
+                    _hooks[i].OnSpawn();
+                else
+                    _hooks[i].OnDespawn();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+        _hooks.Clear();
+    }
+}

@@ -1,0 +1,48 @@
+namespace Platform.UI;
+
+public enum ImageType
+{
+    Simple,
+    Filled,
+}
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial360,
+}
+
+/// <summary>A sprite (or a plain rect) tinted by its colour; a filled image shows only its fill amount.</summary>
+public class Image : Graphic
+{
+    private float _fillAmount = 1f;
+
+    public Sprite? Sprite { get; set; }
+
+    public ImageType Type { get; set; } = ImageType.Simple;
+
+    public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
+
+    /// <summary>Horizontal: 0 left, 1 right. Vertical: 0 bottom, 1 top. Radial: 0 bottom, 1 right, 2 top, 3 left.</summary>
+    public int FillOrigin { get; set; }
+
+    public bool FillClockwise { get; set; } = true;
+
+    public float FillAmount
+    {
+        get => _fillAmount;
+        set => _fillAmount = System.Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>The part of the rect a horizontal or vertical fill covers, as fractions of the rect (min x, min y, max x, max y).</summary>
+    public (float MinX, float MinY, float MaxX, float MaxY) FilledFraction()
+    {
+        if (Type != ImageType.Filled || FillMethod == FillMethod.Radial360)
+            return (0f, 0f, 1f, 1f);
+        var f = _fillAmount;
+        return FillMethod == FillMethod.Horizontal
+            ? (FillOrigin == 1 ? (1f - f, 0f, 1f, 1f) : (0f, 0f, f, 1f))
+            : (FillOrigin == 1 ? (0f, 1f - f, 1f, 1f) : (0f, 0f, 1f, f));
+    }
+}

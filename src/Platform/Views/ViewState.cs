@@ -1,0 +1,9 @@
+namespace Platform.Views;
+
+public enum ViewState
+{
+    Hidden,
+    Showing,
+    Shown,
+    Hiding,
+}

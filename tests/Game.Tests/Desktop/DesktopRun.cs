@@ -1,0 +1,67 @@
+using System.Diagnostics;
+
+namespace Game.Tests.Desktop;
+
+/// <summary>
+/// One run of the real desktop host in a child process, offscreen and without a sound device, that saves a screenshot.
+/// The environment is set on the child (SDL and OpenAL read it at load), never in the test process.
+/// </summary>
+internal sealed class DesktopRun
+{
+    public const int ScreenshotFrame = 20;
+
+    private static readonly Lazy<DesktopRun> Shared = new(() => new DesktopRun());
+
+    private DesktopRun()
+    {
+        Directory = Path.Combine(Path.GetTempPath(), "desktop-run-" + Guid.NewGuid().ToString("N"));
+        System.IO.Directory.CreateDirectory(Directory);
+        ScreenshotPath = Path.Combine(Directory, "frame.png");
+        var host = Path.Combine(AppContext.BaseDirectory, "Game.Desktop.dll");
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var arg in new[] { host, "--screenshot", ScreenshotPath, "--at-frame", ScreenshotFrame.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frames", "30", "--data-dir", Path.Combine(Directory, "data") })
+            start.ArgumentList.Add(arg);
+        start.Environment["SDL_VIDEODRIVER"] = "offscreen";
+        start.Environment["ALSOFT_DRIVERS"] = "null";
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill(entireProcessTree: true);
+            Output = "timed out";
+            ExitCode = -1;
+            return;
+        }
+        ExitCode = process.ExitCode;
+        Output = stdout.Result + stderr.Result;
+    }
+
+    public static DesktopRun Instance => Shared.Value;
+
+    public string Directory { get; }
+    public string ScreenshotPath { get; }
+    public int ExitCode { get; }
+    public string Output { get; }
+
+    /// <summary>Why the window could not run here at all (no GL, no SDL video), or null when it ran.</summary>
+    public string? NoWindowReason =>
+        ExitCode != 0 && (Output.Contains("SDL", StringComparison.Ordinal) || Output.Contains("OpenGL", StringComparison.OrdinalIgnoreCase) || Output.Contains("NoSuitableGraphicsDevice", StringComparison.Ordinal))
+            ? "No window can be created on this machine: " + Output.Split('\n').FirstOrDefault(l => l.Contains("Exception", StringComparison.Ordinal) || l.Contains("error", StringComparison.OrdinalIgnoreCase))
+            : null;
+}
+
+/// <summary>A fact that is skipped, with the reason, where the desktop host cannot open a window even offscreen.</summary>
+internal sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (DesktopRun.Instance.NoWindowReason is { } reason)
+            Skip = reason;
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Platform.Objects;
+using Platform.Particles;
+
+namespace Platform.Tests.Particles;
+
+public class ParticleSystemTests : IDisposable
+{
+    private readonly Engine _engine = new();
+
+    public void Dispose() => _engine.Dispose();
+
+    private void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+            _engine.Tick(0.1f);
+    }
+
+    private static ParticleSystem System(string name = "fx", Transform? parent = null)
+    {
+        var go = new GameObject(name, parent);
+        var system = go.AddComponent<ParticleSystem>();
+        system.PlayOnAwake = false;
+        system.RateOverTime = 0f;
+        system.StartLifetime = 0.5f;
+        return system;
+    }
+
+    [Fact]
+    public void EmitKeepsCountsAndPositionsAndParticlesDieAfterTheirLifetime()
+    {
+        var system = System();
+        system.Emit(new EmitParams { Position = new Vector3(1, 2, 3), Velocity = Vector3.Zero }, 3);
+        Assert.Equal(3, system.ParticleCount);
+        Assert.Equal(new Vector3(1, 2, 3), system.Particles[0].Position);
+
+        Frames(4);
+        Assert.Equal(3, system.ParticleCount);
+        Frames(2);
+        Assert.Equal(0, system.ParticleCount);
+    }
+
+    [Fact]
+    public void PlayEmitsOverItsDurationThenStopsAndCallsBackOnce()
+    {
+        var system = System();
+        system.Duration = 1f;
+        system.RateOverTime = 10f;
+        system.StopAction = ParticleStopAction.Callback;
+        var stopped = 0;
+        system.Stopped += _ => stopped++;
+
+        system.Play();
+        Assert.True(system.IsPlaying);
+        Frames(5);
+        Assert.InRange(system.ParticleCount, 4, 6);
+        Frames(6);
+        Assert.False(system.IsPlaying);
+        Assert.Equal(0, stopped);
+        Frames(6);
+        Assert.True(system.IsStopped);
+        Assert.Equal(1, stopped);
+    }
+
+    [Fact]
+    public void PlayStopAndClearReachChildren()
+    {
+        var root = System("root");
+        var child = System("child", root.Transform);
+        child.Bursts.Add((0f, 4));
+
+        root.Play();
+        Assert.True(child.IsPlaying);
+        Assert.Equal(4, child.ParticleCount);
+        root.Stop();
+        Assert.False(child.IsPlaying);
+        Assert.Equal(4, child.ParticleCount);
+        root.Clear();
+        Assert.Equal(0, child.ParticleCount);
+
+        root.Play(withChildren: false);
+        Assert.False(child.IsPlaying);
+    }
+
+    [Fact]
+    public void TrailKeepsRecentPointsAndClears()
+    {
+        var go = new GameObject("bullet");
+        var trail = go.AddComponent<TrailRenderer>();
+        trail.Lifetime = 0.25f;
+        for (var i = 0; i < 5; i++)
+        {
+            go.Transform.Position = new Vector3(0, 0, i);
+            Frames(1);
+        }
+        Assert.Equal(3, trail.PointCount);
+        Assert.Equal(4f, trail.Points[^1].Z);
+
+        trail.Clear();
+        Assert.Equal(0, trail.PointCount);
+    }
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using Platform.Assets;
+using Platform.Logging;
+using Platform.Objects;
+using Platform.Pooling;
+
+namespace Platform.Tests.Pooling;
+
+public class PoolTests : IDisposable
+{
+    private readonly RecordingLogSink _log = new();
+    private readonly Engine _engine;
+    private readonly Template _bullet;
+    private static readonly List<string> Calls = new();
+
+    public PoolTests()
+    {
+        _engine = new Engine(new EngineOptions { LogSinks = new ILogSink[] { _log } });
+        Calls.Clear();
+        _bullet = new Template("Bullet", root =>
+        {
+            root.AddComponent<Hooks>();
+            new GameObject("trail", root.Transform).AddComponent<Hooks>();
+        });
+    }
+
+    public void Dispose()
+    {
+        _log.AssertNoUnexpectedErrors();
+        _engine.Dispose();
+    }
+
+    private sealed class Hooks : Component, IPoolable
+    {
+        public Vector3 PositionWhenEnabled;
+
+        protected override void OnEnable()
+        {
+            PositionWhenEnabled = Transform.Position;
+            Calls.Add("enable " + GameObject.Name);
+        }
+
+        protected override void OnDisable() => Calls.Add("disable " + GameObject.Name);
+
+        public void OnSpawn() => Calls.Add("spawn " + GameObject.Name + " active=" + GameObject.ActiveInHierarchy);
+
+        public void OnDespawn() => Calls.Add("despawn " + GameObject.Name + " active=" + GameObject.ActiveInHierarchy);
+    }
+
+    private void Frames(int count, float dt = 0.1f)
+    {
+        for (var i = 0; i < count; i++)
+            _engine.Tick(dt);
+    }
+
+    [Fact]
+    public void SpawnPlacesAnActiveInstanceAndNotifiesEveryHookAfterEnable()
+    {
+        var parent = new GameObject("parent").Transform;
+
+        var bullet = Pools.Spawn(_bullet, new Vector3(1, 2, 3), Platform.Math.Quat.Euler(0, 90, 0), parent);
+
+        Assert.True(bullet.ActiveInHierarchy);
+        Assert.Same(parent, bullet.Transform.Parent);
+        Assert.Equal(new Vector3(1, 2, 3), bullet.Transform.Position);
+        Assert.Equal(new Vector3(1, 2, 3), bullet.GetComponent<Hooks>()!.PositionWhenEnabled);
+        Assert.Equal(new[] { "enable Bullet", "enable trail", "spawn Bullet active=True", "spawn trail active=True" }, Calls);
+        Assert.True(Pools.IsSpawned(bullet));
+        Assert.Same(Pools.GetPool(_bullet), Pools.PoolOf(bullet));
+    }
+
+    [Fact]
+    public void DespawnNotifiesThenDeactivatesUnderThePoolAndTheInstanceIsReused()
+    {
+        var first = Pools.Spawn(_bullet, Vector3.Zero, Quaternion.Identity);
+        var pool = Pools.PoolOf(first)!;
+        Calls.Clear();
+
+        Pools.Despawn(first);
+
+        Assert.Equal(new[] { "despawn Bullet active=True", "despawn trail active=True", "disable Bullet", "disable trail" }, Calls);
+        Assert.False(first.ActiveSelf);
+        Assert.Same(pool.Transform, first.Transform.Parent);
+        Assert.False(Pools.IsSpawned(first));
+        Assert.Equal((0, 1), (pool.SpawnedCount, pool.DespawnedCount));
+
+        var second = Pools.Spawn(_bullet, Vector3.One, Quaternion.Identity);
+        Assert.Same(first, second);
+        Assert.Equal(1, pool.CreatedCount);
+    }
+
+    [Fact]
+    public void DoubleDespawnIsALoggedNoOp()
+    {
+        var bullet = Pools.Spawn(_bullet, Vector3.Zero, Quaternion.Identity);
+        Pools.Despawn(bullet);
+        Calls.Clear();
+
+        Pools.Despawn(bullet);
+        Pools.Despawn(new GameObject("stranger"));
+
+        Assert.Empty(Calls);
+        Assert.Equal(2, _log.Messages(LogLevel.Warning).Count(m => m.Contains("not out of a pool")));
+        Assert.Equal(0, Pools.PoolOf(bullet)!.SpawnedCount);
+    }
+
+    [Fact]
+    public void DelayedDespawnWaitsAndSkipsAnInstanceHandedOutAgain()
+    {
+        var bullet = Pools.Spawn(_bullet, Vector3.Zero, Quaternion.Identity);
+        Pools.Despawn(bullet, 0.5f);
+        Frames(4);
+        Assert.True(Pools.IsSpawned(bullet));
+        Frames(2);
+        Assert.False(Pools.IsSpawned(bullet));
+
+        var again = Pools.Spawn(_bullet, Vector3.Zero, Quaternion.Identity);
+        Pools.Despawn(again, 0.5f);
+        Pools.Despawn(again);
+        var third = Pools.Spawn(_bullet, Vector3.Zero, Quaternion.Identity);
+        Frames(10);
+
+        Assert.Same(again, third);
+        Assert.True(Pools.IsSpawned(third));
+    }
+
+    [Fact]
+    public void DespawnAllTakesBackEveryInstanceOfThePool()
+    {
+        var pool = Pools.GetPool(_bullet);
+        var spawned = Enumerable.Range(0, 5).Select(_ => pool.Spawn()).ToList();
+
+        pool.DespawnAll();
+
+        Assert.All(spawned, s => Assert.False(Pools.IsSpawned(s)));
+        Assert.Equal((0, 5), (pool.SpawnedCount, pool.DespawnedCount));
+    }
+
+    [Fact]
+    public void InstanceDestroyedWithItsParentIsReplacedByANewOne()
+    {
+        var enemy = new GameObject("enemy");
+        var fire = Pools.Spawn(_bullet, Vector3.Zero, Quaternion.Identity, enemy.Transform);
+        EngineObject.Destroy(enemy);
+        Frames(1);
+
+        Assert.False(Pools.IsSpawned(fire));
+        Pools.Despawn(fire);
+        var next = Pools.Spawn(_bullet, Vector3.Zero, Quaternion.Identity);
+
+        Assert.NotSame(fire, next);
+        Assert.True(next.IsAlive());
+        _log.Clear();
+    }
+
+    [Fact]
+    public void EachEngineOwnsItsPools()
+    {
+        var pool = Pools.GetPool(_bullet);
+        using var other = new Engine(new EngineOptions { LogSinks = new ILogSink[] { _log } });
+
+        Assert.NotSame(pool, Pools.GetPool(_bullet));
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Platform.Input;
+using Platform.Logging;
+using Platform.Objects;
+using Platform.UI;
+
+namespace Platform.Tests.UI;
+
+/// <summary>An engine with a screen-space canvas and a scripted pointer, for UI tests.</summary>
+internal sealed class UITestScene : IDisposable
+{
+    public UITestScene()
+    {
+        Log = new RecordingLogSink();
+        Engine = new Engine(new EngineOptions { LogSinks = new ILogSink[] { Log } });
+        Pointer = new ScriptedInputSource();
+        InputSystem.Install(Engine, new InputSystem(Pointer));
+        Canvas = NewCanvas("Canvas", 0);
+    }
+
+    public Engine Engine { get; }
+    public RecordingLogSink Log { get; }
+    public ScriptedInputSource Pointer { get; }
+    public Canvas Canvas { get; }
+    public InputSystem Input => InputSystem.For(Engine);
+
+    public Canvas NewCanvas(string name, int sortingOrder)
+    {
+        var go = new GameObject(name);
+        go.AddComponent(new RectTransform());
+        var canvas = go.AddComponent<Canvas>();
+        canvas.SortingOrder = sortingOrder;
+        return canvas;
+    }
+
+    /// <summary>A rect under <paramref name="parent"/> at a pixel position (centre) and size, anchored at the parent's lower left.</summary>
+    public static RectTransform Rect(string name, Transform parent, float x, float y, float width, float height)
+    {
+        var rect = (RectTransform)new GameObject(name, parent).AddComponent(new RectTransform());
+        rect.Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(x, y), new Vector2(width, height));
+        return rect;
+    }
+
+    public void Frame(int count = 1)
+    {
+        for (var i = 0; i < count; i++)
+            Engine.Tick(1f / 60f);
+    }
+
+    public void Dispose()
+    {
+        Log.AssertNoUnexpectedErrors();
+        Engine.Dispose();
+    }
+}

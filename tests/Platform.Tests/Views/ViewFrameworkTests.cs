@@ -1,0 +1,174 @@
+using Platform.Objects;
+using Platform.Tests.UI;
+using Platform.UI;
+using Platform.Views;
+
+namespace Platform.Tests.Views;
+
+public class ViewFrameworkTests
+{
+    private static (ViewContainer View, List<string> Calls) NewView(UITestScene scene, string name, float duration = 0.5f)
+    {
+        var rect = UITestScene.Rect(name, scene.Canvas.Transform, 100, 100, 100, 100);
+        var view = rect.GameObject.AddComponent<ViewContainer>();
+        view.ShowDuration = duration;
+        view.HideDuration = duration;
+        view.ViewName = name;
+        var calls = new List<string>();
+        view.OnShowStarted.AddListener(() => calls.Add("show-started"));
+        view.OnShowFinished.AddListener(() => calls.Add("shown"));
+        view.OnHideStarted.AddListener(() => calls.Add("hide-started"));
+        view.OnHideFinished.AddListener(() => calls.Add("hidden"));
+        return (view, calls);
+    }
+
+    [Fact]
+    public void InstantShowAndHideRaiseBothCallbacksAtOnceAndOnlyOnce()
+    {
+        using var scene = new UITestScene();
+        var (view, calls) = NewView(scene, "View");
+        Assert.True(view.IsHidden);
+
+        view.Show(instant: true);
+        view.Show(instant: true);
+        Assert.Equal(new[] { "show-started", "shown" }, calls);
+        Assert.Equal(1f, view.GetComponent<CanvasGroup>()!.Alpha);
+
+        view.Hide(instant: true);
+        view.Hide();
+        Assert.Equal(new[] { "show-started", "shown", "hide-started", "hidden" }, calls);
+        Assert.True(view.IsHidden);
+        Assert.False(view.GetComponent<CanvasGroup>()!.BlocksRaycasts);
+    }
+
+    [Fact]
+    public void AnimatedShowFinishesAfterItsTimeAndTakesThePointerOnlyWhenShown()
+    {
+        using var scene = new UITestScene();
+        var (view, calls) = NewView(scene, "View", duration: 0.5f);
+        var group = view.GetComponent<CanvasGroup>()!;
+
+        view.Show();
+        scene.Frame(15);
+        Assert.Equal(new[] { "show-started" }, calls);
+        Assert.Equal(ViewState.Showing, view.State);
+        Assert.InRange(group.Alpha, 0.4f, 0.6f);
+        Assert.False(group.Interactable);
+
+        scene.Frame(16);
+        Assert.Equal(new[] { "show-started", "shown" }, calls);
+        Assert.True(group.Interactable);
+
+        view.Hide();
+        scene.Frame(31);
+        Assert.Equal(new[] { "show-started", "shown", "hide-started", "hidden" }, calls);
+    }
+
+    [Fact]
+    public void AShowDuringAHideFinishesTheHideFirstSoStartsAndEndsPairUp()
+    {
+        using var scene = new UITestScene();
+        var (view, calls) = NewView(scene, "View", duration: 0.5f);
+        view.Show(instant: true);
+        calls.Clear();
+
+        view.Hide();
+        scene.Frame(5);
+        view.Show();
+        scene.Frame(40);
+        view.Hide();
+        view.Show(instant: true);
+
+        Assert.Equal(new[] { "hide-started", "hidden", "show-started", "shown", "hide-started", "hidden", "show-started", "shown" }, calls);
+        Assert.True(view.IsVisible);
+    }
+
+    [Fact]
+    public void FlowsActAtTheEndOfTheFrameWhileCodeHearsTheSignalAtOnce()
+    {
+        using var scene = new UITestScene();
+        var (menu, _) = NewView(scene, "Menu", 0f);
+        var (win, winCalls) = NewView(scene, "Win", 0f);
+        var flow = new ViewFlow("Game");
+        var menuNode = flow.Node("Menu", show: new[] { menu });
+        var winNode = flow.Node("Win", show: new[] { win });
+        flow.OnSignal(null, "Gameplay", "LevelWin", winNode);
+        flow.OnSignal(winNode, "Game", "ContinueClick", menuNode);
+        ViewSystem.For(scene.Engine).AddFlow(flow);
+        scene.Frame();
+        Assert.True(menu.IsVisible);
+
+        var order = new List<string>();
+        ViewSignals.Subscribe("Gameplay", "LevelWin", s => order.Add("code heard " + s.Name));
+        win.OnShowStarted.AddListener(() => order.Add("win shows"));
+        var probe = new GameObject("Probe").AddComponent<SignalProbe>();
+        probe.Fire = () =>
+        {
+            ViewSignals.Send("Gameplay", "LevelWin");
+            order.Add("after send");
+        };
+        probe.LateCheck = () => order.Add(win.IsHidden ? "late update: still hidden" : "late update: shown");
+        scene.Frame();
+
+        Assert.Equal(new[] { "code heard LevelWin", "after send", "late update: still hidden", "win shows" }, order);
+        Assert.True(menu.IsHidden);
+        Assert.Equal(flow.Nodes[1], flow.Current);
+
+        ViewSignals.Send("Game", "ContinueClick");
+        scene.Frame();
+        Assert.True(menu.IsVisible);
+        Assert.True(win.IsHidden);
+        Assert.Equal(new[] { "show-started", "shown", "hide-started", "hidden" }, winCalls);
+    }
+
+    [Fact]
+    public void ButtonsAndTheBackActionMoveTheFlow()
+    {
+        using var scene = new UITestScene();
+        var (menu, _) = NewView(scene, "Menu", 0f);
+        var (settings, _) = NewView(scene, "Settings", 0f);
+        var flow = new ViewFlow("Menu");
+        var menuNode = flow.Node("Menu", show: new[] { menu });
+        var settingsNode = flow.Node("Settings", show: new[] { settings }, hide: new[] { menu });
+        var startRect = UITestScene.Rect("Start", menu.Transform, 50, 50, 100, 100);
+        startRect.GameObject.AddComponent<Image>();
+        var start = startRect.GameObject.AddComponent<Button>();
+        var started = 0;
+        ViewSignals.Subscribe("Game", "StartClick", _ => started++);
+        flow.OnButton(menuNode, start, settingsNode, new ViewSignal("Game", "StartClick"));
+        ViewSystem.For(scene.Engine).AddFlow(flow);
+        scene.Frame();
+
+        scene.Pointer.Tap(UnityLike(100, 100));
+        scene.Frame();
+        Assert.Equal(1, started);
+        Assert.True(settings.IsVisible);
+        Assert.True(menu.IsHidden);
+
+        ViewSignals.Back();
+        Assert.True(settings.IsVisible);
+        scene.Frame();
+        Assert.True(menu.IsVisible);
+        Assert.True(settings.IsHidden);
+    }
+
+    private static System.Numerics.Vector2 UnityLike(float x, float y) => new(x, y);
+
+    private sealed class SignalProbe : Component
+    {
+        public Action? Fire;
+        public Action? LateCheck;
+
+        protected override void Update()
+        {
+            Fire?.Invoke();
+            Fire = null;
+        }
+
+        protected override void LateUpdate()
+        {
+            LateCheck?.Invoke();
+            LateCheck = null;
+        }
+    }
+}
