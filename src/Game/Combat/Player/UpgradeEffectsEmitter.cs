@@ -1,6 +1,8 @@
 using _project.Scripts.Player.Upgrades;
+using _project.Scripts.Tools;
 using Platform.DI;
 using Platform.Objects;
+using Platform.Particles;
 using Platform.Serialization;
 
 namespace _project.Scripts.Player;
@@ -9,6 +11,8 @@ namespace _project.Scripts.Player;
 public class UpgradeEffectsEmitter : Component
 {
     [SerializeField] private GameObject? _effectTransform;
+    [SerializeField] private ParticleSystem? _effectParticleSystem;
+    [SerializeField] private ParticlesFinishHandler? _effectFinishHandler;
 
     private TurretsUpgradesController? _turretsUpgradesController;
     private TurretUpgradesController? _turretUpgradesController;
@@ -16,12 +20,22 @@ public class UpgradeEffectsEmitter : Component
     /// <summary>Times the effect was played, for checks and figures.</summary>
     public int PlayedCount { get; private set; }
 
-    internal void Setup(GameObject effect) => _effectTransform = effect;
+    internal void Setup(GameObject effect, ParticleSystem? particles, ParticlesFinishHandler? finishHandler)
+    {
+        _effectTransform = effect;
+        _effectParticleSystem = particles;
+        _effectFinishHandler = finishHandler;
+    }
 
     [Inject]
     public void Construct(TurretsUpgradesController turretsUpgradesController) => _turretsUpgradesController = turretsUpgradesController;
 
-    protected override void Awake() => _effectTransform?.SetActive(false);
+    protected override void Awake()
+    {
+        if (_effectFinishHandler is not null)
+            _effectFinishHandler.Stopped += OnEffectStopped;
+        _effectTransform?.SetActive(false);
+    }
 
     public void ChangeTurret(ETurretId id)
     {
@@ -43,7 +57,15 @@ public class UpgradeEffectsEmitter : Component
     public void PlayVisualEffect()
     {
         PlayedCount++;
+        _effectParticleSystem?.Clear();
         _effectTransform?.SetActive(true);
+        _effectParticleSystem?.Play();
+    }
+
+    public void OnEffectStopped(ParticleSystem particles)
+    {
+        _effectParticleSystem?.Clear();
+        _effectTransform?.SetActive(false);
     }
 
     public void PlaySoundEffect()
@@ -52,6 +74,8 @@ public class UpgradeEffectsEmitter : Component
 
     protected override void OnDestroy()
     {
+        if (_effectFinishHandler is not null)
+            _effectFinishHandler.Stopped -= OnEffectStopped;
         if (_turretUpgradesController is not null)
             _turretUpgradesController.Upgraded -= OnUpgraded;
     }

@@ -5,6 +5,7 @@ using Molvex.Extensions;
 using Molvex.SkinsSystem.Catalogs;
 using Newtonsoft.Json;
 using Platform.Assets;
+using Platform.Haptics;
 using Platform.Math;
 using Platform.Serialization;
 
@@ -31,9 +32,10 @@ public class MergeSettings : ConfigAsset
     /// <summary>Entry i: the number of units bought from which a bought unit has merge level i.</summary>
     [SerializeField] private List<int> _levelToUpgradeTurret = new();
 
-    public Template? MergeEffect;
+    [JsonConverter(typeof(TemplateAddressConverter))] public Template? MergeEffect;
     public float MergeEffectYOffset = 1f;
-    public Template? TurretLevelView;
+    public HapticPreset HapticPattern = HapticPreset.Light;
+    [JsonConverter(typeof(TemplateAddressConverter))] public Template? TurretLevelView;
     public int LevelToShowRewardButton = 1;
     public float HeightUponPlates = 0.2f;
     public float LiftingHeight = 0.3f;

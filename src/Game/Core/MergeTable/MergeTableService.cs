@@ -9,6 +9,7 @@ using _project.Scripts.Player;
 using _project.Scripts.Player.Configs.MergeUnit;
 using _project.Scripts.Player.Upgrades;
 using Platform.DI;
+using Platform.Haptics;
 using Platform.Logging;
 using Platform.Math;
 using Platform.Objects;
@@ -119,6 +120,7 @@ public class MergeTableService : Component
             Destroy(instance, MERGE_EFFECT_LIFETIME);
         }
         _platesService.Save();
+        Haptics.Current.Play(_mergeSettings.HapticPattern);
         MergeEvent?.Invoke();
     }
 
