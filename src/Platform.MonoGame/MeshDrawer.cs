@@ -6,7 +6,7 @@ using XnaMatrix = Microsoft.Xna.Framework.Matrix;
 namespace Platform.MonoGame;
 
 /// <summary>
-/// Draws the scene's meshes for each camera with BasicEffect: three directional lights, ambient, emissive, vertex
+/// Draws the scene's meshes for each camera with BasicEffect, then its particles and trails: three directional lights, ambient, emissive, vertex
 /// colours, linear fog. The engine's frame is left-handed (+Z ahead); MonoGame's view looks down -Z, so the view
 /// matrix flips Z here and nowhere else. Faces that wind clockwise in the engine stay clockwise on screen.
 /// </summary>
@@ -20,17 +20,24 @@ internal sealed class MeshDrawer : IDisposable
     private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new();
     private readonly List<GpuMesh> _uploaded = new();
     private readonly VertexPositionColor[] _sky = new VertexPositionColor[6];
+    private readonly ParticleDrawer _particles;
+    private int _meshDrawCalls;
 
     public MeshDrawer(GraphicsDevice device)
     {
         _device = device;
         _effect = new BasicEffect(device) { VertexColorEnabled = true, PreferPerPixelLighting = false };
         _skyEffect = new BasicEffect(device) { VertexColorEnabled = true, LightingEnabled = false };
+        _particles = new ParticleDrawer(device);
     }
 
-    public int DrawCalls { get; private set; }
+    public int DrawCalls => _meshDrawCalls + _particles.DrawCalls;
 
-    public void BeginFrame() => DrawCalls = 0;
+    public void BeginFrame()
+    {
+        _meshDrawCalls = 0;
+        _particles.BeginFrame();
+    }
 
     /// <summary>Draws what <paramref name="camera"/> sees into the current target (<paramref name="width"/> x <paramref name="height"/>).</summary>
     public void Draw(Camera camera, RenderWorld world, int width, int height)
@@ -85,6 +92,7 @@ internal sealed class MeshDrawer : IDisposable
             _device.DepthStencilState = DepthStencilState.Default;
             _device.BlendState = BlendState.Opaque;
         }
+        _particles.Draw(camera, world, view, projection);
     }
 
     private void SetLights(RenderEnvironment env)
@@ -129,7 +137,7 @@ internal sealed class MeshDrawer : IDisposable
         _device.Indices = gpu.Indices;
         _effect.CurrentTechnique.Passes[0].Apply();
         _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, gpu.TriangleCount);
-        DrawCalls++;
+        _meshDrawCalls++;
     }
 
     private GpuMesh? Upload(Mesh mesh)
@@ -191,6 +199,7 @@ internal sealed class MeshDrawer : IDisposable
             gpu.Vertices.Dispose();
             gpu.Indices.Dispose();
         }
+        _particles.Dispose();
         _effect.Dispose();
         _skyEffect.Dispose();
     }

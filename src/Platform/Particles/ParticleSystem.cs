@@ -42,6 +42,8 @@ public class ParticleSystem : Component
 
     public ParticleStopAction StopAction { get; set; }
 
+    public ParticleBlendMode BlendMode { get; set; }
+
     public List<(float Time, int Count)> Bursts { get; } = new();
 
     /// <summary>Raised when the system has stopped and its last particle died, while <see cref="StopAction"/> is Callback.</summary>
@@ -105,6 +107,10 @@ public class ParticleSystem : Component
     }
 
     protected override void LateUpdate() => Simulate(Platform.Time.Time.DeltaTime);
+
+    protected override void OnEnable() => Rendering.RenderWorld.Current.Add(this);
+
+    protected override void OnDisable() => Rendering.RenderWorld.Current.Remove(this);
 
     private void PlaySelf()
     {

@@ -22,6 +22,7 @@ public class TrailRenderer : Component
     public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
     public float MinVertexDistance { get; set; } = 0.1f;
     public bool Emitting { get; set; } = true;
+    public ParticleBlendMode BlendMode { get; set; }
 
     /// <summary>Points oldest first.</summary>
     public ReadOnlySpan<Vector3> Points => _points.AsSpan(0, _count);
@@ -31,10 +32,21 @@ public class TrailRenderer : Component
     /// <summary>Age in seconds of point <paramref name="index"/>.</summary>
     public float AgeOf(int index) => _clock - _times[index];
 
+    /// <summary>Width at point <paramref name="index"/>: the start width when new, the end width at the end of its life.</summary>
+    public float WidthAt(int index) => Mathf.Lerp(StartWidth, EndWidth, LifeFraction(index));
+
+    public Color ColorAt(int index) => Color.Lerp(StartColor, EndColor, LifeFraction(index));
+
+    private float LifeFraction(int index) => Lifetime > 0f ? AgeOf(index) / Lifetime : 1f;
+
     /// <summary>Removes every point, so a pooled object does not draw a streak from its last use.</summary>
     public void Clear() => _count = 0;
 
     protected override void LateUpdate() => Simulate(Platform.Time.Time.DeltaTime);
+
+    protected override void OnEnable() => Rendering.RenderWorld.Current.Add(this);
+
+    protected override void OnDisable() => Rendering.RenderWorld.Current.Remove(this);
 
     public void Simulate(float dt)
     {

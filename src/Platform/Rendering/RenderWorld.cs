@@ -1,9 +1,13 @@
+using Platform.Particles;
+
 namespace Platform.Rendering;
 
-/// <summary>The renderers that draw this frame and the render settings of the run.</summary>
+/// <summary>The renderers, particle systems and trails that draw this frame, and the render settings of the run.</summary>
 public sealed class RenderWorld
 {
     private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<ParticleSystem> _particleSystems = new();
+    private readonly List<TrailRenderer> _trails = new();
 
     public static RenderWorld Current => For(Engine.Current);
 
@@ -25,6 +29,20 @@ public sealed class RenderWorld
     internal void Add(MeshRenderer renderer) => _renderers.Add(renderer);
 
     internal void Remove(MeshRenderer renderer) => _renderers.Remove(renderer);
+
+    /// <summary>Enabled particle systems, drawn as billboards.</summary>
+    public IReadOnlyList<ParticleSystem> ParticleSystems => _particleSystems;
+
+    /// <summary>Enabled trails, drawn as strips.</summary>
+    public IReadOnlyList<TrailRenderer> Trails => _trails;
+
+    internal void Add(ParticleSystem system) => _particleSystems.Add(system);
+
+    internal void Remove(ParticleSystem system) => _particleSystems.Remove(system);
+
+    internal void Add(TrailRenderer trail) => _trails.Add(trail);
+
+    internal void Remove(TrailRenderer trail) => _trails.Remove(trail);
 
     /// <summary>A mesh object under <paramref name="parent"/>: the usual way content builds its models.</summary>
     public static Objects.GameObject CreateMeshObject(string name, Mesh mesh, Material material, Objects.Transform? parent = null)

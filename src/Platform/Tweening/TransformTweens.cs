@@ -4,7 +4,7 @@ using Platform.Objects;
 
 namespace Platform.Tweening;
 
-/// <summary>Tween shortcuts on transforms; each tween's target is the transform, so killing by it ends them.</summary>
+/// <summary>Tween shortcuts on transforms; each tween's target is the transform, so killing by it ends them (<see cref="ComponentTweens"/>).</summary>
 public static class TransformTweens
 {
     public static Tweener<Vector3> TweenMove(this Transform t, Vector3 end, float duration) =>
@@ -72,21 +72,16 @@ public static class TransformTweens
 
     public static ShakeTween TweenShakePosition(this Transform t, float duration, float strength = 1f, int vibrato = 10,
         float randomness = 90f, bool fadeOut = true) =>
-        Tweens.Add(new ShakeTween(t, rotation: false, duration, new Vector3(strength), vibrato, randomness, fadeOut));
+        Tweens.Add(new ShakeTween(t, ShakeTween.Kind.Position, duration, new Vector3(strength), vibrato, randomness, fadeOut));
 
     public static ShakeTween TweenShakePosition(this Transform t, float duration, Vector3 strength, int vibrato = 10,
         float randomness = 90f, bool fadeOut = true) =>
-        Tweens.Add(new ShakeTween(t, rotation: false, duration, strength, vibrato, randomness, fadeOut));
+        Tweens.Add(new ShakeTween(t, ShakeTween.Kind.Position, duration, strength, vibrato, randomness, fadeOut));
 
     /// <summary>Shakes the local rotation; strength in degrees.</summary>
     public static ShakeTween TweenShakeRotation(this Transform t, float duration, float strength = 90f, int vibrato = 10,
         float randomness = 90f, bool fadeOut = true) =>
-        Tweens.Add(new ShakeTween(t, rotation: true, duration, new Vector3(strength), vibrato, randomness, fadeOut));
-
-    /// <summary>Kills the tweens targeting this transform; returns how many.</summary>
-    public static int KillTweens(this Transform t, bool complete = false) => Tweens.Kill(t, complete);
-
-    public static int CompleteTweens(this Transform t) => Tweens.Complete(t);
+        Tweens.Add(new ShakeTween(t, ShakeTween.Kind.Rotation, duration, new Vector3(strength), vibrato, randomness, fadeOut));
 
     private static Tweener<T> Target<T>(Tweener<T> tween, Transform t)
     {

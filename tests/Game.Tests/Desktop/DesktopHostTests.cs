@@ -31,8 +31,13 @@ public class DesktopHostTests
         Assert.True(Share(image, 0, 300, 300, 150, c => c.G > c.R + 0.15f && c.G > c.B + 0.15f) > 0.3f, "ground");
         Assert.True(Share(image, 400, 300, 320, 150, c => c.B > c.R + 0.4f && c.B > c.G + 0.2f) > 0.3f, "sea");
         Assert.True(Share(image, 40, 1180, 640, 60, c => Near(c, DemoScene.PanelColor)) > 0.3f, "panel");
+        // The bubbles rise over the ground on the left; the purple cone on the right must not pass for them.
+        Assert.True(Share(image, 0, 300, 360, 300, IsBubble) > 0.01f, "particles");
+        Assert.True(Share(image, 360, 300, 360, 400, IsBubble) < 0.002f, "particles only where emitted");
         Assert.True(DistinctColours(image) > 50, "not blank");
     }
+
+    private static bool IsBubble(Color c) => c.R > 0.75f && c.B > 0.55f && c.G < 0.5f;
 
     private static bool Near(Color c, Color target) =>
         MathF.Abs(c.R - target.R) < 0.25f && MathF.Abs(c.G - target.G) < 0.25f && MathF.Abs(c.B - target.B) < 0.25f;

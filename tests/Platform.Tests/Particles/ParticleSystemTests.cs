@@ -1,6 +1,8 @@
 using System.Numerics;
+using Platform.Math;
 using Platform.Objects;
 using Platform.Particles;
+using Platform.Rendering;
 
 namespace Platform.Tests.Particles;
 
@@ -98,5 +100,47 @@ public class ParticleSystemTests : IDisposable
 
         trail.Clear();
         Assert.Equal(0, trail.PointCount);
+    }
+
+    [Fact]
+    public void TrailNarrowsAndFadesFromTheNewestPointToTheOldest()
+    {
+        var go = new GameObject("bullet");
+        var trail = go.AddComponent<TrailRenderer>();
+        trail.Lifetime = 0.4f;
+        trail.StartWidth = 1f;
+        trail.EndWidth = 0.2f;
+        trail.StartColor = Color.White;
+        trail.EndColor = Color.White.WithAlpha(0f);
+        for (var i = 0; i < 3; i++)
+        {
+            go.Transform.Position = new Vector3(0, 0, i);
+            Frames(1);
+        }
+
+        // Ages 0.2, 0.1 and 0 of a 0.4 s life.
+        Assert.Equal(new[] { 0.6f, 0.8f, 1f }, new[] { trail.WidthAt(0), trail.WidthAt(1), trail.WidthAt(2) }.Select(w => MathF.Round(w, 3)));
+        Assert.Equal(0.5f, trail.ColorAt(0).A, 3);
+        Assert.Equal(1f, trail.ColorAt(2).A, 3);
+    }
+
+    [Fact]
+    public void OnlyEnabledSystemsAndTrailsAreListedForDrawing()
+    {
+        var world = RenderWorld.For(_engine);
+        var system = System();
+        var trail = system.GameObject.AddComponent<TrailRenderer>();
+        Assert.Contains(system, world.ParticleSystems);
+        Assert.Contains(trail, world.Trails);
+
+        system.GameObject.SetActive(false);
+        Assert.DoesNotContain(system, world.ParticleSystems);
+        Assert.DoesNotContain(trail, world.Trails);
+
+        system.GameObject.SetActive(true);
+        EngineObject.Destroy(system.GameObject);
+        Frames(1);
+        Assert.Empty(world.ParticleSystems);
+        Assert.Empty(world.Trails);
     }
 }

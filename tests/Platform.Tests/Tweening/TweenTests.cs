@@ -5,19 +5,8 @@ using Platform.Tweening;
 
 namespace Platform.Tests.Tweening;
 
-public class TweenTests : IDisposable
+public class TweenTests : TweenFixture
 {
-    private const float Frame = 0.1f;
-    private readonly Engine _engine = new();
-
-    public void Dispose() => _engine.Dispose();
-
-    private void Frames(int count)
-    {
-        for (var i = 0; i < count; i++)
-            _engine.Tick(Frame);
-    }
-
     [Theory]
     [InlineData(Ease.Linear, 0.5f, 0.5f)]
     [InlineData(Ease.InQuad, 0.5f, 0.25f)]

@@ -3,6 +3,7 @@ using Platform;
 using Platform.Audio;
 using Platform.Math;
 using Platform.Objects;
+using Platform.Particles;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
@@ -19,6 +20,9 @@ public static class DemoScene
     public static readonly Color GroundColor = new(0.30f, 0.62f, 0.25f);
     public static readonly Color SeaColor = new(0.10f, 0.35f, 0.75f);
     public static readonly Color PanelColor = new(0.95f, 0.55f, 0.10f);
+
+    /// <summary>The bubbles' colour, which nothing else in the demo has, so a screenshot can tell they are drawn.</summary>
+    public static readonly Color BubbleColor = new(1f, 0.2f, 0.85f);
 
     /// <summary>Builds the demo in the scene being built; <paramref name="heavy"/> adds the bench load.</summary>
     public static void Build(bool heavy)
@@ -38,6 +42,7 @@ public static class DemoScene
         cameraObject.Transform.EulerAngles = new Vector3(22f, 0f, 0f);
 
         BuildWorld(heavy);
+        BuildEffects();
         BuildOverlay(camera);
         var preview = BuildPreview();
         BuildPanel(preview, heavy);
@@ -72,6 +77,71 @@ public static class DemoScene
             var z = 20f + i / 20 * 4f;
             Place(shapes[i % shapes.Length], new Vector3(x, 0.6f, z), new Vector3(1.2f), new Color(0.4f + i % 5 * 0.1f, 0.5f, 0.9f - i % 7 * 0.08f), spin: i % 3 == 0);
         }
+    }
+
+    /// <summary>Particles of both blend modes and a trail: fire and smoke, sparks, bubbles, a streak circling the sphere.</summary>
+    private static void BuildEffects()
+    {
+        var fire = Emitter("Fire", new Vector3(-1f, 2.1f, 6f), ParticleBlendMode.Additive, new Color(1f, 0.55f, 0.15f));
+        fire.StartSpeed = 2f;
+        fire.StartSize = 0.9f;
+        fire.EndSizeMultiplier = 0.3f;
+        fire.StartLifetime = 0.8f;
+        fire.RateOverTime = 50f;
+        fire.ConeAngle = 15f;
+        fire.ShapeRadius = 0.3f;
+
+        var smoke = Emitter("Smoke", new Vector3(10f, 3.6f, 17f), ParticleBlendMode.Alpha, new Color(0.35f, 0.35f, 0.38f, 0.8f));
+        smoke.StartSpeed = 1.5f;
+        smoke.StartSize = 1f;
+        smoke.EndSizeMultiplier = 3f;
+        smoke.StartLifetime = 3f;
+        smoke.RateOverTime = 12f;
+        smoke.Bursts.Add((0f, 6));
+
+        var sparks = Emitter("Sparks", new Vector3(-4f, 2.2f, 4f), ParticleBlendMode.Additive, new Color(1f, 0.9f, 0.5f));
+        sparks.ConeAngle = 180f;
+        sparks.StartSpeed = 4f;
+        sparks.StartSize = 0.25f;
+        sparks.StartLifetime = 0.7f;
+        sparks.GravityModifier = 1f;
+        sparks.RateOverTime = 0f;
+        sparks.Duration = 0.5f;
+        sparks.Bursts.Add((0.05f, 30));
+
+        var bubbles = Emitter("Bubbles", new Vector3(-6f, 4f, 6f), ParticleBlendMode.Alpha, BubbleColor);
+        bubbles.EndColor = Color.White.WithAlpha(0.4f);
+        bubbles.StartSpeed = 0.6f;
+        bubbles.StartSize = 1.2f;
+        bubbles.StartLifetime = 4f;
+        bubbles.RateOverTime = 4f;
+        bubbles.ConeAngle = 60f;
+        bubbles.ShapeRadius = 1.5f;
+        bubbles.Bursts.Add((0f, 10));
+
+        var streak = new GameObject("Streak");
+        var orbit = streak.AddComponent<Orbiter>();
+        orbit.Centre = new Vector3(5f, 1.2f, 7f);
+        var trail = streak.AddComponent<TrailRenderer>();
+        trail.Lifetime = 0.6f;
+        trail.StartWidth = 0.5f;
+        trail.StartColor = new Color(0.3f, 0.9f, 1f);
+        trail.EndColor = new Color(0.3f, 0.9f, 1f, 0f);
+        trail.BlendMode = ParticleBlendMode.Additive;
+    }
+
+    private static ParticleSystem Emitter(string name, Vector3 position, ParticleBlendMode blend, Color color)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        // Forward is up: the cones open toward the sky.
+        go.Transform.EulerAngles = new Vector3(-90f, 0f, 0f);
+        var system = go.AddComponent<ParticleSystem>();
+        system.Loop = true;
+        system.BlendMode = blend;
+        system.StartColor = color;
+        system.EndColor = color.WithAlpha(0f);
+        return system;
     }
 
     private static readonly Lazy<Mesh> ShipMesh = new(() =>
@@ -208,6 +278,20 @@ public static class DemoScene
     {
         var audio = AudioManager.Current;
         audio.AddGroup(new SoundGroup("MenuClick", SoundSynth.Render("MenuClick", new SoundRecipe(0.06f, Waveform.Square, 900f, 600f, Volume: 0.4f))) { Spatial = false });
+    }
+
+    /// <summary>Circles its object about a point, level with it, once every two seconds.</summary>
+    private sealed class Orbiter : Component
+    {
+        private float _angle;
+
+        public Vector3 Centre { get; set; }
+
+        protected override void Update()
+        {
+            _angle += MathF.PI * Platform.Time.Time.DeltaTime;
+            Transform.Position = Centre + new Vector3(MathF.Cos(_angle) * 2.2f, 0.6f * MathF.Sin(_angle * 2f), MathF.Sin(_angle) * 2.2f);
+        }
     }
 
     /// <summary>Turns its object about the vertical axis.</summary>
