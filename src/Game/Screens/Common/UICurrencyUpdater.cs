@@ -41,9 +41,6 @@ public class UICurrencyUpdater : Component
     private RectTransform? _rectTransform;
     private Vector2 _startPos;
 
-    /// <summary>Snapping to whole units is a property of the shake only.</summary>
-    public bool Snapping => _snapping;
-
     internal void Setup(Text currencyText, string currencyId, bool useColorChanging)
     {
         _currencyText = currencyText;
@@ -86,7 +83,7 @@ public class UICurrencyUpdater : Component
             return;
         _shakeTween?.Kill();
         _rectTransform.AnchoredPosition = _startPos;
-        _shakeTween = _rectTransform.TweenShakePosition(_duration, _strength, _vibrato, _randomness, _fadeOut).SetEase(Ease.Linear);
+        _shakeTween = _rectTransform.TweenShakeAnchorPos(_duration, _strength, _vibrato, _randomness, _snapping, _fadeOut).SetEase(Ease.Linear);
     }
 
     private void OnUpdated(float change)
@@ -99,8 +96,8 @@ public class UICurrencyUpdater : Component
         // The event reports old minus new: below zero the balance rose.
         var flash = change < 0f ? _increaseColor : _decreaseColor;
         var sequence = Tweens.Sequence();
-        sequence.Append(Tweens.To(() => text.Color, c => text.Color = c, flash, _updatingDuration));
-        sequence.Append(Tweens.To(() => text.Color, c => text.Color = c, _baseColor, _updatingDuration));
+        sequence.Append(text.TweenColor(flash, _updatingDuration));
+        sequence.Append(text.TweenColor(_baseColor, _updatingDuration));
         _colorTweenSequence = sequence;
     }
 

@@ -70,11 +70,7 @@ public class UILevelProgress : Component
         sequence.Append(Fill(0f));
     }
 
-    private Tweener<float> Fill(float to)
-    {
-        var bar = _progressBar!;
-        return Tweens.To(() => bar.FillAmount, v => bar.FillAmount = v, to, _fillSpeed).SetTarget(bar);
-    }
+    private Tweener<float> Fill(float to) => _progressBar!.TweenFillAmount(to, _fillSpeed);
 
     private void SetText(int level)
     {

@@ -31,9 +31,8 @@ public class UISliderImageFiller : Component
     {
         if (_image is null)
             return;
-        var image = _image;
-        Tweens.Kill(image);
-        Tweens.To(() => image.FillAmount, v => image.FillAmount = v, endValue, duration).SetTarget(image);
+        Tweens.Kill(_image);
+        _image.TweenFillAmount(endValue, duration);
     }
 
     private void OnValueChanged(float value)
