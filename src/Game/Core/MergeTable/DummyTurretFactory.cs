@@ -12,6 +12,7 @@ namespace _project.Scripts.Infrastructure.Factories;
 public class DummyTurretFactory : IInitializable
 {
     private readonly Dictionary<SkinData, Template> _prefabs = new();
+    private readonly List<TurretSkin> _skins = new();
     private readonly MergeSettings _mergeSettings;
     private readonly DiContainer _diContainer;
     private int _estimateAssetsToLoad;
@@ -20,6 +21,13 @@ public class DummyTurretFactory : IInitializable
     {
         _mergeSettings = mergeSettings;
         _diContainer = diContainer;
+        foreach (var data in mergeSettings.TurretsOrder)
+        {
+            if (data.Skin is not null && !_skins.Contains(data.Skin))
+                _skins.Add(data.Skin);
+        }
+        // Counted from the start: the board's restore begins before the initialise hook starts the loads.
+        _estimateAssetsToLoad = _skins.Count;
     }
 
     public bool IsLoaded => _estimateAssetsToLoad == 0;
@@ -27,14 +35,7 @@ public class DummyTurretFactory : IInitializable
     /// <summary>Every grade of a skin shares the skin's one template; only the grade model switched on differs.</summary>
     public void Initialize()
     {
-        var skins = new List<TurretSkin>();
-        foreach (var data in _mergeSettings.TurretsOrder)
-        {
-            if (data.Skin is not null && !skins.Contains(data.Skin))
-                skins.Add(data.Skin);
-        }
-        _estimateAssetsToLoad = skins.Count;
-        foreach (var skin in skins)
+        foreach (var skin in _skins)
         {
             var reference = skin.DummySkinRef;
             if (reference is null || !reference.RuntimeKeyIsValid)
