@@ -51,7 +51,7 @@ public sealed class CommandLine
             c.AtFrame = frame;
             return null;
         }),
-        new("--bench", null, "Run the window as fast as it goes and print frame-time percentiles (600 frames without --frames).", (c, _) =>
+        new("--bench", null, "Run as fast as it goes and print frame-time percentiles (600 frames without --frames); headless it also prints bytes allocated per frame.", (c, _) =>
         {
             c.Bench = true;
             return null;
@@ -169,8 +169,6 @@ public sealed class CommandLine
             return "The option '--at-frame' needs --screenshot FILE.";
         if (Headless && Screenshot is not null)
             return "The option '--screenshot' needs the window; it does not run with --headless.";
-        if (Headless && Bench)
-            return "The option '--bench' runs in the window; in headless runs it arrives with the in-game frame figures.";
         return null;
     }
 

@@ -11,9 +11,14 @@ public sealed class HeadlessRun
     private volatile HeadlessHost? _host;
     private volatile bool _stopRequested;
 
+    private const int DefaultBenchFrames = 600;
+
     public HeadlessRun(CommandLine options) => _options = options;
 
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = new ILogSink[] { new ConsoleLogSink() };
+
+    /// <summary>Where bench figures go.</summary>
+    public TextWriter Output { get; init; } = Console.Out;
 
     /// <summary>Runs after the last frame, before the game is told it quits.</summary>
     public Action<Engine>? BeforeExit { get; init; }
@@ -45,8 +50,17 @@ public sealed class HeadlessRun
             _host = host;
             if (_stopRequested)
                 host.RequestStop();
-            var frames = host.Run(_options.Frames);
-            Log.Info($"Ran {frames} frames.");
+            if (_options.Bench)
+            {
+                var (times, bytesPerFrame) = host.RunBench(_options.Frames ?? DefaultBenchFrames);
+                Output.WriteLine(times.Summary("bench (headless)"));
+                Output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"bench (headless): {bytesPerFrame:F0} bytes allocated per frame after warm-up"));
+            }
+            else
+            {
+                var frames = host.Run(_options.Frames);
+                Log.Info($"Ran {frames} frames.");
+            }
             BeforeExit?.Invoke(engine);
             host.Shutdown();
             return 0;

@@ -1,39 +1,58 @@
-using Game.Bootstrap;
+using _project.Scripts.Infrastructure.Installers;
+using Game.Content.Audio;
 using Game.Content.Demo;
+using Game.Content.Levels;
+using Game.Content.Scenes;
 using Platform;
+using Platform.Audio;
 using Platform.DI;
 using Platform.Objects;
 using Platform.Scenes;
+using Quillorn.Analytics;
 
 namespace Game;
 
-/// <summary>Composes the game on an engine: the project context, the scenes by build index, and the first scene.</summary>
+/// <summary>Composes the game on an engine: content, the project context, the scenes by build index, and the first scene.</summary>
 public static class GameBootstrap
 {
     public const int LoadingSceneIndex = 0;
     public const int GameSceneIndex = 1;
 
-    /// <param name="benchLoad">Fills the game scene with the window bench's meshes and UI elements.</param>
-    public static ProjectContext Compose(Engine engine, bool benchLoad = false)
+    /// <summary>The services the game's analytics events go to, each recorded locally for now.</summary>
+    public static readonly EAnalytic[] AnalyticsServices = { EAnalytic.APPSFLYER, EAnalytic.FACEBOOK, EAnalytic.APPMETRICA, EAnalytic.FIREBASE };
+
+    /// <param name="benchLoad">Shows the window bench's meshes and UI elements in place of the game scene.</param>
+    /// <param name="project">Adds further project-wide installers after the game's own.</param>
+    public static ProjectContext Compose(Engine engine, bool benchLoad = false, Action<ProjectContext>? project = null)
     {
-        var project = ProjectContext.Create(engine);
-        engine.Scenes.Register(new SceneDefinition(LoadingSceneIndex, "Loading", BuildLoading));
-        engine.Scenes.Register(new SceneDefinition(GameSceneIndex, "Game", scene => BuildGame(scene, benchLoad)));
+        var context = ComposeProject(engine, project);
+        // The bench's scene has no level and no turret to wait for.
+        engine.Scenes.Register(new SceneDefinition(LoadingSceneIndex, "Loading", scene => LoadingSceneBuilder.Build(scene, waitForGame: !benchLoad)));
+        engine.Scenes.Register(new SceneDefinition(GameSceneIndex, "Game", benchLoad ? BuildBench : GameSceneBuilder.Build));
         engine.Scenes.LoadScene(LoadingSceneIndex);
-        return project;
+        return context;
     }
 
-    private static void BuildLoading(Scene scene)
+    /// <summary>The content and the project-wide context, without any scene.</summary>
+    public static ProjectContext ComposeProject(Engine engine, Action<ProjectContext>? configure = null)
     {
-        new GameObject("SceneContext").AddComponent<SceneContext>();
-        new GameObject("Loader").AddComponent<PlaceholderSceneLoader>();
+        LevelContent.Register(engine.Assets);
+        GameSounds.Install(AudioManager.For(engine));
+        return ProjectContext.Create(engine, project =>
+        {
+            var analytics = new AnalyticsScriptableInstaller();
+            foreach (var service in AnalyticsServices)
+                analytics.AddInstaller(new RecordingAnalyticsWrapperScriptableInstaller(service));
+            project.AddInstaller(analytics);
+            project.AddMonoInstaller<ProjectCoroutinesRunnerMonoInstaller>();
+            project.AddMonoInstaller<MainThreadDispatcherMonoInstaller>();
+            configure?.Invoke(project);
+        });
     }
 
-    private static void BuildGame(Scene scene, bool benchLoad)
+    private static void BuildBench(Scene scene)
     {
         new GameObject("SceneContext").AddComponent<SceneContext>();
-        new GameObject("Game");
-        // Until the game's own scene content lands, the game scene shows the engine demo.
-        DemoScene.Build(benchLoad);
+        DemoScene.Build(true);
     }
 }

@@ -1,3 +1,4 @@
+using Platform.Hosting;
 using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;

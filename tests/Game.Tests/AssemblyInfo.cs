@@ -1,1 +1,3 @@
+global using Platform.Testing;
+
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

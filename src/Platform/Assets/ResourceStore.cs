@@ -80,6 +80,16 @@ public sealed class ResourceStore
         return asset;
     }
 
+    /// <summary>A runtime copy of a config asset (what the editor's instantiate of an asset gives): a deep copy of its stored fields.</summary>
+    public static T Copy<T>(T asset) where T : class
+    {
+        var json = JsonConvert.SerializeObject(asset, asset.GetType(), ConfigSettings);
+        var copy = (T)Parse(json, asset.GetType(), asset is ConfigAsset named ? named.Name : asset.GetType().Name);
+        if (asset is ConfigAsset source && copy is ConfigAsset target)
+            target.Name = source.Name;
+        return copy;
+    }
+
     /// <summary>Parses config JSON, turning every reader error into one that names the file, the line and the field.</summary>
     public static object Parse(string json, Type type, string fileName)
     {

@@ -7,6 +7,7 @@ namespace Platform.Assets;
 /// The engine's prefab: content code that builds an object tree. Each instantiation builds a fresh tree,
 /// inactive while it is built, then activated in place unless asked to stay inactive.
 /// </summary>
+[Newtonsoft.Json.JsonConverter(typeof(TemplateJsonConverter))]
 public sealed class Template
 {
     private readonly Action<GameObject> _build;

@@ -158,6 +158,12 @@ public class ParticleSystem : Component
         if (Loop)
         {
             _time -= Duration;
+            // A new cycle starts: its bursts at time 0 fire again.
+            for (var i = 0; i < Bursts.Count; i++)
+            {
+                if (Bursts[i].Time <= 0f)
+                    Emit(Bursts[i].Count);
+            }
             return;
         }
         _emitting = false;

@@ -29,6 +29,21 @@ public sealed class TestEngine : IDisposable
 
     public RecordingLogSink Log { get; }
 
+    /// <summary>The engine's preferences (in memory, or the file store when a data directory was given).</summary>
+    public MemoryPrefsStore Prefs => (MemoryPrefsStore)Engine.Prefs;
+
+    public IEnumerable<string> Errors => Log.Messages(LogLevel.Error);
+
+    public IEnumerable<string> Warnings => Log.Messages(LogLevel.Warning);
+
+    /// <summary>Checks that exactly this error was logged and lets it pass.</summary>
+    public void ExpectLoggedError(string message)
+    {
+        if (!Errors.Contains(message))
+            throw new InvalidOperationException($"Expected the error \"{message}\" to be logged; logged errors:\n{string.Join("\n", Errors)}");
+        Log.ExpectError(message);
+    }
+
     /// <summary>Lets errors containing <paramref name="fragment"/> pass.</summary>
     public void ExpectError(string fragment) => Log.ExpectError(fragment);
 

@@ -36,7 +36,6 @@ public sealed class CommandLineTests
     [InlineData("--at-frame 3", "The option '--at-frame' needs --screenshot FILE.")]
     [InlineData("--screenshot shot.png --at-frame 0", "The option '--at-frame' takes a whole number of 1 or more, not '0'.")]
     [InlineData("--headless --screenshot shot.png", "The option '--screenshot' needs the window; it does not run with --headless.")]
-    [InlineData("--headless --bench", "The option '--bench' runs in the window; in headless runs it arrives with the in-game frame figures.")]
     [InlineData("--autoplay", "The option '--autoplay' is not available yet: it arrives with the scripted player.")]
     public void BadOrLaterFlagsAreRefusedWithAClearMessage(string line, string expected)
     {
@@ -67,8 +66,8 @@ public sealed class CommandLineTests
     public void RefusedFlagsExitWithTheUsageCode()
     {
         var errors = new StringWriter();
-        Assert.Equal(Program.ExitUsage, Program.Run(new[] { "--headless", "--bench" }, TextWriter.Null, errors));
-        Assert.Contains("--bench", errors.ToString());
+        Assert.Equal(Program.ExitUsage, Program.Run(new[] { "--headless", "--screenshot", "a.png" }, TextWriter.Null, errors));
+        Assert.Contains("--screenshot", errors.ToString());
     }
 
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);

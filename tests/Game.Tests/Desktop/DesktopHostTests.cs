@@ -1,4 +1,3 @@
-using Game.Content.Demo;
 using Platform.Math;
 using StbImageSharp;
 
@@ -12,12 +11,13 @@ public class DesktopHostTests
         var run = DesktopRun.Instance;
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}:\n{run.Output}");
-        Assert.DoesNotContain("[error]", run.Output, StringComparison.OrdinalIgnoreCase);
+        // No ad network is bound yet, so the launch banner is refused with an error; nothing else may fail.
+        Assert.DoesNotContain("[error]", DesktopRun.WithoutKnownErrors(run.Output), StringComparison.OrdinalIgnoreCase);
         Assert.True(File.Exists(Path.Combine(run.Directory, "data", "game.log")));
     }
 
     [WindowFact]
-    public void ScreenshotShowsTheDemoScene()
+    public void ScreenshotShowsTheGameSceneAfterLoading()
     {
         var run = DesktopRun.Instance;
         Assert.True(File.Exists(run.ScreenshotPath), run.Output);
@@ -25,12 +25,22 @@ public class DesktopHostTests
         Assert.Equal(720, image.Width);
         Assert.Equal(1280, image.Height);
 
-        // Coarse regions: sky at the top, ground on the left and sea on the right of the middle band, the panel below.
+        // Coarse regions of the first level behind the menu: sky at the top, the sea across the middle, the island below.
         Assert.True(Share(image, 0, 0, 720, 200, c => c.B > c.R + 0.15f) > 0.9f, "sky");
         // Lighting and fog shift the shades, so the ground and the sea are told by their dominant channel.
-        Assert.True(Share(image, 0, 300, 300, 150, c => c.G > c.R + 0.15f && c.G > c.B + 0.15f) > 0.3f, "ground");
-        Assert.True(Share(image, 400, 300, 320, 150, c => c.B > c.R + 0.4f && c.B > c.G + 0.2f) > 0.3f, "sea");
-        Assert.True(Share(image, 40, 1180, 640, 60, c => Near(c, DemoScene.PanelColor)) > 0.3f, "panel");
+        Assert.True(Share(image, 0, 620, 720, 120, c => c.B > c.R + 0.3f && c.B > c.G + 0.15f) > 0.6f, "sea");
+        Assert.True(Share(image, 0, 900, 720, 100, c => c.G > c.R + 0.1f && c.G > c.B + 0.1f) > 0.6f, "island");
+        Assert.True(DistinctColours(image) > 50, "not blank");
+    }
+
+    [WindowFact]
+    public void BenchShowsTheDemoWithItsParticles()
+    {
+        var run = DesktopRun.Bench;
+        Assert.True(File.Exists(run.ScreenshotPath), run.Output);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(run.ScreenshotPath), ColorComponents.RedGreenBlue);
+
+        Assert.True(Share(image, 0, 0, 720, 200, c => c.B > c.R + 0.15f) > 0.9f, "sky");
         // The bubbles rise over the ground on the left; the purple cone on the right must not pass for them.
         Assert.True(Share(image, 0, 300, 360, 300, IsBubble) > 0.01f, "particles");
         Assert.True(Share(image, 360, 300, 360, 400, IsBubble) < 0.002f, "particles only where emitted");
@@ -38,9 +48,6 @@ public class DesktopHostTests
     }
 
     private static bool IsBubble(Color c) => c.R > 0.75f && c.B > 0.55f && c.G < 0.5f;
-
-    private static bool Near(Color c, Color target) =>
-        MathF.Abs(c.R - target.R) < 0.25f && MathF.Abs(c.G - target.G) < 0.25f && MathF.Abs(c.B - target.B) < 0.25f;
 
     /// <summary>The share of pixels of a region (top-left origin, image rows) that pass <paramref name="test"/>.</summary>
     private static float Share(ImageResult image, int x0, int y0, int width, int height, Func<Color, bool> test)

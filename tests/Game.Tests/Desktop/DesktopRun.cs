@@ -8,11 +8,15 @@ namespace Game.Tests.Desktop;
 /// </summary>
 internal sealed class DesktopRun
 {
-    public const int ScreenshotFrame = 20;
+    // Past the loading view, which hides once the first level is built.
+    public const int ScreenshotFrame = 90;
 
-    private static readonly Lazy<DesktopRun> Shared = new(() => new DesktopRun());
+    private static readonly Lazy<DesktopRun> Shared = new(() => new DesktopRun(ScreenshotFrame, 100));
 
-    private DesktopRun()
+    // The bench shows the engine demo under its extra load, past the loading view.
+    private static readonly Lazy<DesktopRun> SharedBench = new(() => new DesktopRun(70, 80, "--bench"));
+
+    private DesktopRun(int screenshotFrame, int frames, params string[] extra)
     {
         Directory = Path.Combine(Path.GetTempPath(), "desktop-run-" + Guid.NewGuid().ToString("N"));
         System.IO.Directory.CreateDirectory(Directory);
@@ -24,7 +28,8 @@ internal sealed class DesktopRun
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { host, "--screenshot", ScreenshotPath, "--at-frame", ScreenshotFrame.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frames", "30", "--data-dir", Path.Combine(Directory, "data") })
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        foreach (var arg in new[] { host, "--screenshot", ScreenshotPath, "--at-frame", screenshotFrame.ToString(culture), "--frames", frames.ToString(culture), "--data-dir", Path.Combine(Directory, "data") }.Concat(extra))
             start.ArgumentList.Add(arg);
         start.Environment["SDL_VIDEODRIVER"] = "offscreen";
         start.Environment["ALSOFT_DRIVERS"] = "null";
@@ -43,6 +48,12 @@ internal sealed class DesktopRun
     }
 
     public static DesktopRun Instance => Shared.Value;
+
+    public static DesktopRun Bench => SharedBench.Value;
+
+    /// <summary>The output without the errors a run logs while no ad network is bound.</summary>
+    public static string WithoutKnownErrors(string output) =>
+        string.Join("\n", output.Split('\n').Where(line => !line.Contains("Cant show banner ad", StringComparison.Ordinal)));
 
     public string Directory { get; }
     public string ScreenshotPath { get; }

@@ -26,7 +26,7 @@ public sealed class HeadlessRunTests : IDisposable
         int[]? loaded = null;
         int? active = null;
         var frames = 0;
-        var run = new HeadlessRun(Parse("--headless", "--frames", "30", "--seed", "5", "--data-dir", _data.Path))
+        var run = new HeadlessRun(Parse("--headless", "--frames", "90", "--seed", "5", "--data-dir", _data.Path))
         {
             LogSinks = new ILogSink[] { log },
             BeforeExit = engine =>
@@ -38,15 +38,33 @@ public sealed class HeadlessRunTests : IDisposable
             },
         };
 
+        // No ad network is bound yet: the launch banner is refused with an error.
+        log.ExpectError("Cant show banner ad");
         Assert.Equal(0, run.Execute());
 
         log.AssertNoUnexpectedErrors();
-        Assert.Equal(30, frames);
+        Assert.Equal(90, frames);
         Assert.Equal(new[] { -1, GameBootstrap.GameSceneIndex }, loaded);
         Assert.Equal(GameBootstrap.GameSceneIndex, active);
         Assert.True(File.Exists(_data.File("game.log")));
         // The preferences are flushed on the way out.
         Assert.Contains("written before exit", File.ReadAllText(_data.File("prefs.json")));
+    }
+
+    [Fact]
+    public void HeadlessBenchPrintsFrameTimesAndAllocations()
+    {
+        var output = new StringWriter();
+        var run = new HeadlessRun(Parse("--headless", "--bench", "--frames", "20", "--data-dir", _data.Path))
+        {
+            LogSinks = Array.Empty<ILogSink>(),
+            Output = output,
+        };
+
+        Assert.Equal(0, run.Execute());
+
+        Assert.Contains("bench (headless): 20 frames, p50", output.ToString());
+        Assert.Contains("bytes allocated per frame after warm-up", output.ToString());
     }
 
     [Fact]
@@ -83,7 +101,7 @@ public sealed class HeadlessRunTests : IDisposable
 
         Assert.True(process.ExitCode == 0, await errors);
         Assert.Contains("Ran 60 frames.", await output);
-        Assert.Equal("", await errors);
+        Assert.Equal("", DesktopRun.WithoutKnownErrors(await errors).Trim());
         Assert.Contains("Ran 60 frames.", File.ReadAllText(_data.File("game.log")));
     }
 }

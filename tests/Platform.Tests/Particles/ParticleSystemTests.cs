@@ -143,4 +143,21 @@ public class ParticleSystemTests : IDisposable
         Assert.Empty(world.ParticleSystems);
         Assert.Empty(world.Trails);
     }
+
+    [Fact]
+    public void ALoopingSystemFiresItsStartBurstEveryCycle()
+    {
+        var system = System();
+        system.Loop = true;
+        system.Duration = 1f;
+        system.Bursts.Add((0f, 5));
+
+        system.Play();
+        Assert.Equal(5, system.ParticleCount);
+        Frames(8);
+        Assert.Equal(0, system.ParticleCount);
+        Frames(3);
+
+        Assert.Equal(5, system.ParticleCount);
+    }
 }

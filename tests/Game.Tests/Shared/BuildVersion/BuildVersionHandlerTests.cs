@@ -12,7 +12,7 @@ public sealed class BuildVersionHandlerTests : IDisposable
     {
         if (record is not null)
             File.WriteAllText(Path.Combine(_resources, "build_info.json"), record);
-        return new TestEngine(_resources);
+        return new TestEngine(resourcesDirectory: _resources);
     }
 
     private const string Record =

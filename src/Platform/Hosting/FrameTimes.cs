@@ -1,11 +1,11 @@
 using System.Globalization;
 
-namespace Platform.MonoGame;
+namespace Platform.Hosting;
 
 /// <summary>Frame times of a bench run and their percentiles.</summary>
 public sealed class FrameTimes
 {
-    private readonly List<double> _milliseconds = new(4096);
+    private readonly List<double> _milliseconds = new(8192);
 
     public int Count => _milliseconds.Count;
 

@@ -1,0 +1,13 @@
+using System.Numerics;
+using _project.Scripts.Enemies.Health;
+
+namespace _project.Scripts.Player.Health;
+
+/// <summary>The turret's health fell.</summary>
+public sealed class PlayerHealthChangedSignal
+{
+    public Vector3 AttackPoint;
+    public AttackStrength AttackStrength;
+    public float Current;
+    public float Max;
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using _project.Scripts.Hud;
+using _project.Scripts.Infrastructure.Core;
+using _project.Scripts.Infrastructure.Installers;
+using _project.Scripts.Infrastructure.Services.EconomyService;
+using Game.Content.Demo;
+using Game.Content.Levels;
+using Game.Content.Shared;
+using Molvex.Advertisement;
+using Molvex.SkinSystem;
+using Platform.Assets;
+using Platform.DI;
+using Platform.Math;
+using Platform.Objects;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.UI;
+using Platform.Views;
+using static _project.Scripts.Infrastructure.Core.GameplayController;
+
+namespace Game.Content.Scenes;
+
+/// <summary>
+/// The game scene: its context and installers, the level list and level loading, the currencies, the battle state,
+/// the main camera, and the HUD with the stand-in start and continue buttons and the flow between them.
+/// </summary>
+public static class GameSceneBuilder
+{
+    public const string FlowName = "Game";
+    public const string MenuView = "Menu";
+    public const string BattleView = "Battle";
+    public const string ResultView = "Result";
+
+    public static void Build(Scene scene)
+    {
+        var contextObject = new GameObject("SceneContext");
+        var context = contextObject.AddComponent<SceneContext>();
+        var bootstrap = context.AddMonoInstaller<BootstrapInstaller>();
+        context.AddMonoInstaller<SkinsMonoInstaller>().Setup(SkinContent.LoadCatalogs());
+        context.AddMonoInstaller<AdvertisementMonoInstaller>().SetConfig(new AdvertisementConfig());
+        context.AddMonoInstaller<TurretsMonoInstaller>();
+        context.AddMonoInstaller<AudioServiceInstaller>();
+        context.AddMonoInstaller<EconomyMonoInstaller>().SetUp(
+            Resources.Load<EconomyConfig>(EconomyConfig.ASSET_FILE_NAME) ?? throw new InvalidOperationException("The economy config is missing."));
+        context.AddMonoInstaller<CoroutineMonoInstaller>();
+
+        // Start steps run in this order: the level list copies its levels before the controller builds one.
+        var levelSystem = new GameObject("LevelSystem").AddComponent<Molvex.LevelSystem.LevelSystem>();
+        levelSystem.SetUp(LevelContent.LoadLevels(), Molvex.LevelSystem.LevelSystem.LevelRepeatingType.Last, repeatLast: 6);
+        var levelController = new GameObject("LevelController").AddComponent<LevelController>();
+        var currencyManager = CurrencyContent.CreateManager();
+        var gameplay = new GameObject("GameplayController").AddComponent<GameplayController>();
+        bootstrap.SetUp(levelController, levelSystem, currencyManager, gameplay);
+
+        BuildCamera();
+        BuildHud();
+    }
+
+    private static void BuildCamera()
+    {
+        var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.FarClipPlane = 600f;
+        cameraObject.Transform.Position = new Vector3(0f, 5f, -10f);
+        cameraObject.Transform.EulerAngles = new Vector3(6f, 0f, 0f);
+    }
+
+    private static void BuildHud()
+    {
+        var canvasObject = new GameObject("HudCanvas");
+        canvasObject.AddComponent(new RectTransform());
+        canvasObject.AddComponent<Canvas>().SortingOrder = 10;
+
+        var menu = View(canvasObject.Transform, MenuView);
+        var level = UIFactory.Text("LevelLabel", menu.Transform, "", 44f);
+        level.RectTransform.Set(new Vector2(0f, 0.88f), new Vector2(1f, 0.95f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        level.GameObject.AddComponent<UILevel>();
+        var start = UIFactory.Button("StartButton", menu.Transform, "Start", new Vector2(0.5f, 0.15f), new Vector2(320f, 110f));
+
+        var battle = View(canvasObject.Transform, BattleView);
+        var counterRect = UIFactory.Rect("EnemyCounter", battle.Transform, new Vector2(0.5f, 0.93f), new Vector2(0.5f, 0.93f));
+        counterRect.SizeDelta = new Vector2(200f, 70f);
+        counterRect.GameObject.AddComponent<EnemyCounter>().SetUp(EnemyInfoTemplate());
+
+        var result = View(canvasObject.Transform, ResultView);
+        var over = UIFactory.Text("ResultLabel", result.Transform, "Battle over", 56f);
+        over.RectTransform.Set(new Vector2(0f, 0.55f), new Vector2(1f, 0.65f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var next = UIFactory.Button("ContinueButton", result.Transform, "Continue", new Vector2(0.5f, 0.15f), new Vector2(320f, 110f));
+
+        var flow = new ViewFlow(FlowName);
+        var menuNode = flow.Node(MenuView, show: new[] { menu });
+        var battleNode = flow.Node(BattleView, show: new[] { battle }, hide: new[] { menu, result });
+        var resultNode = flow.Node(ResultView, show: new[] { result }, hide: new[] { battle });
+        flow.OnButton(menuNode, start, battleNode, send: new ViewSignal(GAME_CATEGORY, START_CLICK));
+        flow.OnButton(resultNode, next, menuNode, send: new ViewSignal(GAME_CATEGORY, CONTINUE_CLICK));
+        flow.OnSignal(null, GAMEPLAY_CATEGORY, LEVEL_WIN, resultNode);
+        flow.OnSignal(null, GAMEPLAY_CATEGORY, LEVEL_LOSE, resultNode);
+        flow.OnSignal(null, GAMEPLAY_CATEGORY, LEVEL_BREAK, menuNode);
+        ViewSystem.Current.AddFlow(flow);
+    }
+
+    private static ViewContainer View(Transform parent, string name)
+    {
+        var rect = UIFactory.Rect(name, parent, Vector2.Zero, Vector2.One);
+        var view = rect.GameObject.AddComponent<ViewContainer>();
+        view.Category = FlowName;
+        view.ViewName = name;
+        return view;
+    }
+
+    /// <summary>The counter's display: a plate with the number as its first child.</summary>
+    private static Template EnemyInfoTemplate() => new("EnemyInfo", root =>
+    {
+        var rect = (RectTransform)root.AddComponent(new RectTransform());
+        rect.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var number = UIFactory.Text("Number", rect, "0", 48f);
+        number.Color = new Color(1f, 0.9f, 0.4f);
+    });
+}

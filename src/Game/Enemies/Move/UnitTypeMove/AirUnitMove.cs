@@ -1,0 +1,41 @@
+using _project.Scripts.Enemies.Move.Logic;
+using Platform.Objects;
+
+namespace _project.Scripts.Enemies.Move.UnitTypeMove;
+
+/// <summary>An aircraft's movement: hands its own random points through the path to the strategy on its object.</summary>
+public sealed class AirUnitMove : EnemyTweenMove
+{
+    private MoveStrategyRunner? _moveStrategyRunner;
+    private IMoveStrategy? _currentStrategy;
+
+    protected override void Start()
+    {
+        _moveStrategyRunner = GetComponent<MoveStrategyRunner>();
+        _currentStrategy = GetComponent<IMoveStrategy>();
+        if (_moveStrategyRunner is null || _currentStrategy is null || Waypoints is null)
+        {
+            Platform.Logging.Log.Error(Platform.Logging.Log.Tagged(this, $"'{Name}' needs a {nameof(MoveStrategyRunner)}, a move strategy and a path."));
+            return;
+        }
+        _moveStrategyRunner.CurrentStrategy = _currentStrategy;
+        _currentStrategy.PathCompleted += NotifyPathComplete;
+        _currentStrategy.ReadyToFire += NotifyReadyToFire;
+        _moveStrategyRunner.Run(Speed, Waypoints.GetGeneratedWaypointsArray());
+    }
+
+    protected override void OnDisable()
+    {
+        if (_currentStrategy is Component component)
+            component.Enabled = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        var strategy = _moveStrategyRunner?.CurrentStrategy;
+        if (strategy is null)
+            return;
+        strategy.PathCompleted -= NotifyPathComplete;
+        strategy.ReadyToFire -= NotifyReadyToFire;
+    }
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Platform.Objects;
+
+namespace _project.Scripts.Enemies.WaypointsSystem;
+
+/// <summary>A path: its children, in order, are its points.</summary>
+public sealed class Waypoints : Component
+{
+    /// <summary>One random point inside each child's sphere, so units on one path each fly their own line.</summary>
+    public Vector3[] GetGeneratedWaypointsArray()
+    {
+        var points = new Vector3[Transform.ChildCount];
+        for (var i = 0; i < points.Length; i++)
+        {
+            var waypoint = Transform.GetChild(i).GetComponent<Waypoint>()
+                ?? throw new InvalidOperationException($"[{GetType().FullName}] Child '{Transform.GetChild(i).Name}' of path '{Name}' has no {nameof(Waypoint)}.");
+            points[i] = waypoint.GetRandomPointInside();
+        }
+        return points;
+    }
+
+    public Vector3[] GetRawWaypointsArray()
+    {
+        var points = new Vector3[Transform.ChildCount];
+        for (var i = 0; i < points.Length; i++)
+            points[i] = Transform.GetChild(i).Position;
+        return points;
+    }
+}

@@ -1,0 +1,90 @@
+using _project.Scripts.Infrastructure.Core;
+using _project.Scripts.Infrastructure.Services.Progress;
+using Game.Content.Scenes;
+using Newtonsoft.Json.Linq;
+using Platform;
+using Platform.DI;
+using Platform.Logging;
+using Platform.Objects;
+using Platform.Scenes;
+using Platform.Testing;
+using Platform.Views;
+
+namespace Game.Tests.Core;
+
+/// <summary>
+/// The real game, composed on a test engine over a data directory (so the recorded analytics and the preferences
+/// file can be read back): either from the loading scene, or with the game scene loaded directly.
+/// </summary>
+internal sealed class GameFixture : IDisposable
+{
+    private readonly Platform.Testing.TestEngine _test;
+
+    public GameFixture(string dataDirectory, bool fromLoadingScene = false, float frameTime = Platform.Testing.TestEngine.FrameTime)
+    {
+        DataDirectory = dataDirectory;
+        FrameTime = frameTime;
+        _test = new Platform.Testing.TestEngine(seed: 3, dataDirectory: dataDirectory);
+        // No ad network is bound yet: the launch banner is refused with an error.
+        _test.ExpectError("Cant show banner ad");
+        if (fromLoadingScene)
+        {
+            GameBootstrap.Compose(Engine);
+            return;
+        }
+        GameBootstrap.ComposeProject(Engine);
+        Engine.Scenes.Register(new SceneDefinition(GameBootstrap.GameSceneIndex, "Game", GameSceneBuilder.Build));
+        Engine.Scenes.SetActiveScene(Engine.Scenes.LoadScene(GameBootstrap.GameSceneIndex));
+        TickUntil(() => LevelController.IsFirstLevelLoaded && Gameplay.IsAlive());
+        Tick(2);
+    }
+
+    public string DataDirectory { get; }
+
+    public float FrameTime { get; }
+
+    public Engine Engine => _test.Engine;
+
+    public RecordingLogSink Log => _test.Log;
+
+    public DiContainer Container => (DiContainer)Engine.Scenes.GetSceneByBuildIndex(GameBootstrap.GameSceneIndex)!.Context!;
+
+    public GameplayController Gameplay => Engine.Scenes.FindObjectOfType<GameplayController>()!;
+
+    public Molvex.LevelSystem.LevelSystem Levels => Engine.Scenes.FindObjectOfType<Molvex.LevelSystem.LevelSystem>()!;
+
+    public LevelController LevelController => Engine.Scenes.FindObjectOfType<LevelController>()!;
+
+    public PersistentProgressService Progress => Container.Resolve<PersistentProgressService>();
+
+    public void Tick(int frames = 1) => _test.Tick(frames, FrameTime);
+
+    public void TickUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        for (var i = 0; i < maxFrames && !condition(); i++)
+            Tick();
+        Assert.True(condition(), "The game did not get there in time.");
+    }
+
+    public void Send(string category, string name) => ViewSignals.Send(category, name);
+
+    /// <summary>The events a service recorded, newest last.</summary>
+    public List<JObject> Events(string service = "firebase")
+    {
+        var file = Path.Combine(DataDirectory, "analytics", service + ".jsonl");
+        var events = new List<JObject>();
+        if (!File.Exists(file))
+            return events;
+        foreach (var line in File.ReadAllLines(file))
+        {
+            var entry = JObject.Parse(line);
+            if ((string?)entry["kind"] == "event")
+                events.Add(entry);
+        }
+        return events;
+    }
+
+    public List<JObject> Events(string service, string name) => Events(service).FindAll(e => (string?)e["name"] == name);
+
+    public void Dispose() => _test.Dispose();
+}

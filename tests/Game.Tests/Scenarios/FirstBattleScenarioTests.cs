@@ -1,0 +1,83 @@
+using System.Numerics;
+using _project.Scripts.Enemies.Health;
+using _project.Scripts.Hud;
+using _project.Scripts.Infrastructure.Core;
+using Game.Content.Levels;
+using Game.Tests.Core;
+using Molvex.LevelSystem;
+using Platform.Input;
+using Platform.Objects;
+using Platform.Prefs;
+using Platform.Rendering;
+using Platform.Signals;
+
+namespace Game.Tests.Scenarios;
+
+/// <summary>The game from its first scene: loading, a battle started by the start button, won, continued.</summary>
+public sealed class FirstBattleScenarioTests : IDisposable
+{
+    // The stand-in start and continue buttons sit at the same place, low in the middle of the screen.
+    private static readonly Vector2 ButtonPoint = new(360f, 1280f * 0.15f);
+
+    private readonly Platform.Testing.TempDirectory _data = new();
+    private readonly GameFixture _game;
+
+    public FirstBattleScenarioTests() => _game = new GameFixture(_data.Path, fromLoadingScene: true);
+
+    public void Dispose()
+    {
+        _game.Dispose();
+        _data.Dispose();
+    }
+
+    private ScriptedInputSource Input => (ScriptedInputSource)InputSystem.For(_game.Engine).Source;
+
+    [Fact]
+    public void LoadWinContinueAndFindTheNextLevelBuiltAndSaved()
+    {
+        var scenes = _game.Engine.Scenes;
+        var bar = scenes.FindObjectOfType<ProgressBar>()!;
+        var shown = new List<float>();
+        _game.TickUntil(() =>
+        {
+            if (bar.IsAlive())
+                shown.Add(bar.Value);
+            return scenes.GetSceneByBuildIndex(GameBootstrap.LoadingSceneIndex) is null;
+        });
+        Assert.Equal(GameBootstrap.GameSceneIndex, scenes.ActiveScene.BuildIndex);
+        Assert.True(shown.TakeWhile(v => v < 1f).All(v => v <= 0.6f + 1e-6f));
+        Assert.Equal(1f, shown[^1]);
+        Assert.Equal("CalmBay", _game.LevelController.CurrentLevel!.GameObject.Name);
+        Assert.Equal(Skies.ClearDay.Top, RenderSettings.SkyTop);
+        _game.Tick(5);
+
+        Input.Tap(ButtonPoint);
+        _game.Tick(2);
+        Assert.True(_game.Gameplay.IsGameStarted);
+        var counter = scenes.FindObjectOfType<EnemyCounter>()!;
+        var bus = _game.Container.Resolve<SignalBus>();
+        foreach (var (id, count) in counter.EnemiesInfo.ToArray())
+        {
+            for (var i = 0; i < count; i++)
+                bus.Fire(new EnemyDeadSignal { SpawnId = id });
+        }
+        Assert.False(_game.Gameplay.IsGameStarted);
+        _game.Tick(30);
+
+        Input.Tap(ButtonPoint);
+        _game.Tick(5);
+
+        Assert.Equal("HazyStraits", _game.LevelController.CurrentLevel!.GameObject.Name);
+        Assert.Equal(new Platform.Math.Color(0.82f, 0.82f, 0.78f), RenderSettings.FogColor);
+        Assert.Equal(1, PlayerPrefs.GetInt(LevelSystem.SAVED_LEVEL_NUM_PREFIX));
+        Assert.Equal(1, PlayerPrefs.GetInt(LevelSystem.SAVED_LEVEL_RAW_NUM_PREFIX));
+        Assert.Equal("win", PlayerPrefs.GetString(GameplayController.PARAM_RESULT));
+        Assert.Equal(1f, PlayerPrefs.GetFloat(GameplayController.PROGRESS_PREFS));
+        Assert.Equal("1", PlayerPrefs.GetString(GameplayController.PARAM_LEVEL_NUMBER));
+        Assert.Equal(2, PlayerPrefs.GetInt(GameplayController.ABSOLUTE_TRY_NUM_PREFS));
+        Assert.Equal(0, PlayerPrefs.GetInt(GameplayController.IS_GAME_STARTED_BUT_NOT_COMPLETED));
+        Assert.Equal(new[] { "level_start", "level_finish" }, _game.Events("appmetrica").Select(e => (string?)e["name"]));
+        Assert.Equal("win", (string?)_game.Events("firebase", "level_finish")[0]["params"]!["result"]);
+        Assert.Equal("Level: 2", scenes.FindObjectOfType<UILevel>()!.GetComponent<Platform.UI.Text>()!.Value);
+    }
+}
