@@ -56,6 +56,9 @@ internal sealed class TurretFixture
         SkinSystem = new SkinSystem(new Catalog[] { Catalog });
         Container = new DiContainer();
         Container.Bind<SkinSystem>().FromInstance(SkinSystem).AsSingle();
+        Container.Bind<_project.Scripts.Infrastructure.Services.AudioService>().FromNew().AsSingle();
+        Container.Bind<_project.Scripts.Infrastructure.Services.Player.PlayerContainerService>().FromNew().AsSingle();
+        Container.Bind<Molvex.LevelSystem.LevelSystem>().FromInstance(new GameObject("LevelSystem").AddComponent<Molvex.LevelSystem.LevelSystem>());
         Install<TurretsMonoInstaller>(i => i.Setup(TurretsConfig));
         Install<TurretViewFactoryInstaller>();
         Install<StoreMonoInstaller>();

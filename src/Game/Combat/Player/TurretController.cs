@@ -1,3 +1,4 @@
+using _project.Scripts.Infrastructure.Services.Player;
 using _project.Scripts.Player.Configs;
 using _project.Scripts.Player.Upgrades;
 using Molvex.SkinSystem;
@@ -56,16 +57,19 @@ public class TurretController : Component
     }
 
     [Inject]
-    public void Construct(SkinSystem skinSystem, TurretView.Factory turretViewFactory, TurretsUpgradesController turretsUpgradesController)
+    public void Construct(SkinSystem skinSystem, TurretView.Factory turretViewFactory, TurretsUpgradesController turretsUpgradesController,
+        PlayerContainerService playerContainerService)
     {
         _skinSystem = skinSystem;
         _turretViewFactory = turretViewFactory;
         _turretsUpgradesController = turretsUpgradesController;
+        playerContainerService.SetPlayer(this);
     }
 
     protected override void Start()
     {
-        _catalog = _skinSystem.GetCatalogFromId(CatalogKeys.ID);
+        // A player root that no container injected (a level template built on its own) has nothing to show.
+        _catalog = _skinSystem?.GetCatalogFromId(CatalogKeys.ID);
         if (_catalog is null)
             return;
         _catalog.CurrentSkinChanged += OnCurrentSkinChanged;

@@ -1,4 +1,6 @@
 using _project.Scripts.Player.Upgrades;
+using System.Numerics;
+using _project.Scripts.Infrastructure.Services;
 using _project.Scripts.Tools;
 using Platform.DI;
 using Platform.Objects;
@@ -15,6 +17,7 @@ public class UpgradeEffectsEmitter : Component
     [SerializeField] private ParticlesFinishHandler? _effectFinishHandler;
 
     private TurretsUpgradesController? _turretsUpgradesController;
+    private AudioService? _audioService;
     private TurretUpgradesController? _turretUpgradesController;
 
     /// <summary>Times the effect was played, for checks and figures.</summary>
@@ -28,7 +31,11 @@ public class UpgradeEffectsEmitter : Component
     }
 
     [Inject]
-    public void Construct(TurretsUpgradesController turretsUpgradesController) => _turretsUpgradesController = turretsUpgradesController;
+    public void Construct(TurretsUpgradesController turretsUpgradesController, AudioService audioService)
+    {
+        _turretsUpgradesController = turretsUpgradesController;
+        _audioService = audioService;
+    }
 
     protected override void Awake()
     {
@@ -68,9 +75,8 @@ public class UpgradeEffectsEmitter : Component
         _effectTransform?.SetActive(false);
     }
 
-    public void PlaySoundEffect()
-    {
-    }
+    /// <summary>The audio service plays this sound without a position.</summary>
+    public void PlaySoundEffect() => _audioService?.PlayAtPosition(AudioService.SoundType.TurretUpgrade, Vector3.Zero);
 
     protected override void OnDestroy()
     {

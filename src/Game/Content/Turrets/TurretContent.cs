@@ -73,18 +73,18 @@ public static class TurretContent
         root.Layer = Layers.PreviewRender;
         root.AddComponent<TurretMergeUnit>();
         var pick = root.AddComponent<BoxCollider>();
-        pick.Size = new Vector3(0.7f, 0.8f, 0.7f);
-        pick.Center = new Vector3(0f, 0.4f, 0f);
+        pick.Size = new Vector3(0.45f, 0.5f, 0.45f);
+        pick.Center = new Vector3(0f, 0.25f, 0f);
         var pedestal = RenderWorld.CreateMeshObject("Base", MeshLibrary.Cylinder, new Material(BaseColor), root.Transform);
-        pedestal.Transform.LocalPosition = new Vector3(0f, 0.08f, 0f);
-        pedestal.Transform.LocalScale = new Vector3(0.6f, 0.16f, 0.6f);
+        pedestal.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
+        pedestal.Transform.LocalScale = new Vector3(0.36f, 0.1f, 0.36f);
         for (var grade = 0; grade < MAX_GRADES; grade++)
             BuildGrade(id, grade, root.Transform, battle: false).SetActive(false);
     });
 
     private static GameObject BuildGrade(ETurretId id, int grade, Transform parent, bool battle)
     {
-        var unit = battle ? 1f : 0.28f;
+        var unit = battle ? 1f : 0.16f;
         var model = new GameObject("Grade" + grade, parent);
         model.Transform.LocalScale = new Vector3(unit * (1f + 0.12f * grade));
         var kind = new Material(KindColor(id));

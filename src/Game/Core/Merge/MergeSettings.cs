@@ -34,6 +34,7 @@ public class MergeSettings : ConfigAsset
 
     [JsonConverter(typeof(TemplateAddressConverter))] public Template? MergeEffect;
     public float MergeEffectYOffset = 1f;
+    public Services.AudioService.SoundType MergeSoundType = Services.AudioService.SoundType.MenuClick;
     public HapticPreset HapticPattern = HapticPreset.Light;
     [JsonConverter(typeof(TemplateAddressConverter))] public Template? TurretLevelView;
     public int LevelToShowRewardButton = 1;

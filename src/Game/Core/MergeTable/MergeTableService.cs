@@ -40,6 +40,8 @@ public class MergeTableService : Component
     private Store _store = null!;
     private ProgressService _progressService = null!;
     private PlatesService _platesService = null!;
+    private AudioService _audioService = null!;
+    private Molvex.LevelSystem.LevelSystem _levelSystem = null!;
     private bool _isProgressLoaded;
 
     public int Level => _progressService.Progress.MergeUpgradeLevel.Value;
@@ -48,8 +50,10 @@ public class MergeTableService : Component
 
     [Inject]
     public void Construct(DummyTurretFactory dummyTurretFactory, MergeSettings mergeSettings, TurretsUpgradesController turretsUpgradesController,
-        Store store, ProgressService progressService, PlatesService platesService)
+        Store store, ProgressService progressService, PlatesService platesService, AudioService audioService, Molvex.LevelSystem.LevelSystem levelSystem)
     {
+        _audioService = audioService;
+        _levelSystem = levelSystem;
         _dummyTurretFactory = dummyTurretFactory;
         _mergeSettings = mergeSettings;
         _turretsUpgradesController = turretsUpgradesController;
@@ -121,6 +125,7 @@ public class MergeTableService : Component
         }
         _platesService.Save();
         Haptics.Current.Play(_mergeSettings.HapticPattern);
+        _audioService.PlayAtPosition(_mergeSettings.MergeSoundType, Vector3.Zero);
         MergeEvent?.Invoke();
     }
 
