@@ -32,11 +32,11 @@ public class MergeSettings : ConfigAsset
     /// <summary>Entry i: the number of units bought from which a bought unit has merge level i.</summary>
     [SerializeField] private List<int> _levelToUpgradeTurret = new();
 
-    [JsonConverter(typeof(TemplateAddressConverter))] public Template? MergeEffect;
+    public Template? MergeEffect;
     public float MergeEffectYOffset = 1f;
     public Services.AudioService.SoundType MergeSoundType = Services.AudioService.SoundType.MenuClick;
     public HapticPreset HapticPattern = HapticPreset.Light;
-    [JsonConverter(typeof(TemplateAddressConverter))] public Template? TurretLevelView;
+    public Template? TurretLevelView;
     public int LevelToShowRewardButton = 1;
     public float HeightUponPlates = 0.2f;
     public float LiftingHeight = 0.3f;
