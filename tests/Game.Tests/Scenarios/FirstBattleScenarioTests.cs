@@ -17,7 +17,9 @@ namespace Game.Tests.Scenarios;
 public sealed class FirstBattleScenarioTests : IDisposable
 {
     // The stand-in start and continue buttons sit at the same place, low in the middle of the screen.
+    /// <summary>The continue button; the start button sits beside the buy button under the merge board.</summary>
     private static readonly Vector2 ButtonPoint = new(360f, 1280f * 0.15f);
+    private static readonly Vector2 StartPoint = new(720f * 0.73f, 1280f * 0.05f);
 
     private readonly Platform.Testing.TempDirectory _data = new();
     private readonly GameFixture _game;
@@ -51,7 +53,7 @@ public sealed class FirstBattleScenarioTests : IDisposable
         Assert.Equal(Skies.ClearDay.Top, RenderSettings.SkyTop);
         _game.Tick(5);
 
-        Input.Tap(ButtonPoint);
+        Input.Tap(StartPoint);
         _game.Tick(2);
         Assert.True(_game.Gameplay.IsGameStarted);
         var counter = scenes.FindObjectOfType<EnemyCounter>()!;

@@ -111,7 +111,21 @@ public abstract class LevelBuilder
     {
         var player = new GameObject(PlayerRootName, root);
         player.Layer = Layers.Player;
-        player.AddComponent<TurretController>();
+        var skinRoot = new GameObject("SkinRoot", player.Transform);
+        var emitter = player.AddComponent<UpgradeEffectsEmitter>();
+        var effect = new GameObject("UpgradeEffect", player.Transform);
+        var particles = effect.AddComponent<Platform.Particles.ParticleSystem>();
+        particles.Loop = false;
+        particles.Duration = 0.8f;
+        particles.StartLifetime = 0.8f;
+        particles.StartSpeed = 3f;
+        particles.StartSize = 0.25f;
+        particles.RateOverTime = 0f;
+        particles.ConeAngle = 40f;
+        particles.StartColor = new Platform.Math.Color(1f, 0.85f, 0.3f);
+        particles.Bursts.Add((0f, 40));
+        emitter.Setup(effect, particles, effect.AddComponent<_project.Scripts.Tools.ParticlesFinishHandler>());
+        player.AddComponent<TurretController>().Setup(skinRoot.Transform, emitter);
         player.AddComponent<PlayerDeath>();
     }
 }

@@ -116,7 +116,7 @@ public sealed class SkinSystemTests : IDisposable
         var catalog = system.GetCatalogFromId(SkinContent.TURRETS_CATALOG_ID)!;
         var ids = Enum.GetNames<_project.Scripts.Player.ETurretId>().Where(n => n != "NONE");
         Assert.Equal(ids, catalog.Skins.Select(s => s.Id));
-        Assert.All(catalog.Skins, s => Assert.IsType<LoadableSkin>(s));
+        Assert.All(catalog.Skins, s => Assert.Equal(s.Id, Assert.IsType<_project.Scripts.Player.TurretSkin>(s).TurretId.ToString()));
         Assert.Equal("SLOW_REGULAR", _t.Prefs.GetString("Turrets_current_skin"));
         Assert.True(catalog.IsSkinAvailable(catalog.Skins[0]));
         Assert.False(catalog.IsSkinAvailable(catalog.Skins[1]));

@@ -1,0 +1,7 @@
+namespace _project.Scripts.Infrastructure.Services.SaveLoad;
+
+/// <summary>One entry per occupied plate, in board order.</summary>
+public class MergeTurretsData
+{
+    public List<MergeTurretDataContainer> MergeTurretDataContainer = new();
+}

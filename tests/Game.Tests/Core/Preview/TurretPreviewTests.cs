@@ -1,0 +1,77 @@
+using System.Numerics;
+using _project.Scripts.Infrastructure.Installers;
+using _project.Scripts.Infrastructure.Services;
+using _project.Scripts.Player;
+using Platform.Objects;
+
+namespace Game.Tests.Core.Preview;
+
+public sealed class TurretPreviewTests : IDisposable
+{
+    private readonly TestEngine _engine = new();
+    private readonly TurretFixture _world;
+    private readonly List<string> _shown = new();
+    private TurretPreviewController _preview = null!;
+
+    public TurretPreviewTests() => _world = new TurretFixture(_engine.Engine);
+
+    public void Dispose() => _engine.Dispose();
+
+    private Store Start()
+    {
+        var container = _world.Build(c =>
+        {
+            var installer = new GameObject("Provider").AddComponent<DummyTurretsProviderMonoInstaller>();
+            installer.Container = c;
+            installer.InstallBindings();
+        });
+        var root = new GameObject("Preview");
+        root.SetActive(false);
+        _preview = root.AddComponent<TurretPreviewController>();
+        _preview.Setup(new GameObject("SkinRoot", root.Transform).Transform);
+        _preview.TurretViewChanged += s => _shown.Add(s.GameObject.Name);
+        container.InjectGameObject(root);
+        root.SetActive(true);
+        return container.Resolve<Store>();
+    }
+
+    [Fact]
+    public void ASkinWhoseModelIsNotLoadedShowsNothingAndIsNotRetried()
+    {
+        var store = Start();
+        _engine.Tick(3);
+        var shown = _preview.CurrentTurretView;
+        var unloaded = new TurretSkin();
+        unloaded.SetTurret(ETurretId.ROCKETS, "Unloaded");
+
+        store.SelectSkin(unloaded);
+        _engine.Tick(3);
+
+        Assert.Same(shown, _preview.CurrentTurretView);
+        Assert.Same(unloaded, _preview.SelectedTurretSkin);
+        store.SelectSkin(_world.Skins[ETurretId.ROCKETS]);
+        Assert.NotSame(shown, _preview.CurrentTurretView);
+    }
+
+    [Fact]
+    public void TheCurrentSkinsGradeDecidesTheModelAndANoneTurretRaisesNothing()
+    {
+        _engine.Prefs.SetInt("TURRET_UPGRADE_INDEX_SLOW_REGULAR", 3);
+        var store = Start();
+        _engine.Tick(3);
+        store.SelectSkin(_world.Skins[ETurretId.ROCKETS]);
+        Assert.Equal(new[] { "Grade1" }, _shown);
+
+        _world.Catalog.SetCurrentSkin(_world.Skins[ETurretId.NONE]);
+        Assert.NotNull(_preview.CurrentTurretView);
+        Assert.Single(_shown);
+    }
+
+    [Theory]
+    [InlineData(350f, -10f)]
+    [InlineData(20f, 10f)]
+    [InlineData(185f, -10f)]
+    [InlineData(5f, 5f)]
+    public void BarrelPitchIsReadAroundZeroAndClamped(float pitch, float clamped) =>
+        Assert.Equal(new Vector3(clamped, 30f, 0f), TurretPreviewRotator.ClampPitch(new Vector3(pitch, 30f, 0f), -10f, 10f));
+}

@@ -1,0 +1,64 @@
+using _project.Scripts.Infrastructure.Services.MergeInput;
+using _project.Scripts.Infrastructure.Services.MergeTable;
+using _project.Scripts.Infrastructure.Services.RenderQueueControl;
+using Game.Tests.Core;
+using static _project.Scripts.Infrastructure.Core.GameplayController;
+
+namespace Game.Tests.Scenarios;
+
+/// <summary>The board, its overlay camera and the drag loops across battle starts and level loads.</summary>
+public sealed class MergePhaseTests : IDisposable
+{
+    private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "merge-phase-" + Guid.NewGuid().ToString("N"));
+    private readonly GameFixture _game;
+
+    public MergePhaseTests()
+    {
+        Directory.CreateDirectory(_dataDirectory);
+        _game = new GameFixture(_dataDirectory);
+    }
+
+    public void Dispose()
+    {
+        _game.Dispose();
+        Directory.Delete(_dataDirectory, recursive: true);
+    }
+
+    private MergeInputService Input => _game.Container.Resolve<MergeInputService>();
+
+    private bool BoardShown => _game.Container.Resolve<MergeTableService>().GameObject.ActiveSelf;
+
+    private bool OverlayShown => _game.Container.Resolve<OverlayCamera>().GameObject.ActiveSelf;
+
+    [Fact]
+    public void ABattleStopsTheDragLoopAndHidesTheBoardAfterASecondThenABreakBringsBothBack()
+    {
+        Assert.Equal(1, Input.ObserverCount);
+        Assert.True(BoardShown);
+
+        _game.Send(GAME_CATEGORY, START_CLICK);
+        _game.Tick(2);
+        Assert.True(_game.Gameplay.IsGameStarted);
+        Assert.Equal(0, Input.ObserverCount);
+        Assert.True(BoardShown);
+        _game.Tick(70);
+        Assert.False(BoardShown);
+        Assert.False(OverlayShown);
+
+        _game.Gameplay.StopWithBreak();
+        _game.TickUntil(() => BoardShown);
+        Assert.True(OverlayShown);
+        Assert.Equal(1, Input.ObserverCount);
+    }
+
+    [Fact]
+    public void ABreakWithinTheFirstSecondKeepsTheBoard()
+    {
+        _game.Send(GAME_CATEGORY, START_CLICK);
+        _game.Tick(10);
+        _game.Gameplay.StopWithBreak();
+        _game.Tick(120);
+        Assert.True(BoardShown);
+        Assert.True(OverlayShown);
+    }
+}
