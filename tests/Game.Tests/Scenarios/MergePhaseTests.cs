@@ -52,6 +52,24 @@ public sealed class MergePhaseTests : IDisposable
     }
 
     [Fact]
+    public void LiftingAUnitRaisesItAndItsLabelAndReturningSetsItBackOnItsPlate()
+    {
+        var unit = _game.Engine.Scenes.FindObjectOfType<_project.Scripts.Player.Configs.MergeUnit.TurretMergeUnit>()!;
+        var label = unit.LevelView!.Transform;
+        var rest = unit.Transform.Position;
+        var labelRest = label.Position.Y;
+
+        unit.MoveUp();
+        _game.Tick(60);
+        Assert.True(unit.Transform.Position.Y > rest.Y + 0.1f, $"lifted to {unit.Transform.Position.Y} from {rest.Y}");
+        Assert.True(label.Position.Y > labelRest + 0.1f, $"label at {label.Position.Y} from {labelRest}");
+
+        unit.MoveToward(null);
+        _game.Tick(60);
+        Assert.Equal(rest, unit.Transform.Position);
+    }
+
+    [Fact]
     public void ABreakWithinTheFirstSecondKeepsTheBoard()
     {
         _game.Send(GAME_CATEGORY, START_CLICK);
