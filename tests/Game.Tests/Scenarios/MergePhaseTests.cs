@@ -69,6 +69,25 @@ public sealed class MergePhaseTests : IDisposable
         Assert.Equal(rest, unit.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(0, 0f, false)]
+    [InlineData(0, 100f, true)]
+    [InlineData(1, 0f, true)]
+    public void ANewPlayerWhoCannotPayForTheFirstUnitGetsNoBoardBackFromALevelBuild(int bought, float balance, bool comesBack)
+    {
+        _game.Container.Resolve<_project.Scripts.Infrastructure.Services.SaveLoad.ProgressService>().Progress.MergeUpgradeLevel.Value = bought;
+        _game.Engine.Scenes.FindObjectOfType<Molvex.Currency.CurrencyManager>()!.GetCurrency("Soft")!.Set(balance);
+        _game.Send(GAME_CATEGORY, START_CLICK);
+        _game.Tick(70);
+        Assert.False(BoardShown);
+
+        _game.Gameplay.StopWithBreak();
+        _game.Tick(120);
+
+        Assert.Equal(comesBack, BoardShown);
+        Assert.True(OverlayShown);
+    }
+
     [Fact]
     public void ABreakWithinTheFirstSecondKeepsTheBoard()
     {
