@@ -52,6 +52,43 @@ public sealed class MergePhaseTests : IDisposable
     }
 
     [Fact]
+    public void LiftingAUnitRaisesItAndItsLabelAndReturningSetsItBackOnItsPlate()
+    {
+        var unit = _game.Engine.Scenes.FindObjectOfType<_project.Scripts.Player.Configs.MergeUnit.TurretMergeUnit>()!;
+        var label = unit.LevelView!.Transform;
+        var rest = unit.Transform.Position;
+        var labelRest = label.Position.Y;
+
+        unit.MoveUp();
+        _game.Tick(60);
+        Assert.True(unit.Transform.Position.Y > rest.Y + 0.1f, $"lifted to {unit.Transform.Position.Y} from {rest.Y}");
+        Assert.True(label.Position.Y > labelRest + 0.1f, $"label at {label.Position.Y} from {labelRest}");
+
+        unit.MoveToward(null);
+        _game.Tick(60);
+        Assert.Equal(rest, unit.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(0, 0f, false)]
+    [InlineData(0, 100f, true)]
+    [InlineData(1, 0f, true)]
+    public void ANewPlayerWhoCannotPayForTheFirstUnitGetsNoBoardBackFromALevelBuild(int bought, float balance, bool comesBack)
+    {
+        _game.Container.Resolve<_project.Scripts.Infrastructure.Services.SaveLoad.ProgressService>().Progress.MergeUpgradeLevel.Value = bought;
+        _game.Engine.Scenes.FindObjectOfType<Molvex.Currency.CurrencyManager>()!.GetCurrency("Soft")!.Set(balance);
+        _game.Send(GAME_CATEGORY, START_CLICK);
+        _game.Tick(70);
+        Assert.False(BoardShown);
+
+        _game.Gameplay.StopWithBreak();
+        _game.Tick(120);
+
+        Assert.Equal(comesBack, BoardShown);
+        Assert.True(OverlayShown);
+    }
+
+    [Fact]
     public void ABreakWithinTheFirstSecondKeepsTheBoard()
     {
         _game.Send(GAME_CATEGORY, START_CLICK);

@@ -22,6 +22,10 @@ public static class MergeContent
     public const int ROWS = 3;
     public const float PLATE_SPACING = 1.1f;
 
+    /// <summary>The label's height over its unit, at rest and while the unit is carried (it rises to stay readable).</summary>
+    public const float LABEL_HEIGHT = 0.75f;
+    public const float LABEL_LIFTED_HEIGHT = 0.95f;
+
     private static readonly Color TableColor = new(0.42f, 0.30f, 0.20f);
     private static readonly Color PlateColor = new(0.62f, 0.66f, 0.70f);
     private static readonly Color BorderColor = new(1.00f, 0.85f, 0.25f);
@@ -99,7 +103,7 @@ public static class MergeContent
     {
         var rect = (RectTransform)root.AddComponent(new RectTransform());
         rect.SizeDelta = new Vector2(100f, 50f);
-        root.Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
+        root.Transform.LocalPosition = new Vector3(0f, LABEL_HEIGHT, 0f);
         root.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
         root.Transform.LocalScale = new Vector3(0.006f, 0.006f, 0.006f);
         var labelObject = new Platform.Objects.GameObject("Level", root.Transform);
@@ -107,6 +111,6 @@ public static class MergeContent
         var label = labelObject.AddComponent<Text>();
         label.FontSize = 40f;
         label.Color = Color.White;
-        root.AddComponent<TurretLevelView>().Setup(label);
+        root.AddComponent<TurretLevelView>().Setup(label, LABEL_LIFTED_HEIGHT);
     });
 }

@@ -58,6 +58,7 @@ public static class GameSceneBuilder
         context.AddMonoInstaller<EconomyMonoInstaller>().SetUp(
             Resources.Load<EconomyConfig>(EconomyConfig.ASSET_FILE_NAME) ?? throw new InvalidOperationException("The economy config is missing."));
         context.AddMonoInstaller<CoroutineMonoInstaller>();
+        context.AddMonoInstaller<UICanvasVisibleFirstLevelMonoInstaller>();
 
         // Start steps run in this order: the level list copies its levels before the controller builds one.
         var levelSystem = new GameObject("LevelSystem").AddComponent<Molvex.LevelSystem.LevelSystem>();
@@ -120,6 +121,10 @@ public static class GameSceneBuilder
         var counterRect = UIFactory.Rect("EnemyCounter", battle.Transform, new Vector2(0.5f, 0.93f), new Vector2(0.5f, 0.93f));
         counterRect.SizeDelta = new Vector2(200f, 70f);
         counterRect.GameObject.AddComponent<EnemyCounter>().SetUp(EnemyInfoTemplate());
+        // The menu's label changes at the next level build; in battle the number is the one being fought.
+        var battleLevel = UIFactory.Text("BattleLevelLabel", battle.Transform, "", 34f);
+        battleLevel.RectTransform.Set(new Vector2(0f, 0.85f), new Vector2(1f, 0.89f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        battleLevel.GameObject.AddComponent<_project.Scripts.UI.UILevelNumSetter>().Setup(battleLevel);
 
         var result = View(canvasObject.Transform, ResultView);
         var over = UIFactory.Text("ResultLabel", result.Transform, "Battle over", 56f);
@@ -156,6 +161,9 @@ public static class GameSceneBuilder
         bar.Color = new Color(0.35f, 0.85f, 0.35f);
         var tierLabel = UIFactory.Text("TierLabel", tier, "", 28f);
         tier.GameObject.AddComponent<_project.Scripts.UI.UILevelProgress>().Setup(tierLabel, bar);
+        // The tier bar means nothing before the first win: the first-level rule keeps it hidden.
+        tier.GameObject.AddComponent<CanvasGroup>();
+        tier.GameObject.AddComponent<_project.Scripts.UI.UICanvasVisibleFirstLevelListener>();
 
         var balance = UIFactory.Rect("Balance", menu, new Vector2(0.65f, 0.95f), new Vector2(0.95f, 0.99f));
         var amount = UIFactory.Text("Amount", balance, "0", 40f);

@@ -132,8 +132,10 @@ public class MergeInputService : IInitializable, IDisposable
 
     private void Highlight(TurretMergeUnit unit)
     {
-        var hits = _mergeTableService.GetRaycasts(unit);
-        var plate = hits.Length > 0 ? hits[0].GameObject.GetComponent<Plate>() : null;
+        // Only the nearest hit counts here, and a single cast allocates nothing while the unit is carried.
+        var plate = Platform.Physics.Physics.Raycast(new Platform.Math.Ray(unit.Transform.Position, -unit.Transform.Up), out var hit)
+            ? hit.GameObject.GetComponent<Plate>()
+            : null;
         if (plate is not null)
             _platesService.TryHighlight(plate, unit);
         else

@@ -25,7 +25,11 @@ public class TurretLevelView : MonoInstaller
 
     public string Text => _levelText?.Value ?? "";
 
-    internal void Setup(Text levelText) => _levelText = levelText;
+    internal void Setup(Text levelText, float moveHeight)
+    {
+        _levelText = levelText;
+        _moveHeight = moveHeight;
+    }
 
     public override void InstallBindings()
     {

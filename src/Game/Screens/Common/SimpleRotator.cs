@@ -5,12 +5,6 @@ using Platform.Time;
 
 namespace _project.Scripts.UI;
 
-public enum RotationSpace
-{
-    Self,
-    World,
-}
-
 /// <summary>Turns its object at a steady rate.</summary>
 public class SimpleRotator : Component
 {

@@ -50,14 +50,14 @@ public partial class UINumberTextColoring : Component
 
     private bool IsPositive(string text)
     {
-        if (float.TryParse(text, NumberStyles.Float, CultureInfo.CurrentCulture, out var whole))
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var whole))
             return whole >= 0f;
         if (_useRegexAsFallback)
         {
             var match = NumberPattern().Match(text);
             if (match.Success)
             {
-                if (float.TryParse(match.Value, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.CurrentCulture, out var first))
+                if (float.TryParse(match.Value, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out var first))
                     return first >= 0f;
             }
         }
