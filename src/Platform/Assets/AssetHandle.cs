@@ -28,13 +28,16 @@ public sealed class AssetHandle<T> : IYieldInstruction, IReleasable where T : cl
 
     public T? Result { get; private set; }
 
-    bool IYieldInstruction.KeepWaiting => !IsDone;
+    // A released load never finishes: whoever waits on it resumes instead of waiting forever.
+    bool IYieldInstruction.KeepWaiting => !IsDone && !Released;
 
-    /// <summary>Runs when the load finishes; at once (synchronously) when it already has.</summary>
+    /// <summary>Runs when the load finishes; at once (synchronously) when it already has; never once released.</summary>
     public event Action<AssetHandle<T>> Completed
     {
         add
         {
+            if (Released)
+                return;
             if (IsDone)
                 value(this);
             else
@@ -52,7 +55,20 @@ public sealed class AssetHandle<T> : IYieldInstruction, IReleasable where T : cl
         IsDone = true;
         var callbacks = _completed;
         _completed = null;
-        callbacks?.Invoke(this);
+        if (callbacks is null)
+            return;
+        // One listener's exception is logged and the others still hear of the load.
+        foreach (var callback in callbacks.GetInvocationList())
+        {
+            try
+            {
+                ((Action<AssetHandle<T>>)callback)(this);
+            }
+            catch (Exception e)
+            {
+                Logging.Log.Exception(e);
+            }
+        }
     }
 
     void IReleasable.Release() => Release();

@@ -198,7 +198,20 @@ public sealed class DiContainer : IDisposable
         return own ?? Engine.Current.Scenes.FindObjectOfType<T>(includeInactive: true);
     }
 
-    internal object ResolveBinding(Binding binding) => Scope.ResolveKeyed(binding.Key, typeof(object));
+    internal object ResolveBinding(Binding binding) => ResolveKeyed(Scope, binding.Key, typeof(object));
+
+    /// <summary>Autofac wraps what our activators throw; the caller gets our message, naming type and parameter.</summary>
+    private static object ResolveKeyed(ILifetimeScope scope, object key, Type type)
+    {
+        try
+        {
+            return scope.ResolveKeyed(key, type);
+        }
+        catch (Autofac.Core.DependencyResolutionException e) when (e.InnerException is InjectionException inner)
+        {
+            throw new InjectionException(inner.Message, e);
+        }
+    }
 
     private ILifetimeScope Scope => _scope ?? throw new InvalidOperationException("The container is not built yet.");
 
@@ -254,7 +267,7 @@ public sealed class DiContainer : IDisposable
                 foreach (var binding in c._bindings)
                 {
                     if (binding.OnlyFor is not null && binding.Has(type) && binding.OnlyFor.Any(t => t.IsAssignableFrom(target)))
-                        return c.Scope.ResolveKeyed(binding.Key, type);
+                        return ResolveKeyed(c.Scope, binding.Key, type);
                 }
             }
         }
@@ -429,6 +442,10 @@ public sealed class DiContainer : IDisposable
     public void Initialize() => Kernel.Initialize();
 
     private bool _disposed;
+    private List<Action>? _disposeActions;
+
+    /// <summary>Engine-side clean-up that must run with this container (a bus dropping its subscriptions elsewhere).</summary>
+    internal void AddDisposeAction(Action action) => (_disposeActions ??= new List<Action>()).Add(action);
 
     public void Dispose()
     {
@@ -438,6 +455,12 @@ public sealed class DiContainer : IDisposable
         foreach (var child in _children.ToArray())
             child.Dispose();
         Kernel.Dispose();
+        if (_disposeActions is not null)
+        {
+            foreach (var action in _disposeActions)
+                action();
+            _disposeActions = null;
+        }
         _scope?.Dispose();
         Parent?._children.Remove(this);
     }

@@ -52,7 +52,8 @@ internal sealed class Kernel
 
     public void Initialize()
     {
-        if (_initialized)
+        // A kernel disposed while it waited for its parent (its object destroyed early) never starts.
+        if (_initialized || _disposed)
             return;
         _initialized = true;
         foreach (var hook in _initializables)

@@ -14,6 +14,7 @@ public abstract class Component : EngineObject
     internal bool Started;
     internal bool StartQueued;
     internal bool EnabledDelivered;
+    internal bool TornDown;
     internal List<Coroutine>? Routines;
     internal ComponentCallbacks Callbacks;
 

@@ -92,9 +92,16 @@ public sealed class GameObject : EngineObject
         replacement.GameObject = this;
         replacement.Name = Name;
         replacement.CopyFrom(old);
+        replacement.Callbacks = ComponentCallbackCache.For(replacement.GetType());
         _components[_components.IndexOf(old)] = replacement;
         Transform = replacement;
         old.IsDestroyed = true;
+        if (ActiveInHierarchy)
+        {
+            var lifecycle = Engine.Current.Lifecycle;
+            lifecycle.Deactivate(old);
+            lifecycle.Activate(replacement);
+        }
     }
 
     internal void RemoveComponent(Component component) => _components.Remove(component);
@@ -188,16 +195,19 @@ public sealed class GameObject : EngineObject
             return;
         ActiveInHierarchy = shouldBeActive;
         var lifecycle = Engine.Current.Lifecycle;
-        if (shouldBeActive)
+        // A callback may flip this object back (SetActive in Awake or OnDisable); the nested refresh then
+        // delivered the new state to every component and child, so this pass stops.
+        for (var i = 0; i < _components.Count; i++)
         {
-            for (var i = 0; i < _components.Count; i++)
+            if (ActiveInHierarchy != shouldBeActive)
+                return;
+            if (shouldBeActive)
                 lifecycle.Activate(_components[i]);
-        }
-        else
-        {
-            for (var i = 0; i < _components.Count; i++)
+            else
                 lifecycle.Deactivate(_components[i]);
         }
+        if (ActiveInHierarchy != shouldBeActive)
+            return;
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {

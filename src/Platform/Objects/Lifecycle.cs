@@ -47,6 +47,10 @@ internal sealed class Lifecycle
 
     public void Destroy(Component component)
     {
+        // A deferred destroy and an immediate one (scene unload) may both reach the same component.
+        if (component.TornDown)
+            return;
+        component.TornDown = true;
         Deactivate(component);
         if (component.Awoken)
             component.CallOnDestroy();

@@ -315,6 +315,8 @@ public class Transform : Component
         _localPosition = other._localPosition;
         _localRotation = other._localRotation;
         _localScale = other._localScale;
+        // A new transform starts dirty, which would stop Invalidate before the adopted children, whose caches are clean.
+        _dirty = false;
         Invalidate();
     }
 

@@ -12,7 +12,22 @@ public class AsyncOperation : IYieldInstruction
     /// <summary>While false, a scene load holds at 0.9.</summary>
     public bool AllowSceneActivation { get; set; } = true;
 
-    public event Action<AsyncOperation>? Completed;
+    private Action<AsyncOperation>? _completed;
+
+    /// <summary>Runs when the operation finishes; at once (synchronously) when it already has.</summary>
+    public event Action<AsyncOperation>? Completed
+    {
+        add
+        {
+            if (value is null)
+                return;
+            if (IsDone)
+                Invoke(value);
+            else
+                _completed += value;
+        }
+        remove => _completed -= value;
+    }
 
     bool IYieldInstruction.KeepWaiting => !IsDone;
 
@@ -20,9 +35,17 @@ public class AsyncOperation : IYieldInstruction
     {
         Progress = 1f;
         IsDone = true;
+        var callbacks = _completed;
+        _completed = null;
+        if (callbacks is not null)
+            Invoke(callbacks);
+    }
+
+    private void Invoke(Action<AsyncOperation> callbacks)
+    {
         try
         {
-            Completed?.Invoke(this);
+            callbacks(this);
         }
         catch (Exception e)
         {

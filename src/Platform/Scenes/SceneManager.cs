@@ -160,8 +160,9 @@ public sealed class SceneManager
     private void Unload(Scene scene)
     {
         var engine = Engine.Current;
-        foreach (var root in scene.RootObjects.ToArray())
-            engine.DestroyImmediate(root);
+        // Teardown may create objects in this scene (an OnDestroy spawning an effect): they go with it.
+        while (scene.RootObjects.Count > 0)
+            engine.DestroyImmediate(scene.RootObjects[0]);
         scene.IsLoaded = false;
         _loaded.Remove(scene);
         if (_active == scene)

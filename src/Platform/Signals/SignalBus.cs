@@ -12,11 +12,25 @@ public sealed class SignalBus
     private readonly Dictionary<Type, SignalDeclaration> _declarations;
     private readonly Dictionary<Type, List<Subscription>> _subscriptions = new();
     private readonly SignalBus? _parent;
+    // Subscriptions made here to signals that travel on a parent's bus: they end with this bus's container.
+    private readonly List<(SignalBus Owner, Type Type, Subscription Subscription)> _foreign = new();
 
     public SignalBus(DiContainer container)
     {
         _declarations = container.SignalDeclarations;
         _parent = container.Parent?.TryResolve<SignalBus>();
+        if (_parent is not null)
+            container.AddDisposeAction(DropForeignSubscriptions);
+    }
+
+    private void DropForeignSubscriptions()
+    {
+        foreach (var (owner, type, subscription) in _foreign)
+        {
+            if (owner._subscriptions.TryGetValue(type, out var list))
+                list.RemoveAll(s => ReferenceEquals(s, subscription));
+        }
+        _foreign.Clear();
     }
 
     public bool IsDeclared<T>() => Owner(typeof(T)) is not null;
@@ -66,7 +80,10 @@ public sealed class SignalBus
         }
         if (!owner._subscriptions.TryGetValue(type, out var list))
             owner._subscriptions[type] = list = new List<Subscription>();
-        list.Add(new Subscription(original, invoke));
+        var subscription = new Subscription(original, invoke);
+        list.Add(subscription);
+        if (owner != this)
+            _foreign.Add((owner, type, subscription));
     }
 
     private void Remove(Type type, Delegate original, bool quiet = false)
@@ -77,7 +94,10 @@ public sealed class SignalBus
             var index = list.FindIndex(s => s.Original.Equals(original));
             if (index >= 0)
             {
+                var subscription = list[index];
                 list.RemoveAt(index);
+                if (owner != this)
+                    _foreign.RemoveAll(f => ReferenceEquals(f.Subscription, subscription));
                 return;
             }
         }

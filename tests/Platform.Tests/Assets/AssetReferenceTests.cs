@@ -77,4 +77,55 @@ public sealed class AssetReferenceTests : IDisposable
         Assert.Null(handle.Result);
         Assert.Single(_test.Log.Messages(Logging.LogLevel.Error));
     }
+
+    private sealed class Waiter : Component
+    {
+        public bool Resumed;
+
+        public System.Collections.IEnumerator WaitFor(object handle)
+        {
+            yield return handle;
+            Resumed = true;
+        }
+    }
+
+    [Fact]
+    public void AReleasedHandleEndsItsWaitersAndCallsNoLateSubscriber()
+    {
+        _test.Engine.Assets.Register(Turret(new List<int>()));
+        var calls = 0;
+        var early = new AssetReference("Turrets/Basic");
+        var pending = early.LoadAssetAsync<Template>();
+        pending.Completed += _ => calls++;
+        var waiter = new GameObject("waiter").AddComponent<Waiter>();
+        waiter.StartCoroutine(waiter.WaitFor(pending));
+
+        early.ReleaseAsset();
+        _test.Tick(2);
+        pending.Completed += _ => calls++;
+
+        var late = new AssetReference("Turrets/Basic");
+        var finished = late.LoadAssetAsync<Template>();
+        _test.Tick();
+        late.ReleaseAsset();
+        finished.Completed += _ => calls++;
+
+        Assert.True(waiter.Resumed);
+        Assert.Equal(0, calls);
+    }
+
+    [Fact]
+    public void AThrowingCompletedHandlerDoesNotStarveTheOthers()
+    {
+        _test.ExpectError("handler broke");
+        _test.Engine.Assets.Register(Turret(new List<int>()));
+        var handle = new AssetReference("Turrets/Basic").LoadAssetAsync<Template>();
+        var heard = 0;
+        handle.Completed += _ => throw new InvalidOperationException("handler broke");
+        handle.Completed += _ => heard++;
+
+        _test.Tick();
+
+        Assert.Equal(1, heard);
+    }
 }

@@ -193,4 +193,46 @@ public sealed class RoutineTests : IDisposable
         Assert.Null(_owner.StartCoroutine(Yields(null, new List<int>())));
         Assert.Single(_test.Log.Messages(Logging.LogLevel.Error));
     }
+
+    [Fact]
+    public void ARoutineCanStopItselfAndAWaitOnAnotherOwnersRoutineEndsWithThatOwner()
+    {
+        var steps = new List<string>();
+        Coroutine? self = null;
+        IEnumerator Inner()
+        {
+            steps.Add("inner");
+            _owner.StopCoroutine(self);
+            yield return null;
+            steps.Add("after stop");
+        }
+        IEnumerator StopsItself()
+        {
+            yield return null;
+            yield return Inner();
+            steps.Add("outer after stop");
+        }
+        self = _owner.StartCoroutine(StopsItself());
+
+        var other = new GameObject("other").AddComponent<Owner>();
+        IEnumerator Forever()
+        {
+            while (true)
+                yield return null;
+        }
+        var foreign = other.StartCoroutine(Forever());
+        IEnumerator Waits()
+        {
+            yield return foreign;
+            steps.Add("foreign ended");
+        }
+        _owner.StartCoroutine(Waits());
+
+        _test.Tick(2);
+        other.Enabled = false;
+        _test.Tick(2);
+
+        Assert.True(self!.IsDone);
+        Assert.Equal(new[] { "inner", "foreign ended" }, steps);
+    }
 }

@@ -116,4 +116,43 @@ public sealed class SceneManagerTests : IDisposable
         Assert.True(_scenes.UnloadSceneAsync(0).IsDone);
         Assert.Single(_test.Log.Messages(Logging.LogLevel.Error));
     }
+
+    private sealed class SpawnsOnDestroy : Component
+    {
+        public Journal? Spawned;
+
+        protected override void OnDestroy() => Spawned = new GameObject("late").AddComponent<Journal>();
+    }
+
+    [Fact]
+    public void ObjectsCreatedWhileTheActiveSceneUnloadsGoWithIt()
+    {
+        SpawnsOnDestroy? spawner = null;
+        _scenes.Register(new SceneDefinition(2, "Spawning", _ => spawner = new GameObject("spawner").AddComponent<SpawnsOnDestroy>()));
+        var scene = _scenes.LoadScene(2);
+        Assert.Same(scene, _scenes.ActiveScene);
+
+        _scenes.UnloadSceneAsync(2);
+        _test.Tick(2);
+
+        Assert.NotNull(spawner!.Spawned);
+        Assert.False(spawner.Spawned.IsAlive());
+        Assert.Empty(scene.RootObjects);
+        Assert.DoesNotContain("late.Update", Journal.Entries);
+    }
+
+    [Fact]
+    public void CompletedAddedAfterTheOperationFinishedRunsAtOnce()
+    {
+        _test.ExpectError("not loaded");
+        var heard = new List<string>();
+
+        _scenes.UnloadSceneAsync(7).Completed += _ => heard.Add("unknown unload");
+        var load = _scenes.LoadSceneAsync(1);
+        _test.Tick(4);
+        Assert.True(load.IsDone);
+        load.Completed += _ => heard.Add("finished load");
+
+        Assert.Equal(new[] { "unknown unload", "finished load" }, heard);
+    }
 }
