@@ -114,11 +114,11 @@ public class ParticleSystem : Component
 
     private void PlaySelf()
     {
-        if (!_playing)
-        {
-            _time = 0f;
-            _emitDebt = 0f;
-        }
+        // Playing an emitter that already plays changes nothing; only a fresh start fires the time-0 bursts.
+        if (_playing)
+            return;
+        _time = 0f;
+        _emitDebt = 0f;
         _playing = true;
         _emitting = true;
         _stoppedReported = false;

@@ -19,6 +19,21 @@ public abstract class Collider : Component
     internal ColliderShape? Shape;
     internal bool Registered;
 
+    /// <summary>The parent the collider's owner was found under; a new parent means the owner may have changed.</summary>
+    internal Transform? OwnerSearchParent;
+
+    /// <summary>Transform version at which <see cref="PoseInBody"/> was last checked.</summary>
+    internal int PoseVersion = -1;
+
+    /// <summary>The collider's frame relative to its body's, as its shape was built.</summary>
+    internal Matrix4x4 PoseInBody;
+
+    /// <summary>
+    /// Registered and not destroyed: an object destroyed this frame stays registered until its teardown at the end of
+    /// the frame, but must not be hit, touched or triggered in the meantime.
+    /// </summary>
+    internal bool InSimulation => Registered && !IsDestroyed;
+
     /// <summary>Centre of the volume in the object's local space.</summary>
     public Vector3 Center
     {

@@ -77,6 +77,8 @@ internal sealed class PhysicsBody
         foreach (var collider in Colliders)
         {
             var relative = collider.Transform.LocalToWorldMatrix * worldToBody;
+            collider.PoseInBody = relative;
+            collider.PoseVersion = collider.Transform.Version;
             var centre = Vector3.Transform(collider.Center, relative);
             var shape = new ColliderShape(collider, collider.CreateLocalShape(), centre.ToJ(), JitterConvert.LinearToJ(relative));
             collider.Shape = shape;
@@ -139,6 +141,8 @@ internal sealed class PhysicsBody
     /// <summary>Reads game-side changes of the transform into the body before a step or a query.</summary>
     public void SyncFromTransform()
     {
+        if (!ShapesDirty && Rigidbody is not null)
+            CheckChildPoses();
         if (ShapesDirty)
         {
             RebuildShapes();
@@ -156,6 +160,42 @@ internal sealed class PhysicsBody
         HasMoved = true;
         if (IsDynamic)
             Jitter.SetActivationState(true);
+    }
+
+    /// <summary>Colliders on child objects moved within the body (a turning turret) need their shapes placed anew.</summary>
+    private void CheckChildPoses()
+    {
+        Matrix4x4 worldToBody = default;
+        var haveInverse = false;
+        for (var i = 0; i < Colliders.Count; i++)
+        {
+            var collider = Colliders[i];
+            var transform = collider.Transform;
+            if (transform == Transform || transform.Version == collider.PoseVersion)
+                continue;
+            collider.PoseVersion = transform.Version;
+            if (!haveInverse)
+            {
+                var bodyToWorld = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
+                Matrix4x4.Invert(bodyToWorld, out worldToBody);
+                haveInverse = true;
+            }
+            if (!NearlyEqual(transform.LocalToWorldMatrix * worldToBody, collider.PoseInBody))
+            {
+                MarkShapesDirty();
+                return;
+            }
+        }
+    }
+
+    private static bool NearlyEqual(Matrix4x4 a, Matrix4x4 b)
+    {
+        const float tolerance = 1e-4f;
+        var d = a - b;
+        return MathF.Abs(d.M11) + MathF.Abs(d.M12) + MathF.Abs(d.M13)
+            + MathF.Abs(d.M21) + MathF.Abs(d.M22) + MathF.Abs(d.M23)
+            + MathF.Abs(d.M31) + MathF.Abs(d.M32) + MathF.Abs(d.M33) < tolerance * 9f
+            && MathF.Abs(d.M41) + MathF.Abs(d.M42) + MathF.Abs(d.M43) < tolerance * 3f;
     }
 
     /// <summary>Writes a dynamic body's simulated pose back to its transform.</summary>

@@ -23,7 +23,7 @@ public sealed partial class PhysicsWorld
     private bool Accepts(IDynamicTreeProxy proxy) => proxy is ColliderShape shape && Accepts(shape.Collider);
 
     private bool Accepts(Collider collider) =>
-        collider.Registered
+        collider.InSimulation
         && (_queryMask & (1 << (collider.GameObject.Layer & 31))) != 0
         && (_queryTriggers || !collider.IsTrigger);
 

@@ -152,6 +152,20 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
+    /// <summary>A collider moved to another parent may now belong to another rigid body, or to none.</summary>
+    private void Reattach(Collider collider)
+    {
+        var owner = FindOwner(collider.Transform);
+        if (collider.Body is { } current && current.Rigidbody == owner && (owner is not null || current.Transform == collider.Transform))
+        {
+            collider.OwnerSearchParent = collider.Transform.Parent;
+            current.MarkShapesDirty();
+            return;
+        }
+        Detach(collider);
+        Attach(collider, owner?.Body ?? CreateBody(collider.Transform, null));
+    }
+
     private static Rigidbody? FindOwner(Transform transform)
     {
         for (var t = transform; t is not null; t = t.Parent)
@@ -182,6 +196,8 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private static void Attach(Collider collider, PhysicsBody body)
     {
+        collider.OwnerSearchParent = collider.Transform.Parent;
+        collider.PoseVersion = -1;
         collider.Body = body;
         body.Colliders.Add(collider);
         body.MarkShapesDirty();
@@ -210,6 +226,12 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Brings every body up to date with transforms changed by game code since the last step.</summary>
     public void SyncTransforms()
     {
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var collider = _colliders[i];
+            if (collider.Transform.Parent != collider.OwnerSearchParent)
+                Reattach(collider);
+        }
         for (var i = 0; i < _bodies.Count; i++)
             _bodies[i].SyncFromTransform();
     }
@@ -327,7 +349,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private void SendCollision(Collider receiver, Collider other, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {
-        if (!receiver.Registered || !other.Registered || !receiver.IsAlive())
+        if (!receiver.InSimulation || !other.InSimulation)
             return;
         var collision = new Collision(other, new ContactPoint(point, normal, receiver, other), relativeVelocity);
         Deliver(receiver, _collisionHandlers, collision, static (h, c) => h.OnCollisionEnter(c));
@@ -364,7 +386,7 @@ public sealed partial class PhysicsWorld : IDisposable
         for (var i = 0; i < _colliders.Count; i++)
         {
             var trigger = _colliders[i];
-            if (!trigger.IsTrigger || trigger.Shape is not { } shape || trigger.Body is not { } body)
+            if (!trigger.IsTrigger || !trigger.InSimulation || trigger.Shape is not { } shape || trigger.Body is not { } body)
                 continue;
             var box = shape.WorldBoundingBox;
             _proxies.Clear();
@@ -374,7 +396,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 if (_proxies[p] is not ColliderShape otherShape)
                     continue;
                 var other = otherShape.Collider;
-                if (other == trigger || other.Body == body || other.Body is not { } otherBody)
+                if (other == trigger || other.Body == body || other.Body is not { } otherBody || !other.InSimulation)
                     continue;
                 // Two triggers meet once, from the lower id's pass.
                 if (other.IsTrigger && other.Id < trigger.Id)
@@ -416,6 +438,9 @@ public sealed partial class PhysicsWorld : IDisposable
         for (var i = 0; i < _triggerExits.Count; i++)
         {
             var pair = _triggerExits[i];
+            // A destroyed side leaves without an exit, as a disabled one does.
+            if (!pair.A.InSimulation || !pair.B.InSimulation)
+                continue;
             Deliver(pair.A, _exitHandlers, pair.B, static (h, c) => h.OnTriggerExit(c));
             Deliver(pair.B, _exitHandlers, pair.A, static (h, c) => h.OnTriggerExit(c));
         }
@@ -423,10 +448,10 @@ public sealed partial class PhysicsWorld : IDisposable
         for (var i = 0; i < _triggerEvents.Count; i++)
         {
             var pair = _triggerEvents[i];
-            if (!pair.A.Registered || !pair.B.Registered)
+            if (!pair.A.InSimulation || !pair.B.InSimulation)
                 continue;
             Deliver(pair.A, _enterHandlers, pair.B, static (h, c) => h.OnTriggerEnter(c));
-            if (pair.B.Registered && pair.A.Registered)
+            if (pair.B.InSimulation && pair.A.InSimulation)
                 Deliver(pair.B, _enterHandlers, pair.A, static (h, c) => h.OnTriggerEnter(c));
         }
         _triggerEvents.Clear();
@@ -487,7 +512,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             if (proxyA is not ColliderShape a || proxyB is not ColliderShape b)
                 return true;
-            if (a.Collider.IsTrigger || b.Collider.IsTrigger)
+            if (a.Collider.IsTrigger || b.Collider.IsTrigger || !a.Collider.InSimulation || !b.Collider.InSimulation)
                 return false;
             return _world.LayersCollide(a.Collider.GameObject.Layer, b.Collider.GameObject.Layer);
         }

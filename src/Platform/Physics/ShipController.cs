@@ -99,6 +99,12 @@ public class ShipController : Component
         var angular = body.AngularVelocity;
         var centre = body.WorldCenterOfMass;
 
+        // Drags act as exact exponential decay over the step, so a long fixed step cannot overshoot and flip them.
+        var heave = DecayRate(HeaveDamping, dt);
+        var forwardDrag = DecayRate(ForwardDrag, dt);
+        var sidewaysDrag = DecayRate(SidewaysDrag, dt);
+        var angularDrag = DecayRate(AngularWaterDrag, dt);
+
         var submerged = 0;
         var share = 1f / MathF.Max(1, HullPoints.Length);
         for (var i = 0; i < HullPoints.Length; i++)
@@ -110,7 +116,7 @@ public class ShipController : Component
             submerged++;
             var pointVelocity = velocity + Vector3.Cross(angular, point - centre);
             var lift = mass * gravity * Buoyancy * MathF.Min(depth, MaxDepth) * share;
-            var damping = -pointVelocity.Y * HeaveDamping * mass * share;
+            var damping = -pointVelocity.Y * heave * mass * share;
             body.AddForceAtPosition(new Vector3(0f, lift + damping, 0f), point);
         }
         IsFloating = submerged > 0;
@@ -123,15 +129,18 @@ public class ShipController : Component
         var forwardSpeed = Vector3.Dot(velocity, forward);
         var sidewaysSpeed = Vector3.Dot(velocity, right);
 
-        var acceleration = forward * (_throttle * ThrustAcceleration - forwardSpeed * ForwardDrag) - right * (sidewaysSpeed * SidewaysDrag);
+        var acceleration = forward * (_throttle * ThrustAcceleration - forwardSpeed * forwardDrag) - right * (sidewaysSpeed * sidewaysDrag);
         body.AddForce(acceleration * dt, ForceMode.VelocityChange);
 
         // Steering acts through the rudder, so it needs way on; reversing turns the other way.
         var steerScale = Mathf.Clamp(forwardSpeed / SteeringReferenceSpeed, -1f, 1f);
-        var yaw = _steering * SteeringAcceleration * steerScale - _bowThruster * BowThrusterAcceleration - angular.Y * AngularWaterDrag;
-        var roll = new Vector3(-angular.X, 0f, -angular.Z) * AngularWaterDrag;
+        var yaw = _steering * SteeringAcceleration * steerScale - _bowThruster * BowThrusterAcceleration - angular.Y * angularDrag;
+        var roll = new Vector3(-angular.X, 0f, -angular.Z) * angularDrag;
         body.AddTorque((Vec3.Up * yaw + roll) * dt, ForceMode.VelocityChange);
     }
+
+    /// <summary>The rate that, applied for <paramref name="dt"/>, removes what decay at <paramref name="rate"/> would: (1 - e^(-rate dt)) / dt.</summary>
+    private static float DecayRate(float rate, float dt) => dt > 0f ? (1f - MathF.Exp(-rate * dt)) / dt : rate;
 
     private Vector3[] DefaultHullPoints()
     {

@@ -13,7 +13,8 @@ public sealed class Pool
 {
     private readonly PoolManager _manager;
     private readonly Stack<GameObject> _free = new();
-    private readonly List<IPoolable> _hooks = new();
+    // One list per nesting level: a hook may spawn or despawn from this pool while the outer call is still running.
+    private readonly Stack<List<IPoolable>> _hookLists = new();
 
     internal Pool(PoolManager manager, Template template, GameObject root)
     {
@@ -75,6 +76,12 @@ public sealed class Pool
         instance.SetActive(false);
         if (!instance.IsAlive())
             return;
+        // With the pool's object gone there is nowhere to keep it.
+        if (!Root.IsAlive())
+        {
+            EngineObject.Destroy(instance);
+            return;
+        }
         instance.Transform.SetParent(Transform, worldPositionStays: false);
         _free.Push(instance);
     }
@@ -88,22 +95,23 @@ public sealed class Pool
 
     private void Notify(GameObject instance, bool spawn)
     {
-        _hooks.Clear();
-        instance.GetComponentsInChildren(_hooks, includeInactive: true);
-        for (var i = 0; i < _hooks.Count; i++)
+        var hooks = _hookLists.Count > 0 ? _hookLists.Pop() : new List<IPoolable>();
+        instance.GetComponentsInChildren(hooks, includeInactive: true);
+        for (var i = 0; i < hooks.Count; i++)
         {
             try
             {
                 if (spawn)
-                    _hooks[i].OnSpawn();
+                    hooks[i].OnSpawn();
                 else
-                    _hooks[i].OnDespawn();
+                    hooks[i].OnDespawn();
             }
             catch (Exception e)
             {
                 Log.Exception(e);
             }
         }
-        _hooks.Clear();
+        hooks.Clear();
+        _hookLists.Push(hooks);
     }
 }

@@ -180,12 +180,9 @@ public abstract class Tween
         var total = Loops < 0 ? float.PositiveInfinity : Duration * Loops;
         if (played >= total)
         {
+            if (!FinishLoopsBefore(Loops))
+                return;
             RenderEnd();
-            while (_completedLoops < Loops)
-            {
-                _completedLoops++;
-                Safe(_onStepComplete);
-            }
             IsComplete = true;
             Safe(_onUpdate);
             Safe(_onComplete);
@@ -193,13 +190,27 @@ public abstract class Tween
         }
         var loop = Duration > 0f ? (int)(played / Duration) : 0;
         var local = Duration > 0f ? (played - loop * Duration) / Duration : 1f;
-        while (_completedLoops < loop)
-        {
-            _completedLoops++;
-            Safe(_onStepComplete);
-        }
+        if (!FinishLoopsBefore(loop))
+            return;
         RenderLoop(local, loop);
         Safe(_onUpdate);
+    }
+
+    /// <summary>
+    /// Plays out the end of every loop passed over since the last render, so a sequence reaches its last tweens and
+    /// callbacks on each loop even when a frame jumps past the loop's end. False when a callback ended the tween.
+    /// </summary>
+    private bool FinishLoopsBefore(int loop)
+    {
+        while (_completedLoops < loop)
+        {
+            RenderLoop(1f, _completedLoops);
+            _completedLoops++;
+            Safe(_onStepComplete);
+            if (!IsActive)
+                return false;
+        }
+        return true;
     }
 
     private void RenderLoop(float fraction, int loop)

@@ -160,4 +160,22 @@ public class ParticleSystemTests : IDisposable
 
         Assert.Equal(5, system.ParticleCount);
     }
+
+    [Fact]
+    public void PlayingAnEmitterThatAlreadyPlaysFiresNoSecondStartBurst()
+    {
+        var system = System();
+        system.Duration = 5f;
+        system.StartLifetime = 5f;
+        system.Bursts.Add((0f, 3));
+
+        system.Play();
+        Frames(1);
+        system.Play();
+        Assert.Equal(3, system.ParticleCount);
+
+        system.Stop();
+        system.Play();
+        Assert.Equal(6, system.ParticleCount);
+    }
 }

@@ -54,6 +54,26 @@ public class ShipControllerTests : IDisposable
         Assert.True(ship.Speed < 0.05f, $"speed {ship.Speed}");
     }
 
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.2f)]
+    [InlineData(0.3f)]
+    public void ALongFixedStepStillSettlesTheShipAfterFullInputs(float fixedStep)
+    {
+        _f.Engine.Clock.FixedDeltaTime = fixedStep;
+        var ship = Ship();
+        ship.SetInput(1f, 1f, 0f);
+        for (var i = 0; i < (int)(20f / fixedStep); i++)
+            _f.Engine.Tick(fixedStep);
+
+        ship.SetInput(0f, 0f, 0f);
+        for (var i = 0; i < (int)(60f / fixedStep); i++)
+            _f.Engine.Tick(fixedStep);
+
+        Assert.True(ship.Speed < 0.1f, $"speed {ship.Speed}");
+        Assert.InRange(ship.Transform.Position.Y, -0.3f, 0.7f);
+    }
+
     [Fact]
     public void InputsAreClampedAndAKinematicShipStaysPut()
     {

@@ -47,6 +47,22 @@ public class PoolTests : IDisposable
         public void OnDespawn() => Calls.Add("despawn " + GameObject.Name + " active=" + GameObject.ActiveInHierarchy);
     }
 
+    /// <summary>Spawns from its own pool while being despawned, as an effect leaving a smoke puff behind.</summary>
+    private sealed class SpawnsOnDespawn : Component, IPoolable
+    {
+        public static Template? Template;
+        public bool Armed;
+
+        public void OnSpawn() => Calls.Add("spawn " + GameObject.Name);
+
+        public void OnDespawn()
+        {
+            Calls.Add("despawn " + GameObject.Name);
+            if (Armed)
+                Pools.Spawn(Template!, Vector3.Zero, Quaternion.Identity);
+        }
+    }
+
     private void Frames(int count, float dt = 0.1f)
     {
         for (var i = 0; i < count; i++)
@@ -160,5 +176,38 @@ public class PoolTests : IDisposable
         using var other = new Engine(new EngineOptions { LogSinks = new ILogSink[] { _log } });
 
         Assert.NotSame(pool, Pools.GetPool(_bullet));
+    }
+
+    [Fact]
+    public void SpawningFromTheSamePoolInsideOnDespawnStillNotifiesEveryHook()
+    {
+        var effect = new Template("Effect", root =>
+        {
+            root.AddComponent<SpawnsOnDespawn>();
+            new GameObject("sparks", root.Transform).AddComponent<SpawnsOnDespawn>();
+        });
+        SpawnsOnDespawn.Template = effect;
+        var first = Pools.Spawn(effect, Vector3.Zero, Quaternion.Identity);
+        first.GetComponent<SpawnsOnDespawn>()!.Armed = true;
+        Calls.Clear();
+
+        Pools.Despawn(first);
+
+        Assert.Equal(new[] { "despawn Effect", "spawn Effect", "spawn sparks", "despawn sparks" }, Calls);
+        Assert.Equal(1, Pools.GetPool(effect).SpawnedCount);
+    }
+
+    [Fact]
+    public void ADelayedDespawnAfterThePoolsObjectWasDestroyedDestroysTheInstance()
+    {
+        var parent = new GameObject("ship").Transform;
+        var bullet = Pools.Spawn(_bullet, Vector3.Zero, Quaternion.Identity, parent);
+        Pools.Despawn(bullet, 0.3f);
+        EngineObject.Destroy(Pools.GetPool(_bullet).Root);
+
+        Frames(5);
+
+        Assert.True(bullet.IsDestroyed);
+        Assert.Empty(parent.Children);
     }
 }

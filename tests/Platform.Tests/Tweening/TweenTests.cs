@@ -243,4 +243,25 @@ public class TweenTests : TweenFixture
         Frames(1);
         Assert.Equal(90f, go.LocalEulerAngles.Y, 2);
     }
+
+    [Theory]
+    [InlineData(3, LoopType.Restart)]
+    [InlineData(4, LoopType.Yoyo)]
+    public void ALoopingSequenceReachesItsLastCallbackOnEveryLoop(int loops, LoopType loopType)
+    {
+        var value = 0f;
+        var calls = 0;
+        var stepCompletions = 0;
+        // Frames of 0.1 s never land on a loop's end at 0.25 s.
+        Tweens.Sequence()
+            .Append(Tweens.To(() => value, v => value = v, 1f, 0.25f))
+            .AppendCallback(() => calls++)
+            .SetLoops(loops, loopType)
+            .OnStepComplete(() => stepCompletions++);
+
+        Frames(20);
+
+        Assert.Equal(loopType == LoopType.Restart ? loops : loops / 2, calls);
+        Assert.Equal(loops, stepCompletions);
+    }
 }
