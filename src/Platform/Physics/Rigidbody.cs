@@ -130,7 +130,7 @@ public class Rigidbody : Component
 
     public void Sleep() => Body?.Jitter.SetActivationState(false);
 
-    /// <summary>Moves the body to a pose by the next step (a kinematic body sweeps there; a dynamic one is placed).</summary>
+    /// <summary>Moves the body to a pose by the next step; both kinds are placed there (kinematic bodies are not swept).</summary>
     public void MovePosition(Vector3 position) => Transform.Position = position;
 
     public void MoveRotation(Quaternion rotation) => Transform.Rotation = rotation;
