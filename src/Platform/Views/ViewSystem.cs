@@ -47,7 +47,7 @@ public sealed class ViewSystem
     {
         for (var i = 0; i < _views.Count; i++)
         {
-            if (_views[i].Category == category && _views[i].ViewName == name)
+            if (_views[i].Category == category && _views[i].ViewName == name && !_views[i].IsDestroyed)
                 return _views[i];
         }
         return null;
@@ -124,6 +124,13 @@ public sealed class ViewSystem
         for (var i = 0; i < _views.Count; i++)
         {
             var view = _views[i];
+            // A destroyed view stops where it is: no end callback reaches code that let it go. It leaves the list
+            // here too, since one destroyed before it ever woke gets no destroy callback to unregister it.
+            if (view.IsDestroyed)
+            {
+                _views.RemoveAt(i--);
+                continue;
+            }
             if (view.State is ViewState.Showing or ViewState.Hiding)
                 view.Animate(dt);
         }

@@ -192,6 +192,26 @@ public class PointerAndControlsTests
     }
 
     [Fact]
+    public void AToggleShowsItsStateOnACheckGraphicGivenAfterItWasMade()
+    {
+        using var scene = new UITestScene();
+        var rect = UITestScene.Rect("Toggle", scene.Canvas.Transform, 100, 100, 50, 50);
+        rect.GameObject.AddComponent<Image>();
+        var check = UITestScene.Rect("Check", rect, 0, 0, 10, 10).GameObject.AddComponent<Image>();
+        var toggle = rect.GameObject.AddComponent<Toggle>();
+
+        toggle.Graphic = check;
+        toggle.SetIsOnWithoutNotify(false);
+        Assert.False(check.Enabled);
+
+        toggle.SetIsOnWithoutNotify(true);
+        var other = UITestScene.Rect("Other", rect, 0, 0, 10, 10).GameObject.AddComponent<Image>();
+        other.Enabled = false;
+        toggle.Graphic = other;
+        Assert.True(other.Enabled);
+    }
+
+    [Fact]
     public void DraggingAScrollViewCancelsTheClickOfTheCellUnderThePointer()
     {
         using var scene = new UITestScene();
