@@ -112,6 +112,21 @@ public class PointerAndControlsTests
     }
 
     [Fact]
+    public void AButtonMadeBeforeItsImageStillShowsTheDisabledLook()
+    {
+        using var scene = new UITestScene();
+        var rect = UITestScene.Rect("Button", scene.Canvas.Transform, 100, 100, 100, 100);
+        var button = rect.GameObject.AddComponent<Button>();
+        var image = rect.GameObject.AddComponent<Image>();
+
+        button.Interactable = false;
+        scene.Frame();
+
+        Assert.Same(image, button.TargetGraphic);
+        Assert.Equal(ColorBlock.Default.Disabled, image.StateTint);
+    }
+
+    [Fact]
     public void CanvasGroupAlphaAndInteractableAreInheritedByChildren()
     {
         using var scene = new UITestScene();

@@ -196,6 +196,83 @@ public class ViewFrameworkTests
     }
 
     [Fact]
+    public void SignalsSentDuringDeliveryOrDuringAFlowsActionAreTakenInSendOrder()
+    {
+        using var scene = new UITestScene();
+        var (a, _) = NewView(scene, "A", 0f);
+        var (b, _) = NewView(scene, "B", 0f);
+        var (c, _) = NewView(scene, "C", 0f);
+        var flow = new ViewFlow("Game");
+        flow.Node("A", show: new[] { a });
+        var bNode = flow.Node("B", show: new[] { b });
+        var cNode = flow.Node("C", show: new[] { c });
+        flow.OnSignal(null, "Game", "ToB", bNode);
+        flow.OnSignal(null, "Game", "ToC", cNode);
+        var other = new ViewFlow("Other");
+        var (d, _) = NewView(scene, "D", 0f);
+        other.Node("Idle");
+        var shown = other.Node("Shown", show: new[] { d });
+        other.OnSignal(null, "Game", "ToC", shown);
+        var system = ViewSystem.For(scene.Engine);
+        system.AddFlow(flow);
+        system.AddFlow(other);
+        scene.Frame();
+
+        // A subscriber answering ToB with ToC: the flow ends on C, as the signals were sent.
+        var heard = new List<string>();
+        Action<ViewSignal> reply = null!;
+        reply = s =>
+        {
+            heard.Add(s.Name);
+            ViewSignals.Unsubscribe("Game", "ToB", reply);
+            ViewSignals.Send("Game", "ToC");
+        };
+        ViewSignals.Subscribe("Game", "ToB", reply);
+        ViewSignals.Send("Game", "ToB");
+        scene.Frame();
+        Assert.Equal(cNode, flow.Current);
+        Assert.True(d.IsVisible);
+
+        // The subscriber left during its delivery; a view shown by a flow's action sends a signal, which is taken
+        // at the next frame's end, not lost.
+        b.OnShowStarted.AddListener(() => ViewSignals.Send("Game", "ToC"));
+        ViewSignals.Send("Game", "ToB");
+        scene.Frame();
+        Assert.Equal(new[] { "ToB" }, heard);
+        Assert.Equal(bNode, flow.Current);
+        scene.Frame();
+        Assert.Equal(cNode, flow.Current);
+    }
+
+    [Fact]
+    public void AFlowRemovedByAnEarlierActionOfTheFrameTakesNothingMore()
+    {
+        using var scene = new UITestScene();
+        var (a, _) = NewView(scene, "A", 0f);
+        var (b, _) = NewView(scene, "B", 0f);
+        var system = ViewSystem.For(scene.Engine);
+        var closing = new ViewFlow("Closing");
+        closing.Node("Idle");
+        var shut = closing.Node("Shut", show: new[] { a });
+        var doomed = new ViewFlow("Doomed");
+        doomed.Node("Idle");
+        var open = doomed.Node("Open", show: new[] { b });
+        closing.OnSignal(null, "Game", "Close", shut);
+        doomed.OnSignal(null, "Game", "Close", open);
+        a.OnShowStarted.AddListener(() => system.RemoveFlow(doomed));
+        system.AddFlow(closing);
+        system.AddFlow(doomed);
+        scene.Frame();
+
+        ViewSignals.Send("Game", "Close");
+        scene.Frame();
+
+        Assert.True(a.IsVisible);
+        Assert.True(b.IsHidden);
+        Assert.Equal("Idle", doomed.Current!.Name);
+    }
+
+    [Fact]
     public void ButtonsAndTheBackActionMoveTheFlow()
     {
         using var scene = new UITestScene();
