@@ -10,6 +10,8 @@ namespace Platform.MonoGame;
 internal sealed class MonoGameInputSource : IInputSource
 {
     private readonly Microsoft.Xna.Framework.GameWindow _window;
+    private readonly PrimaryTouch _primary = new();
+    private readonly List<Touch> _touches = new();
     private bool _wasHeld;
     private KeyboardState _keyboard;
 
@@ -23,28 +25,26 @@ internal sealed class MonoGameInputSource : IInputSource
     public PointerSnapshot ReadPointer()
     {
         _keyboard = Active ? Keyboard.GetState() : default;
-        var touches = TouchPanel.GetState();
-        NVector2 windowPosition;
+        _touches.Clear();
+        ReadTouchPanel(_touches);
+        NVector2 position;
         bool held;
-        if (touches.Count > 0)
-        {
-            var t = touches[0];
-            windowPosition = new NVector2(t.Position.X, t.Position.Y);
-            held = t.State is TouchLocationState.Pressed or TouchLocationState.Moved;
-        }
-        else
+        if (!_primary.Read(_touches, out position, out held))
         {
             var mouse = Mouse.GetState(_window);
-            windowPosition = new NVector2(mouse.X, mouse.Y);
+            position = Letterbox.WindowToLogical(new NVector2(mouse.X, mouse.Y));
             held = Active && mouse.LeftButton == ButtonState.Pressed;
         }
         var down = held && !_wasHeld;
         var up = !held && _wasHeld;
         _wasHeld = held;
-        return new PointerSnapshot(Letterbox.WindowToLogical(windowPosition), held, down, up);
+        return new PointerSnapshot(position, held, down, up);
     }
 
-    public void ReadTouches(List<Touch> touches)
+    /// <summary>The touches read with the pointer this frame.</summary>
+    public void ReadTouches(List<Touch> touches) => touches.AddRange(_touches);
+
+    private void ReadTouchPanel(List<Touch> touches)
     {
         var state = TouchPanel.GetState();
         for (var i = 0; i < state.Count; i++)

@@ -180,12 +180,12 @@ internal sealed class UIDrawer : IFontStashRenderer2, IDisposable
         var max = NVector2.Max(NVector2.Max(item.C0, item.C1), NVector2.Max(item.C2, item.C3));
         var size = System.Math.Clamp((int)MathF.Round(text.FontSize), 4, 200);
         var font = Font(size);
-        var lines = text.Value.Split('\n');
+        var lines = text.Lines;
         if (text.BestFit)
         {
             var widest = 0f;
-            foreach (var line in lines)
-                widest = MathF.Max(widest, font.MeasureString(line).X);
+            for (var i = 0; i < lines.Count; i++)
+                widest = MathF.Max(widest, font.MeasureString(lines[i]).X);
             if (widest > max.X - min.X && widest > 0f)
             {
                 size = System.Math.Max(4, (int)(size * (max.X - min.X) / widest));
@@ -193,7 +193,7 @@ internal sealed class UIDrawer : IFontStashRenderer2, IDisposable
             }
         }
         var lineHeight = font.LineHeight;
-        var blockHeight = lineHeight * lines.Length;
+        var blockHeight = lineHeight * lines.Count;
         var anchor = (int)text.Alignment;
         var column = anchor % 3;
         var row = anchor / 3;
@@ -206,7 +206,7 @@ internal sealed class UIDrawer : IFontStashRenderer2, IDisposable
         };
         var color = item.Color;
         var fsColor = color.ToPremultiplied();
-        for (var i = 0; i < lines.Length; i++)
+        for (var i = 0; i < lines.Count; i++)
         {
             var width = font.MeasureString(lines[i]).X;
             var x = column switch

@@ -35,7 +35,13 @@ public sealed class AudioVoice
     {
         if (!IsPlaying)
             return;
-        FadeSpeed = seconds <= 0f ? float.PositiveInfinity : 1f / seconds;
+        if (seconds <= 0f || float.IsNaN(seconds))
+        {
+            // An infinite speed times a zero frame time is NaN, which would never reach silence.
+            Stop();
+            return;
+        }
+        FadeSpeed = 1f / seconds;
     }
 
     public void Stop()

@@ -74,7 +74,11 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>Re-reads interactable (including canvas groups) into the target's tint; the UI pass calls it every frame.</summary>
     internal void RefreshTint()
     {
-        if (TargetGraphic is null || GameObject is null)
+        if (GameObject is null)
+            return;
+        // Controls are often built before their graphic is added: pick it up once it is there.
+        TargetGraphic ??= GetComponent<Graphic>();
+        if (TargetGraphic is null)
             return;
         TargetGraphic.StateTint = !IsInteractable() ? (IsActiveAndEnabled ? Colors.Disabled : Colors.Normal)
             : _pressed ? Colors.Pressed : Colors.Normal;

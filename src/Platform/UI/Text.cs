@@ -17,6 +17,7 @@ public enum TextAnchor
 public class Text : Graphic
 {
     private string _text = "";
+    private string[] _lines = { "" };
 
     public string Value
     {
@@ -27,9 +28,13 @@ public class Text : Graphic
             if (_text == value)
                 return;
             _text = value;
+            _lines = value.Split('\n');
             SetLayoutDirty();
         }
     }
+
+    /// <summary>The value split at '\n', kept until the value changes, so drawing each frame allocates nothing.</summary>
+    public IReadOnlyList<string> Lines => _lines;
 
     /// <summary>Font size in logical pixels.</summary>
     public float FontSize { get; set; } = 32f;

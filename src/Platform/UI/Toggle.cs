@@ -7,7 +7,18 @@ public class Toggle : Selectable, IPointerClickHandler
 
     public UIEvent<bool> OnValueChanged { get; } = new();
 
-    public Graphic? Graphic { get; set; }
+    private Graphic? _graphic;
+
+    /// <summary>Shown while on; set after the toggle exists, it takes the current state at once.</summary>
+    public Graphic? Graphic
+    {
+        get => _graphic;
+        set
+        {
+            _graphic = value;
+            ShowState();
+        }
+    }
 
     public bool IsOn
     {
@@ -41,7 +52,7 @@ public class Toggle : Selectable, IPointerClickHandler
 
     private void ShowState()
     {
-        if (Graphic is not null && Graphic.GameObject is not null)
-            Graphic.Enabled = _isOn;
+        if (_graphic is not null && _graphic.GameObject is not null && !_graphic.IsDestroyed)
+            _graphic.Enabled = _isOn;
     }
 }

@@ -14,6 +14,8 @@ public class ViewContainer : Component
     private CanvasGroup? _group;
     private float _progress;
     private bool _initialised;
+    private bool _startHidden = true;
+    private bool _requested;
 
     /// <summary>Names by which flows and code may find the view.</summary>
     public string Category { get; set; } = "";
@@ -24,8 +26,20 @@ public class ViewContainer : Component
 
     public float HideDuration { get; set; } = 0.25f;
 
-    /// <summary>Hidden, without callbacks, when the view is created.</summary>
-    public bool StartHidden { get; set; } = true;
+    /// <summary>
+    /// Hidden, without callbacks, when the view is created. Views are often built on an active object, so the view
+    /// already exists when this is set: until the first show or hide, a change still picks the starting state.
+    /// </summary>
+    public bool StartHidden
+    {
+        get => _startHidden;
+        set
+        {
+            _startHidden = value;
+            if (_initialised && !_requested)
+                ApplyStart();
+        }
+    }
 
     public ViewState State { get; private set; } = ViewState.Shown;
 
@@ -53,16 +67,13 @@ public class ViewContainer : Component
             GameObject.AddComponent(new RectTransform());
         _group = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
         ViewSystem.Current.Register(this);
-        if (StartHidden)
-        {
-            State = ViewState.Hidden;
-            _progress = 0f;
-        }
-        else
-        {
-            State = ViewState.Shown;
-            _progress = 1f;
-        }
+        ApplyStart();
+    }
+
+    private void ApplyStart()
+    {
+        State = _startHidden ? ViewState.Hidden : ViewState.Shown;
+        _progress = _startHidden ? 0f : 1f;
         Apply();
     }
 
@@ -70,7 +81,15 @@ public class ViewContainer : Component
 
     public void Show(bool instant = false)
     {
+        if (IsDestroyed)
+            return;
         Initialise();
+        _requested = true;
+        if (State == ViewState.Showing && (instant || ShowDuration <= 0f))
+        {
+            FinishShow(); // an instant show cuts a running fade short
+            return;
+        }
         if (State is ViewState.Shown or ViewState.Showing)
             return;
         if (State == ViewState.Hiding)
@@ -87,7 +106,15 @@ public class ViewContainer : Component
 
     public void Hide(bool instant = false)
     {
+        if (IsDestroyed)
+            return;
         Initialise();
+        _requested = true;
+        if (State == ViewState.Hiding && (instant || HideDuration <= 0f))
+        {
+            FinishHide();
+            return;
+        }
         if (State is ViewState.Hidden or ViewState.Hiding)
             return;
         if (State == ViewState.Showing)

@@ -47,7 +47,7 @@ public sealed class ViewSystem
     {
         for (var i = 0; i < _views.Count; i++)
         {
-            if (_views[i].Category == category && _views[i].ViewName == name)
+            if (_views[i].Category == category && _views[i].ViewName == name && !_views[i].IsDestroyed)
                 return _views[i];
         }
         return null;
@@ -72,6 +72,16 @@ public sealed class ViewSystem
         if (_recent.Count >= 64)
             _recent.RemoveAt(0);
         _recent.Add(signal);
+        // Flows queue first, so a signal a subscriber sends in reply is taken after this one, in send order.
+        for (var f = 0; f < _flows.Count; f++)
+        {
+            var transitions = _flows[f].Transitions;
+            for (var i = 0; i < transitions.Count; i++)
+            {
+                if (transitions[i].Trigger is { } trigger && trigger.Is(signal.Category, signal.Name))
+                    _pending.Add(transitions[i]);
+            }
+        }
         if (_subscribers.TryGetValue((signal.Category, signal.Name), out var listeners))
         {
             for (var i = 0; i < listeners.Length; i++)
@@ -84,15 +94,6 @@ public sealed class ViewSystem
                 {
                     Logging.Log.Exception(e);
                 }
-            }
-        }
-        for (var f = 0; f < _flows.Count; f++)
-        {
-            var transitions = _flows[f].Transitions;
-            for (var i = 0; i < transitions.Count; i++)
-            {
-                if (transitions[i].Trigger is { } trigger && trigger.Is(signal.Category, signal.Name))
-                    _pending.Add(transitions[i]);
             }
         }
     }
@@ -124,6 +125,13 @@ public sealed class ViewSystem
         for (var i = 0; i < _views.Count; i++)
         {
             var view = _views[i];
+            // A destroyed view stops where it is: no end callback reaches code that let it go. It leaves the list
+            // here too, since one destroyed before it ever woke gets no destroy callback to unregister it.
+            if (view.IsDestroyed)
+            {
+                _views.RemoveAt(i--);
+                continue;
+            }
             if (view.State is ViewState.Showing or ViewState.Hiding)
                 view.Animate(dt);
         }
@@ -145,7 +153,9 @@ public sealed class ViewSystem
         {
             try
             {
-                _running[i].Flow.Take(_running[i]);
+                // A flow removed by an earlier action this frame takes nothing more.
+                if (_flows.Contains(_running[i].Flow))
+                    _running[i].Flow.Take(_running[i]);
             }
             catch (Exception e)
             {

@@ -112,6 +112,21 @@ public class PointerAndControlsTests
     }
 
     [Fact]
+    public void AButtonMadeBeforeItsImageStillShowsTheDisabledLook()
+    {
+        using var scene = new UITestScene();
+        var rect = UITestScene.Rect("Button", scene.Canvas.Transform, 100, 100, 100, 100);
+        var button = rect.GameObject.AddComponent<Button>();
+        var image = rect.GameObject.AddComponent<Image>();
+
+        button.Interactable = false;
+        scene.Frame();
+
+        Assert.Same(image, button.TargetGraphic);
+        Assert.Equal(ColorBlock.Default.Disabled, image.StateTint);
+    }
+
+    [Fact]
     public void CanvasGroupAlphaAndInteractableAreInheritedByChildren()
     {
         using var scene = new UITestScene();
@@ -180,6 +195,7 @@ public class PointerAndControlsTests
         var check = UITestScene.Rect("Check", rect, 0, 0, 10, 10).GameObject.AddComponent<Image>();
         var toggle = rect.GameObject.AddComponent<Toggle>();
         toggle.Graphic = check;
+        Assert.False(check.Enabled); // given after the toggle was made, it still shows the off state
         var heard = new List<bool>();
         toggle.OnValueChanged.AddListener(heard.Add);
 
@@ -189,6 +205,31 @@ public class PointerAndControlsTests
 
         Assert.Equal(new[] { true }, heard);
         Assert.False(check.Enabled);
+        toggle.SetIsOnWithoutNotify(true);
+        var other = UITestScene.Rect("Other", rect, 0, 0, 10, 10).GameObject.AddComponent<Image>();
+        other.Enabled = false;
+        toggle.Graphic = other;
+        Assert.True(other.Enabled);
+    }
+
+    [Fact]
+    public void ATextKeepsItsLinesUntilItsValueChangesSoDrawingItAllocatesNothing()
+    {
+        using var scene = new UITestScene();
+        var text = UITestScene.Rect("Label", scene.Canvas.Transform, 100, 100, 200, 80).GameObject.AddComponent<Text>();
+        text.Value = "Level 3\nWave 2";
+        _ = text.Lines;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var lines = text.Lines;
+        var again = text.Lines;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Same(lines, again);
+        Assert.Equal(new[] { "Level 3", "Wave 2" }, lines);
+        text.Value = "Done";
+        Assert.Equal(new[] { "Done" }, text.Lines);
     }
 
     [Fact]

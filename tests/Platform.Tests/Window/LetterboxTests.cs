@@ -24,4 +24,28 @@ public class LetterboxTests
         Assert.Equal(wx, back.X, 3);
         Assert.Equal(wy, back.Y, 3);
     }
+
+    [Theory]
+    [InlineData(721, 1280)]
+    [InlineData(1001, 1001)]
+    [InlineData(363, 641)]
+    [InlineData(1919, 1079)]
+    public void AtOddWindowSizesTheDrawnPictureAndThePointerMappingAgree(int windowWidth, int windowHeight)
+    {
+        var box = Letterbox.Fit(windowWidth, windowHeight);
+
+        // What the host draws: whole pixels, inside the window.
+        Assert.Equal(MathF.Floor(box.OffsetX), box.OffsetX);
+        Assert.Equal(MathF.Floor(box.OffsetY), box.OffsetY);
+        Assert.Equal(MathF.Round(box.ViewportWidth), box.ViewportWidth);
+        Assert.InRange(box.OffsetX + box.ViewportWidth, 0, windowWidth);
+        Assert.InRange(box.OffsetY + box.ViewportHeight, 0, windowHeight);
+        // Its corners are the logical screen's corners.
+        var topLeft = box.WindowToLogical(new Vector2(box.OffsetX, box.OffsetY));
+        var bottomRight = box.WindowToLogical(new Vector2(box.OffsetX + box.ViewportWidth, box.OffsetY + box.ViewportHeight));
+        Assert.Equal(0f, topLeft.X, 3);
+        Assert.Equal(1280f, topLeft.Y, 3);
+        Assert.Equal(720f, bottomRight.X, 3);
+        Assert.Equal(0f, bottomRight.Y, 3);
+    }
 }
