@@ -36,7 +36,7 @@ public abstract class Component : EngineObject
         }
     }
 
-    public bool IsActiveAndEnabled => EnabledDelivered;
+    public bool IsActiveAndEnabled => EnabledDelivered && !IsDestroyed;
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }

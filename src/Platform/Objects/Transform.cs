@@ -238,6 +238,7 @@ public class Transform : Component
                 parentScale.Y != 0 ? scale.Y / parentScale.Y : 0,
                 parentScale.Z != 0 ? scale.Z / parentScale.Z : 0);
         }
+        OnParentChanged(worldPositionStays);
         Invalidate();
         go.RefreshActiveState();
     }
@@ -270,6 +271,9 @@ public class Transform : Component
 
     /// <summary>Lets UI layout react to a change in draw order.</summary>
     protected virtual void OnSiblingOrderChanged() { }
+
+    /// <summary>Called once the new parent and the local values are set, before the change is announced.</summary>
+    protected virtual void OnParentChanged(bool worldPositionStays) { }
 
     /// <summary>Finds a child by name, or a descendant by a "a/b/c" path.</summary>
     public Transform? Find(string path)

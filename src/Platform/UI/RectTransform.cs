@@ -201,6 +201,17 @@ public class RectTransform : Transform
 
     private Rect ParentRect() => Parent is RectTransform p ? p.Rect : default;
 
+    /// <summary>Keeping the world position means the anchored position is measured again from the new parent.</summary>
+    protected override void OnParentChanged(bool worldPositionStays)
+    {
+        if (!worldPositionStays || IsScreenRoot || GameObject is null)
+            return;
+        var parent = ParentRect();
+        var reference = parent.Min + parent.Size * (_anchorMin + (_anchorMax - _anchorMin) * _pivot);
+        var local = LocalPosition;
+        _anchoredPosition = new Vector2(local.X, local.Y) - reference;
+    }
+
     protected override void OnTransformChanged()
     {
         if (_applying || GameObject is null)

@@ -126,4 +126,16 @@ public sealed class LifecycleEdgeTests : IDisposable
         Assert.True(replacement.IsActiveAndEnabled);
         Assert.Equal(new Vector3(5, 1, 0), child.Transform.Position);
     }
+
+    [Fact]
+    public void ADestroyedComponentIsNoLongerActiveAndEnabledBeforeItsTeardown()
+    {
+        var go = new GameObject("doomed");
+        var component = go.AddComponent<Rendering.Camera>();
+        Assert.True(component.IsActiveAndEnabled);
+
+        EngineObject.Destroy(go);
+
+        Assert.False(component.IsActiveAndEnabled);
+    }
 }

@@ -117,4 +117,22 @@ public class RectLayoutTests
         Assert.Equal(width, corners[2].X - corners[0].X, 3);
         Assert.Equal(height, corners[2].Y - corners[0].Y, 3);
     }
+
+    [Theory]
+    [InlineData(true, -190f, -180f)]
+    [InlineData(false, 10f, 20f)]
+    public void ReparentingKeepsTheWorldPositionOrTheAnchoredOne(bool worldPositionStays, float x, float y)
+    {
+        using var scene = new UITestScene();
+        var from = UITestScene.Rect("from", scene.Canvas.Transform, 100f, 200f, 100f, 100f);
+        var to = UITestScene.Rect("to", scene.Canvas.Transform, 300f, 400f, 100f, 100f);
+        var item = UITestScene.Rect("item", from, 10f, 20f, 10f, 10f);
+        var world = item.Position;
+
+        item.SetParent(to, worldPositionStays);
+
+        Assert.Equal(new Vector2(x, y), item.AnchoredPosition);
+        if (worldPositionStays)
+            Assert.Equal(world, item.Position);
+    }
 }
