@@ -1,11 +1,8 @@
 using System.Numerics;
-using _project.Scripts.Enemies.Health;
-using _project.Scripts.Hud;
 using _project.Scripts.Infrastructure.Services.Plates;
 using Game.Tests.Core;
 using Platform.Input;
 using Platform.Rendering;
-using Platform.Signals;
 
 namespace Game.Tests.Performance;
 
@@ -18,9 +15,6 @@ public sealed class GameFrameAllocationTests : IDisposable
     private const int WarmUpFrames = 90;
     private const int MeasuredFrames = 120;
 
-    private static readonly Vector2 StartPoint = new(720f * 0.73f, 1280f * 0.05f);
-    private static readonly Vector2 ContinuePoint = new(360f, 1280f * 0.15f);
-
     private readonly TempDirectory _data = new();
     private readonly GameFixture _game;
 
@@ -32,7 +26,7 @@ public sealed class GameFrameAllocationTests : IDisposable
         _data.Dispose();
     }
 
-    private ScriptedInputSource Input => (ScriptedInputSource)InputSystem.For(_game.Engine).Source;
+    private ScriptedInputSource Input => _game.Input;
 
     private static Vector2 ScreenOf(Vector3 world)
     {
@@ -66,7 +60,7 @@ public sealed class GameFrameAllocationTests : IDisposable
     }
 
     [Fact]
-    public void EverySteadyPhaseOfTheFirstLevelAllocatesNothingPerFrame()
+    public void EverySteadyPhaseFromTheBoardThroughABattleToTheNextLevelAllocatesNothingPerFrame()
     {
         var scenes = _game.Engine.Scenes;
         _game.TickUntil(() => scenes.GetSceneByBuildIndex(GameBootstrap.LoadingSceneIndex) is null);
@@ -90,7 +84,7 @@ public sealed class GameFrameAllocationTests : IDisposable
         Input.MoveTo(unit).Release();
         _game.Tick(60);
 
-        Input.Tap(StartPoint);
+        Input.Tap(GameFixture.StartButtonPoint);
         _game.Tick(2);
         Assert.True(_game.Gameplay.IsGameStarted);
         Input.Press(new Vector2(200f, 700f));
@@ -99,17 +93,11 @@ public sealed class GameFrameAllocationTests : IDisposable
         Input.Release();
         phases.Add(("battle with the finger lifted", BytesPerFrame()));
 
-        var counter = scenes.FindObjectOfType<EnemyCounter>()!;
-        var bus = _game.Container.Resolve<SignalBus>();
-        foreach (var (id, count) in counter.EnemiesInfo.ToArray())
-        {
-            for (var i = 0; i < count; i++)
-                bus.Fire(new EnemyDeadSignal { SpawnId = id });
-        }
+        _game.KillEveryEnemy();
         Assert.False(_game.Gameplay.IsGameStarted);
         phases.Add(("win screen waiting for continue", BytesPerFrame()));
 
-        Input.Tap(ContinuePoint);
+        Input.Tap(GameFixture.ContinueButtonPoint);
         _game.Tick(5);
         Assert.Equal("HazyStraits", _game.LevelController.CurrentLevel!.GameObject.Name);
         phases.Add(("merge phase of the next level", BytesPerFrame()));
