@@ -20,6 +20,7 @@ public abstract class Tween
     private float _position;
     private int _completedLoops;
     private bool _started;
+    private bool _speedBasedAsked;
 
     public object? Id { get; private set; }
 
@@ -53,6 +54,9 @@ public abstract class Tween
 
     internal Sequence? Parent { get; set; }
 
+    /// <summary>Held in the manager's lists (running or waiting to start); a replay adds the tween again only when not.</summary>
+    internal bool Scheduled { get; set; }
+
     internal bool IsStarted => _started;
 
     /// <summary>Delay plus every loop; infinity for endless loops.</summary>
@@ -78,7 +82,11 @@ public abstract class Tween
 
     internal void ApplySetDelay(float delay) => Delay = MathF.Max(0f, delay);
 
-    internal void ApplySetSpeedBased(bool speedBased) => IsSpeedBased = speedBased;
+    internal void ApplySetSpeedBased(bool speedBased)
+    {
+        IsSpeedBased = speedBased;
+        _speedBasedAsked = speedBased;
+    }
 
     internal void ApplySetUpdate(bool ignoreTimeScale) => IgnoresTimeScale = ignoreTimeScale;
 
@@ -138,6 +146,19 @@ public abstract class Tween
     internal void ResetLoopState()
     {
         IsComplete = false;
+        _completedLoops = 0;
+    }
+
+    /// <summary>Back to the state of a new tween with the same settings and callbacks, for a replay.</summary>
+    internal void Rearm()
+    {
+        Deactivate();
+        IsActive = true;
+        IsPlaying = true;
+        IsComplete = false;
+        IsSpeedBased = _speedBasedAsked;
+        _started = false;
+        _position = 0f;
         _completedLoops = 0;
     }
 

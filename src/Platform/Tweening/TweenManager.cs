@@ -25,8 +25,16 @@ public sealed class TweenManager
 
     internal T Add<T>(T tween) where T : Tween
     {
+        tween.Scheduled = true;
         _added.Add(tween);
         return tween;
+    }
+
+    /// <summary>Runs a replayed tween again; one still in the lists (killed this frame) just stays there.</summary>
+    internal void Schedule(Tween tween)
+    {
+        if (!tween.Scheduled)
+            Add(tween);
     }
 
     /// <summary>Advances every tween by this frame's time; the frame loop calls it after late update.</summary>
@@ -42,6 +50,8 @@ public sealed class TweenManager
             var tween = _active[read];
             if (tween.Parent is null && tween.Advance(tween.IgnoresTimeScale ? unscaled : scaled))
                 _active[write++] = tween;
+            else
+                tween.Scheduled = false;
         }
         Array.Clear(_active, write, count - write);
         _count = write;

@@ -35,6 +35,26 @@ public sealed class Tweener<T> : Tween
         return this;
     }
 
+    /// <summary>
+    /// Plays the tween again from the value then current to <paramref name="end"/> over <paramref name="duration"/>,
+    /// with its ease, delay, loops, target and callbacks kept; a running one is killed first. An owner that keeps one
+    /// tween and replays it allocates nothing per change. Only a tween outside any sequence replays.
+    /// </summary>
+    public Tweener<T> Replay(T end, float duration)
+    {
+        if (Parent is not null)
+        {
+            Logging.Log.Error("A tween inside a sequence cannot be replayed on its own.");
+            return this;
+        }
+        Rearm();
+        _end = end;
+        _hasFrom = false;
+        Duration = MathF.Max(0f, duration);
+        Tweens.Schedule(this);
+        return this;
+    }
+
     /// <summary>The end value is computed when the tween starts (look-at goals that depend on the position then).</summary>
     internal Tweener<T> EndAtStart(Func<T> endProvider)
     {

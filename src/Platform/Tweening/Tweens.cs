@@ -53,4 +53,6 @@ public static class Tweens
     }
 
     internal static T Add<T>(T tween) where T : Tween => Manager.Add(tween);
+
+    internal static void Schedule(Tween tween) => Manager.Schedule(tween);
 }

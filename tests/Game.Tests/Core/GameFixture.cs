@@ -1,12 +1,16 @@
+using _project.Scripts.Enemies.Health;
+using _project.Scripts.Hud;
 using _project.Scripts.Infrastructure.Core;
 using _project.Scripts.Infrastructure.Services.Progress;
 using Game.Content.Scenes;
 using Newtonsoft.Json.Linq;
 using Platform;
 using Platform.DI;
+using Platform.Input;
 using Platform.Logging;
 using Platform.Objects;
 using Platform.Scenes;
+using Platform.Signals;
 using Platform.Testing;
 using Platform.Views;
 
@@ -39,6 +43,10 @@ internal sealed class GameFixture : IDisposable
         Tick(2);
     }
 
+    // The stand-in start and continue buttons: start beside the buy button under the board, continue low in the middle.
+    public static readonly System.Numerics.Vector2 StartButtonPoint = new(720f * 0.73f, 1280f * 0.05f);
+    public static readonly System.Numerics.Vector2 ContinueButtonPoint = new(360f, 1280f * 0.15f);
+
     public string DataDirectory { get; }
 
     public float FrameTime { get; }
@@ -56,6 +64,21 @@ internal sealed class GameFixture : IDisposable
     public LevelController LevelController => Engine.Scenes.FindObjectOfType<LevelController>()!;
 
     public PersistentProgressService Progress => Container.Resolve<PersistentProgressService>();
+
+    /// <summary>The scripted pointer the test engine's input reads.</summary>
+    public ScriptedInputSource Input => (ScriptedInputSource)InputSystem.For(Engine).Source;
+
+    /// <summary>Wins the running battle: every enemy the counter waits for is reported dead.</summary>
+    public void KillEveryEnemy()
+    {
+        var counter = Engine.Scenes.FindObjectOfType<EnemyCounter>()!;
+        var bus = Container.Resolve<SignalBus>();
+        foreach (var (id, count) in counter.EnemiesInfo.ToArray())
+        {
+            for (var i = 0; i < count; i++)
+                bus.Fire(new EnemyDeadSignal { SpawnId = id });
+        }
+    }
 
     public void Tick(int frames = 1) => _test.Tick(frames, FrameTime);
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-using _project.Scripts.Enemies.Health;
 using _project.Scripts.Hud;
 using _project.Scripts.Infrastructure.Core;
 using Game.Content.Levels;
@@ -9,18 +7,12 @@ using Platform.Input;
 using Platform.Objects;
 using Platform.Prefs;
 using Platform.Rendering;
-using Platform.Signals;
 
 namespace Game.Tests.Scenarios;
 
 /// <summary>The game from its first scene: loading, a battle started by the start button, won, continued.</summary>
 public sealed class FirstBattleScenarioTests : IDisposable
 {
-    // The stand-in start and continue buttons sit at the same place, low in the middle of the screen.
-    /// <summary>The continue button; the start button sits beside the buy button under the merge board.</summary>
-    private static readonly Vector2 ButtonPoint = new(360f, 1280f * 0.15f);
-    private static readonly Vector2 StartPoint = new(720f * 0.73f, 1280f * 0.05f);
-
     private readonly Platform.Testing.TempDirectory _data = new();
     private readonly GameFixture _game;
 
@@ -32,7 +24,7 @@ public sealed class FirstBattleScenarioTests : IDisposable
         _data.Dispose();
     }
 
-    private ScriptedInputSource Input => (ScriptedInputSource)InputSystem.For(_game.Engine).Source;
+    private ScriptedInputSource Input => _game.Input;
 
     [Fact]
     public void LoadWinContinueAndFindTheNextLevelBuiltAndSaved()
@@ -53,20 +45,14 @@ public sealed class FirstBattleScenarioTests : IDisposable
         Assert.Equal(Skies.ClearDay.Top, RenderSettings.SkyTop);
         _game.Tick(5);
 
-        Input.Tap(StartPoint);
+        Input.Tap(GameFixture.StartButtonPoint);
         _game.Tick(2);
         Assert.True(_game.Gameplay.IsGameStarted);
-        var counter = scenes.FindObjectOfType<EnemyCounter>()!;
-        var bus = _game.Container.Resolve<SignalBus>();
-        foreach (var (id, count) in counter.EnemiesInfo.ToArray())
-        {
-            for (var i = 0; i < count; i++)
-                bus.Fire(new EnemyDeadSignal { SpawnId = id });
-        }
+        _game.KillEveryEnemy();
         Assert.False(_game.Gameplay.IsGameStarted);
         _game.Tick(30);
 
-        Input.Tap(ButtonPoint);
+        Input.Tap(GameFixture.ContinueButtonPoint);
         _game.Tick(5);
 
         Assert.Equal("HazyStraits", _game.LevelController.CurrentLevel!.GameObject.Name);

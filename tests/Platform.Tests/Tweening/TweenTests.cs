@@ -264,4 +264,50 @@ public class TweenTests : TweenFixture
         Assert.Equal(loopType == LoopType.Restart ? loops : loops / 2, calls);
         Assert.Equal(loops, stepCompletions);
     }
+
+    [Theory]
+    [InlineData("completed")]
+    [InlineData("running")]
+    [InlineData("killed this frame")]
+    public void AReplayedTweenRunsOnceFromWhereTheValueStandsWithItsSettingsKept(string state)
+    {
+        var value = 0f;
+        var completions = 0;
+        var kills = 0;
+        var tween = Tweens.To(() => value, v => value = v, 10f, 0.2f).SetEase(Ease.Linear).OnComplete(() => completions++).OnKill(() => kills++);
+        Frames(state == "completed" ? 3 : 1);
+        if (state == "killed this frame")
+            tween.Kill();
+        var from = value;
+
+        tween.Replay(-10f, 0.4f);
+        Frames(1);
+
+        Assert.Equal(1, Tweens.Count);
+        Assert.Equal(from + (-10f - from) * 0.25f, value, 3);
+        Frames(4);
+        Assert.Equal(-10f, value, 3);
+        Assert.Equal(state == "completed" ? 2 : 1, completions);
+        Assert.Equal(2, kills);
+        Assert.Equal(0, Tweens.Count);
+    }
+
+    [Fact]
+    public void ReplayingAKeptTweenAllocatesNothing()
+    {
+        var target = new GameObject("plate").Transform;
+        var tween = target.TweenLocalMoveY(1f, 0.2f);
+        Frames(3);
+        tween.Replay(0f, 0.2f);
+        Frames(3);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+        {
+            target.KillTweens();
+            tween.Replay(i % 2, 0.2f);
+            Frames(1);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -17,6 +17,7 @@ public class Plate : Component
     private float _startLocalYPosition;
     private MergeSettings _mergeSettings = null!;
     private PlateBorder? _plateBorder;
+    private Tweener<float>? _lift;
 
     public bool HasTurret => Turret is not null;
 
@@ -66,6 +67,10 @@ public class Plate : Component
     private void LiftTo(float localY)
     {
         Transform.KillTweens();
-        Transform.TweenLocalMoveY(localY, _mergeSettings.PlateLiftingTime);
+        // One lift tween a plate, replayed: a unit carried across the board lifts and lowers plates without garbage.
+        if (_lift is null)
+            _lift = Transform.TweenLocalMoveY(localY, _mergeSettings.PlateLiftingTime);
+        else
+            _lift.Replay(localY, _mergeSettings.PlateLiftingTime);
     }
 }
