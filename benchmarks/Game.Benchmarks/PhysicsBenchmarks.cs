@@ -2,7 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Platform;
 using Platform.Objects;
-using Platform.Physics;
+using Platform.Dynamics;
 
 namespace Game.Benchmarks;
 
@@ -19,7 +19,7 @@ public class PhysicsBenchmarks
     public void SetupRays()
     {
         _engine = new Engine(new EngineOptions { LogSinks = Array.Empty<Platform.Logging.ILogSink>() });
-        var rng = new Random(7);
+        var rng = new System.Random(7);
         for (var i = 0; i < 200; i++)
         {
             var go = new GameObject("c" + i);

@@ -1,3 +1,4 @@
+using Platform;
 using Platform.Hosting;
 using Platform.MonoGame;
 

@@ -15,10 +15,10 @@ internal static class Convert
 
     public static XnaVector3 ToXna(this System.Numerics.Vector3 v) => new(v.X, v.Y, v.Z);
 
-    public static XnaVector3 ToXnaVector(this Math.Color c) => new(c.R, c.G, c.B);
+    public static XnaVector3 ToXnaVector(this Maths.Color c) => new(c.R, c.G, c.B);
 
-    public static XnaColor ToXna(this Math.Color c) => new(c.R, c.G, c.B, c.A);
+    public static XnaColor ToXna(this Maths.Color c) => new(c.R, c.G, c.B, c.A);
 
     /// <summary>Premultiplied, for the UI's alpha blending.</summary>
-    public static XnaColor ToPremultiplied(this Math.Color c) => new(c.R * c.A, c.G * c.A, c.B * c.A, c.A);
+    public static XnaColor ToPremultiplied(this Maths.Color c) => new(c.R * c.A, c.G * c.A, c.B * c.A, c.A);
 }

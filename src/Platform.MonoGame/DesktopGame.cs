@@ -3,7 +3,7 @@ using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Platform.Audio;
-using Platform.Input;
+using Platform.InputDevices;
 using Platform.Logging;
 using Platform.Rendering;
 using Platform.UI;

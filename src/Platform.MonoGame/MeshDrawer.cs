@@ -1,5 +1,5 @@
 using Microsoft.Xna.Framework.Graphics;
-using Platform.Math;
+using Platform.Maths;
 using Platform.Rendering;
 using XnaMatrix = Microsoft.Xna.Framework.Matrix;
 

@@ -57,7 +57,7 @@ internal sealed class MonoGameAudioBackend : IAudioBackend
         var pcm = new byte[clip.Samples.Length * 2];
         for (var i = 0; i < clip.Samples.Length; i++)
         {
-            var s = (short)(System.Math.Clamp(clip.Samples[i], -1f, 1f) * short.MaxValue);
+            var s = (short)(Math.Clamp(clip.Samples[i], -1f, 1f) * short.MaxValue);
             pcm[i * 2] = (byte)(s & 0xFF);
             pcm[i * 2 + 1] = (byte)((s >> 8) & 0xFF);
         }
@@ -76,10 +76,10 @@ internal sealed class MonoGameAudioBackend : IAudioBackend
         {
             if (_instance.IsDisposed)
                 return;
-            _instance.Volume = System.Math.Clamp(volume, 0f, 1f);
-            _instance.Pan = System.Math.Clamp(pan, -1f, 1f);
+            _instance.Volume = Math.Clamp(volume, 0f, 1f);
+            _instance.Pan = Math.Clamp(pan, -1f, 1f);
             // MonoGame's pitch is in octaves, -1..1.
-            _instance.Pitch = System.Math.Clamp(MathF.Log2(pitch), -1f, 1f);
+            _instance.Pitch = Math.Clamp(MathF.Log2(pitch), -1f, 1f);
         }
 
         public void Stop()

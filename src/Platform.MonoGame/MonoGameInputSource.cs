@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
-using Platform.Input;
+using Platform.InputDevices;
 using Platform.Rendering;
 using NVector2 = System.Numerics.Vector2;
 

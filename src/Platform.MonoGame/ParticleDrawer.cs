@@ -1,5 +1,5 @@
 using Microsoft.Xna.Framework.Graphics;
-using Platform.Math;
+using Platform.Maths;
 using Platform.Particles;
 using Platform.Rendering;
 using Vector3 = System.Numerics.Vector3;

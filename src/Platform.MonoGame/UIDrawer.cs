@@ -142,7 +142,7 @@ internal sealed class UIDrawer : IFontStashRenderer2, IDisposable
         const int Segments = 48;
         var start = origin switch { 1 => 0f, 2 => MathF.PI * 0.5f, 3 => MathF.PI, _ => -MathF.PI * 0.5f };
         var sweep = MathF.Tau * amount * (clockwise ? -1f : 1f);
-        var steps = System.Math.Max(1, (int)MathF.Ceiling(Segments * amount));
+        var steps = Math.Max(1, (int)MathF.Ceiling(Segments * amount));
         var centre = Point(item, 0.5f, 0.5f);
         var previous = Edge(start);
         for (var s = 1; s <= steps; s++)
@@ -178,7 +178,7 @@ internal sealed class UIDrawer : IFontStashRenderer2, IDisposable
             return;
         var min = NVector2.Min(NVector2.Min(item.C0, item.C1), NVector2.Min(item.C2, item.C3));
         var max = NVector2.Max(NVector2.Max(item.C0, item.C1), NVector2.Max(item.C2, item.C3));
-        var size = System.Math.Clamp((int)MathF.Round(text.FontSize), 4, 200);
+        var size = Math.Clamp((int)MathF.Round(text.FontSize), 4, 200);
         var font = Font(size);
         var lines = text.Lines;
         if (text.BestFit)
@@ -188,7 +188,7 @@ internal sealed class UIDrawer : IFontStashRenderer2, IDisposable
                 widest = MathF.Max(widest, font.MeasureString(lines[i]).X);
             if (widest > max.X - min.X && widest > 0f)
             {
-                size = System.Math.Max(4, (int)(size * (max.X - min.X) / widest));
+                size = Math.Max(4, (int)(size * (max.X - min.X) / widest));
                 font = Font(size);
             }
         }

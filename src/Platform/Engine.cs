@@ -1,11 +1,11 @@
 using Platform.Assets;
 using Platform.Logging;
-using Platform.Math;
+using Platform.Maths;
 using Platform.Objects;
 using Platform.Prefs;
 using Platform.Routines;
 using Platform.Scenes;
-using Platform.Time;
+using Platform.Timing;
 
 namespace Platform;
 

@@ -21,7 +21,7 @@ public sealed class MainThreadDispatcher
             }
             catch (Exception e)
             {
-                Logging.Log.Exception(e);
+                Log.Exception(e);
             }
         }
     }

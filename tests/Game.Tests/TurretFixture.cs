@@ -4,6 +4,7 @@ using _project.Scripts.Player.Configs;
 using _project.Scripts.Player.Upgrades;
 using Molvex.SkinSystem;
 using Molvex.SkinsSystem.Catalogs;
+using Platform;
 using Platform.Assets;
 using Platform.DI;
 using Platform.Objects;

@@ -66,7 +66,7 @@ public sealed class AssetHandle<T> : IYieldInstruction, IReleasable where T : cl
             }
             catch (Exception e)
             {
-                Logging.Log.Exception(e);
+                Log.Exception(e);
             }
         }
     }

@@ -1,4 +1,5 @@
-namespace Platform.Assets;
+using Platform.Assets;
+namespace Platform;
 
 /// <summary>The current engine's resources, as the game loads them by path.</summary>
 public static class Resources

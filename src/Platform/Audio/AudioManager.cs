@@ -1,6 +1,6 @@
 using System.Numerics;
 using Platform.Logging;
-using Platform.Math;
+using Platform.Maths;
 using Platform.Objects;
 using Platform.Rendering;
 
@@ -48,7 +48,7 @@ public sealed class AudioManager
     public float MasterVolume
     {
         get => _masterVolume;
-        set => _masterVolume = System.Math.Clamp(value, 0f, 1f);
+        set => _masterVolume = Math.Clamp(value, 0f, 1f);
     }
 
     public IReadOnlyList<AudioVoice> Voices => _voices;
@@ -236,6 +236,6 @@ public sealed class AudioManager
             : distance >= g.MaxDistance ? 0f
             : 1f - (distance - g.MinDistance) / (g.MaxDistance - g.MinDistance);
         var pan = distance > 1e-4f ? Vector3.Dot(listener.Right, offset / distance) : 0f;
-        return (gain * attenuation, System.Math.Clamp(pan * 0.7f, -1f, 1f));
+        return (gain * attenuation, Math.Clamp(pan * 0.7f, -1f, 1f));
     }
 }

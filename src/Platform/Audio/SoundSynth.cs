@@ -7,7 +7,7 @@ public static class SoundSynth
 
     public static AudioClip Render(string name, SoundRecipe recipe, int seed = 1)
     {
-        var length = System.Math.Max(1, (int)(MaxDuration(recipe) * SampleRate));
+        var length = Math.Max(1, (int)(MaxDuration(recipe) * SampleRate));
         var samples = new float[length];
         var random = new System.Random(seed);
         Add(samples, recipe, random);
@@ -35,7 +35,7 @@ public static class SoundSynth
 
     private static void Add(float[] samples, SoundRecipe r, System.Random random)
     {
-        var count = System.Math.Min(samples.Length, (int)(r.Duration * SampleRate));
+        var count = Math.Min(samples.Length, (int)(r.Duration * SampleRate));
         var phase = 0.0;
         var lastNoise = 0f;
         for (var i = 0; i < count; i++)
@@ -46,7 +46,7 @@ public static class SoundSynth
             if (r.VibratoRate > 0f)
                 frequency *= 1f + r.VibratoDepth * MathF.Sin(2f * MathF.PI * r.VibratoRate * t);
             phase += frequency / SampleRate;
-            var p = (float)(phase - System.Math.Floor(phase));
+            var p = (float)(phase - Math.Floor(phase));
             var noise = (float)(random.NextDouble() * 2.0 - 1.0);
             var wave = r.Wave switch
             {

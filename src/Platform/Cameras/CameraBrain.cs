@@ -69,7 +69,7 @@ public class CameraBrain : Component
         if (_blendTime < _blendDuration)
         {
             _blendTime += dt;
-            state = CameraState.Lerp(_blendFrom, state, System.Math.Clamp(_blendTime / _blendDuration, 0f, 1f));
+            state = CameraState.Lerp(_blendFrom, state, Math.Clamp(_blendTime / _blendDuration, 0f, 1f));
         }
         Apply(state);
     }

@@ -45,7 +45,7 @@ public class VirtualCamera : Component
             {
                 var (offset, turn) = noise.Sample();
                 position += Vector3.Transform(offset, rotation);
-                rotation *= Platform.Math.Quat.Euler(turn);
+                rotation *= Platform.Maths.Quat.Euler(turn);
             }
             return new CameraState(position, rotation, FieldOfView);
         }

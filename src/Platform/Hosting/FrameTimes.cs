@@ -18,8 +18,8 @@ public sealed class FrameTimes
             return 0;
         var sorted = _milliseconds.ToArray();
         Array.Sort(sorted);
-        var rank = (int)System.Math.Ceiling(percent / 100.0 * sorted.Length) - 1;
-        return sorted[System.Math.Clamp(rank, 0, sorted.Length - 1)];
+        var rank = (int)Math.Ceiling(percent / 100.0 * sorted.Length) - 1;
+        return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
     }
 
     public string Summary(string label) => string.Format(CultureInfo.InvariantCulture,

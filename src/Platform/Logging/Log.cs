@@ -1,4 +1,5 @@
-namespace Platform.Logging;
+using Platform.Logging;
+namespace Platform;
 
 /// <summary>
 /// The engine's log, as the game calls it. Routes to the current engine's logger,

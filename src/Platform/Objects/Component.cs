@@ -67,7 +67,7 @@ public abstract class Component : EngineObject
         }
         catch (Exception e)
         {
-            Logging.Log.Exception(e);
+            Log.Exception(e);
         }
     }
 

@@ -130,7 +130,7 @@ internal sealed class Lifecycle
             if (_pending.Count == 0)
                 return;
             if (_count + _pending.Count > _items.Length)
-                Array.Resize(ref _items, System.Math.Max(_items.Length * 2, _count + _pending.Count));
+                Array.Resize(ref _items, Math.Max(_items.Length * 2, _count + _pending.Count));
             for (var i = 0; i < _pending.Count; i++)
                 _items[_count++] = _pending[i];
             _pending.Clear();

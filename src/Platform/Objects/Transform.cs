@@ -1,5 +1,5 @@
 using System.Numerics;
-using Platform.Math;
+using Platform.Maths;
 
 namespace Platform.Objects;
 
@@ -261,7 +261,7 @@ public class Transform : Component
         }
         var siblings = _parent._children;
         siblings.Remove(this);
-        siblings.Insert(System.Math.Clamp(index, 0, siblings.Count), this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
         OnSiblingOrderChanged();
     }
 

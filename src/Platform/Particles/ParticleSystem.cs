@@ -1,5 +1,5 @@
 using System.Numerics;
-using Platform.Math;
+using Platform.Maths;
 using Platform.Objects;
 
 namespace Platform.Particles;
@@ -106,7 +106,7 @@ public class ParticleSystem : Component
             ReportStopped();
     }
 
-    protected override void LateUpdate() => Simulate(Platform.Time.Time.DeltaTime);
+    protected override void LateUpdate() => Simulate(Platform.Time.DeltaTime);
 
     protected override void OnEnable() => Rendering.RenderWorld.Current.Add(this);
 
@@ -172,7 +172,7 @@ public class ParticleSystem : Component
 
     private void Age(float dt)
     {
-        var gravity = GravityModifier != 0f ? Platform.Physics.Physics.Gravity * GravityModifier : Vector3.Zero;
+        var gravity = GravityModifier != 0f ? Physics.Gravity * GravityModifier : Vector3.Zero;
         var write = 0;
         for (var i = 0; i < _count; i++)
         {
@@ -195,7 +195,7 @@ public class ParticleSystem : Component
         if (_count >= MaxParticles)
             return;
         if (_count == _particles.Length)
-            Array.Resize(ref _particles, System.Math.Min(_particles.Length * 2, System.Math.Max(MaxParticles, 16)));
+            Array.Resize(ref _particles, Math.Min(_particles.Length * 2, Math.Max(MaxParticles, 16)));
         var rng = Engine.Current.Random;
         var direction = ConeDirection(rng);
         var origin = SimulateInWorldSpace ? Transform.Position : Vector3.Zero;
@@ -239,7 +239,7 @@ public class ParticleSystem : Component
                 }
                 catch (Exception e)
                 {
-                    Logging.Log.Exception(e);
+                    Log.Exception(e);
                 }
                 break;
             case ParticleStopAction.Disable:

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Platform.Math;
+using Platform.Maths;
 using Platform.Objects;
 
 namespace Platform.Particles;
@@ -42,7 +42,7 @@ public class TrailRenderer : Component
     /// <summary>Removes every point, so a pooled object does not draw a streak from its last use.</summary>
     public void Clear() => _count = 0;
 
-    protected override void LateUpdate() => Simulate(Platform.Time.Time.DeltaTime);
+    protected override void LateUpdate() => Simulate(Time.DeltaTime);
 
     protected override void OnEnable() => Rendering.RenderWorld.Current.Add(this);
 

@@ -1,4 +1,5 @@
-namespace Platform.Prefs;
+using Platform.Prefs;
+namespace Platform;
 
 /// <summary>The current engine's preferences, as the game calls them.</summary>
 public static class PlayerPrefs

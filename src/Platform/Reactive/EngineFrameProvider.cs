@@ -30,7 +30,7 @@ public sealed class EngineFrameProvider : FrameProvider
             }
             catch (Exception e)
             {
-                Logging.Log.Exception(e);
+                Log.Exception(e);
                 keep = false;
             }
             if (!keep)

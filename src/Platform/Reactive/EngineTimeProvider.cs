@@ -1,4 +1,4 @@
-using Platform.Time;
+using Platform.Timing;
 
 namespace Platform.Reactive;
 

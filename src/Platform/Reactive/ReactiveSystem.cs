@@ -11,7 +11,7 @@ public sealed class ReactiveSystem
         TimeProvider = new EngineTimeProvider(engine.Clock);
         ObservableSystem.DefaultFrameProvider = FrameProvider;
         ObservableSystem.DefaultTimeProvider = TimeProvider;
-        ObservableSystem.RegisterUnhandledExceptionHandler(Logging.Log.Exception);
+        ObservableSystem.RegisterUnhandledExceptionHandler(Log.Exception);
         engine.AddPhaseHandler(EnginePhase.AfterUpdate, Advance);
     }
 

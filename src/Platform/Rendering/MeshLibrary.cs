@@ -1,5 +1,5 @@
 using System.Numerics;
-using Platform.Math;
+using Platform.Maths;
 
 namespace Platform.Rendering;
 
@@ -100,7 +100,7 @@ public static class MeshLibrary
         {
             // With a stretch the equator ring is doubled so the cylinder part has straight sides.
             var ring = stretch > 0f && r > rings / 2 ? r - 1 : r;
-            var phi = MathF.PI * System.Math.Min(ring, rings) / rings;
+            var phi = MathF.PI * Math.Min(ring, rings) / rings;
             var y = MathF.Cos(phi) * 0.5f;
             var radius = MathF.Sin(phi) * 0.5f;
             var lift = stretch > 0f ? (r <= rings / 2 ? stretch * 0.5f : -stretch * 0.5f) : 0f;

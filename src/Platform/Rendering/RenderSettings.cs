@@ -1,6 +1,7 @@
-using Platform.Math;
+using Platform.Rendering;
+using Platform.Maths;
 
-namespace Platform.Rendering;
+namespace Platform;
 
 /// <summary>The current engine's sky, fog and ambient light, as the game sets them.</summary>
 public static class RenderSettings

@@ -1,4 +1,5 @@
-namespace Platform.Rendering;
+using Platform.Rendering;
+namespace Platform;
 
 /// <summary>
 /// The game's logical screen: 720 x 1280 pixels, origin at the bottom left, y up.

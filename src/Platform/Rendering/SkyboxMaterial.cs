@@ -1,4 +1,4 @@
-using Platform.Math;
+using Platform.Maths;
 
 namespace Platform.Rendering;
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using Platform.Logging;
 using Platform.Objects;
-using Platform.Time;
+using Platform.Timing;
 
 namespace Platform.Routines;
 

@@ -49,7 +49,7 @@ public class AsyncOperation : IYieldInstruction
         }
         catch (Exception e)
         {
-            Logging.Log.Exception(e);
+            Log.Exception(e);
         }
     }
 }

@@ -37,7 +37,7 @@ public sealed class Scene
     internal void SetRootIndex(GameObject go, int index)
     {
         _roots.Remove(go);
-        _roots.Insert(System.Math.Clamp(index, 0, _roots.Count), go);
+        _roots.Insert(Math.Clamp(index, 0, _roots.Count), go);
     }
 
     internal void Activate()

@@ -13,7 +13,7 @@ public static class FrameLoad
         for (var i = 0; i < updatingComponents; i++)
             spinners[i] = new GameObject("Spinner", root.Transform).AddComponent<Spinner>();
         for (var i = 0; i < routines; i++)
-            spinners[i % System.Math.Max(1, updatingComponents)].StartCoroutine(EveryFrame());
+            spinners[i % Math.Max(1, updatingComponents)].StartCoroutine(EveryFrame());
         engine.Tick(1f / 60f);
     }
 

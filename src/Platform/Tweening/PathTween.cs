@@ -1,5 +1,5 @@
 using System.Numerics;
-using Platform.Math;
+using Platform.Maths;
 using Platform.Objects;
 
 namespace Platform.Tweening;
@@ -72,10 +72,10 @@ public sealed class PathTween : Tween
         var k = 1;
         for (var s = 0; s < segments; s++)
         {
-            var p0 = points[System.Math.Max(s - 1, 0)];
+            var p0 = points[Math.Max(s - 1, 0)];
             var p1 = points[s];
             var p2 = points[s + 1];
-            var p3 = points[System.Math.Min(s + 2, points.Length - 1)];
+            var p3 = points[Math.Min(s + 2, points.Length - 1)];
             for (var j = 1; j <= SamplesPerSegment; j++)
             {
                 _samples[k] = CatmullRom(p0, p1, p2, p3, j / (float)SamplesPerSegment);

@@ -56,7 +56,7 @@ public sealed class Sequence : Tween
     {
         if (tween.Parent is not null || tween == this)
         {
-            Logging.Log.Warning("A tween can be in one sequence only; this one is left out.");
+            Log.Warning("A tween can be in one sequence only; this one is left out.");
             return this;
         }
         tween.Parent = this;
@@ -66,7 +66,7 @@ public sealed class Sequence : Tween
         var length = tween.FullDuration;
         if (float.IsPositiveInfinity(length))
         {
-            Logging.Log.Warning("An endless tween in a sequence plays one loop.");
+            Log.Warning("An endless tween in a sequence plays one loop.");
             length = tween.Delay + tween.Duration;
         }
         Duration = MathF.Max(Duration, at + length);
@@ -92,7 +92,7 @@ public sealed class Sequence : Tween
                     continue;
                 var local = time - entry.At;
                 if (local >= 0f || tween.IsStarted)
-                    tween.GoTo(System.Math.Max(local, 0f));
+                    tween.GoTo(Math.Max(local, 0f));
             }
             else if (entry.At > _previous && entry.At <= time)
             {
@@ -102,7 +102,7 @@ public sealed class Sequence : Tween
                 }
                 catch (Exception e)
                 {
-                    Logging.Log.Exception(e);
+                    Log.Exception(e);
                 }
             }
         }

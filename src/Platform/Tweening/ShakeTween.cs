@@ -1,5 +1,5 @@
 using System.Numerics;
-using Platform.Math;
+using Platform.Maths;
 using Platform.Objects;
 using Platform.UI;
 
@@ -38,7 +38,7 @@ public sealed class ShakeTween : Tween
         _transform = transform;
         _kind = kind;
         _strength = strength;
-        _vibrato = System.Math.Max(1, vibrato);
+        _vibrato = Math.Max(1, vibrato);
         _randomness = Mathf.Clamp(randomness, 0f, 180f);
         _fadeOut = fadeOut;
         _snapping = snapping;
@@ -55,7 +55,7 @@ public sealed class ShakeTween : Tween
             _originAnchor = rect.AnchoredPosition;
         var rng = Engine.Current.Random;
         var flat = _kind == Kind.AnchorPosition;
-        var count = System.Math.Max(2, (int)MathF.Ceiling(_vibrato * Duration));
+        var count = Math.Max(2, (int)MathF.Ceiling(_vibrato * Duration));
         // Zero at both ends: the shake leaves from and returns to the origin.
         _kicks = new Vector3[count + 2];
         var direction = flat ? OnUnitCircle(rng) : rng.OnUnitSphere;
@@ -74,7 +74,7 @@ public sealed class ShakeTween : Tween
     protected override void Render(float fraction, int loop)
     {
         var t = Mathf.Clamp01(EaseValue(fraction)) * (_kicks.Length - 1);
-        var i = System.Math.Min((int)t, _kicks.Length - 2);
+        var i = Math.Min((int)t, _kicks.Length - 2);
         var offset = Vector3.Lerp(_kicks[i], _kicks[i + 1], t - i);
         if (_snapping)
             offset = new Vector3(MathF.Round(offset.X), MathF.Round(offset.Y), MathF.Round(offset.Z));

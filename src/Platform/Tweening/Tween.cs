@@ -1,4 +1,4 @@
-using Platform.Math;
+using Platform.Maths;
 using Platform.Objects;
 
 namespace Platform.Tweening;
@@ -290,7 +290,7 @@ public abstract class Tween
         }
         catch (Exception e)
         {
-            Logging.Log.Exception(e);
+            Log.Exception(e);
         }
     }
 }

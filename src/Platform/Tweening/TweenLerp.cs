@@ -1,5 +1,5 @@
 using System.Numerics;
-using Platform.Math;
+using Platform.Maths;
 
 namespace Platform.Tweening;
 

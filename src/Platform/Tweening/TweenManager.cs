@@ -62,7 +62,7 @@ public sealed class TweenManager
         if (_added.Count == 0)
             return;
         if (_count + _added.Count > _active.Length)
-            Array.Resize(ref _active, System.Math.Max(_active.Length * 2, _count + _added.Count));
+            Array.Resize(ref _active, Math.Max(_active.Length * 2, _count + _added.Count));
         for (var i = 0; i < _added.Count; i++)
             _active[_count++] = _added[i];
         _added.Clear();

@@ -44,7 +44,7 @@ public sealed class Tweener<T> : Tween
     {
         if (Parent is not null)
         {
-            Logging.Log.Error("A tween inside a sequence cannot be replayed on its own.");
+            Log.Error("A tween inside a sequence cannot be replayed on its own.");
             return this;
         }
         Rearm();

@@ -10,7 +10,7 @@ public class CanvasGroup : Component
     public float Alpha
     {
         get => _alpha;
-        set => _alpha = System.Math.Clamp(value, 0f, 1f);
+        set => _alpha = Math.Clamp(value, 0f, 1f);
     }
 
     public bool Interactable { get; set; } = true;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Platform.Input;
+using Platform.InputDevices;
 using Platform.Objects;
 
 namespace Platform.UI;
@@ -173,7 +173,7 @@ public sealed class EventSystem
                 }
                 catch (Exception e)
                 {
-                    Logging.Log.Exception(e);
+                    Log.Exception(e);
                 }
             }
         }

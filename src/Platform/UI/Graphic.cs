@@ -1,4 +1,4 @@
-using Platform.Math;
+using Platform.Maths;
 using Platform.Objects;
 
 namespace Platform.UI;

@@ -37,10 +37,10 @@ public class GridLayoutGroup : Component
     public Vector2 Spacing { get => _spacing; set { _spacing = value; _dirty = true; } }
     public RectOffset Padding { get => _padding; set { _padding = value; _dirty = true; } }
     public GridConstraint Constraint { get => _constraint; set { _constraint = value; _dirty = true; } }
-    public int ConstraintCount { get => _constraintCount; set { _constraintCount = System.Math.Max(1, value); _dirty = true; } }
+    public int ConstraintCount { get => _constraintCount; set { _constraintCount = Math.Max(1, value); _dirty = true; } }
 
-    public float PreferredWidth => _padding.Horizontal + _columns * _cellSize.X + System.Math.Max(0, _columns - 1) * _spacing.X;
-    public float PreferredHeight => _padding.Vertical + _rows * _cellSize.Y + System.Math.Max(0, _rows - 1) * _spacing.Y;
+    public float PreferredWidth => _padding.Horizontal + _columns * _cellSize.X + Math.Max(0, _columns - 1) * _spacing.X;
+    public float PreferredHeight => _padding.Vertical + _rows * _cellSize.Y + Math.Max(0, _rows - 1) * _spacing.Y;
 
     public RectTransform RectTransform => (RectTransform)Transform;
 
@@ -52,7 +52,7 @@ public class GridLayoutGroup : Component
         _columns = _constraint switch
         {
             GridConstraint.FixedColumnCount => _constraintCount,
-            GridConstraint.FixedRowCount => System.Math.Max(1, (count + _constraintCount - 1) / _constraintCount),
+            GridConstraint.FixedRowCount => Math.Max(1, (count + _constraintCount - 1) / _constraintCount),
             _ => FlexibleColumns(),
         };
     }
@@ -98,7 +98,7 @@ public class GridLayoutGroup : Component
     {
         var width = RectTransform.Rect.Width - _padding.Horizontal;
         var columns = (int)MathF.Floor((width + _spacing.X + 0.001f) / (_cellSize.X + _spacing.X));
-        return System.Math.Max(1, columns);
+        return Math.Max(1, columns);
     }
 
     private void Place(bool horizontal)

@@ -32,7 +32,7 @@ public class Image : Graphic
     public float FillAmount
     {
         get => _fillAmount;
-        set => _fillAmount = System.Math.Clamp(value, 0f, 1f);
+        set => _fillAmount = Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>The part of the rect a horizontal or vertical fill covers, as fractions of the rect (min x, min y, max x, max y).</summary>

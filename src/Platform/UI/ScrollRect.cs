@@ -70,7 +70,7 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
     {
         var delta = eventData.Delta;
         Move(delta);
-        var dt = Time.Time.UnscaledDeltaTime;
+        var dt = Time.UnscaledDeltaTime;
         if (dt > 0f)
             _velocity = Vector2.Lerp(_velocity, delta / dt, 0.5f);
     }
@@ -87,7 +87,7 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
     {
         if (_dragging || !Inertia || Content is null || _velocity.LengthSquared() < 1f)
             return;
-        var dt = Time.Time.UnscaledDeltaTime;
+        var dt = Time.UnscaledDeltaTime;
         _velocity *= MathF.Pow(DecelerationRate, dt);
         Move(_velocity * dt);
     }

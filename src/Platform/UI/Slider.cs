@@ -48,7 +48,7 @@ public class Slider : Selectable, IDragHandler
     public float NormalizedValue
     {
         get => _maxValue == _minValue ? 0f : (_value - _minValue) / (_maxValue - _minValue);
-        set => Value = _minValue + (_maxValue - _minValue) * System.Math.Clamp(value, 0f, 1f);
+        set => Value = _minValue + (_maxValue - _minValue) * Math.Clamp(value, 0f, 1f);
     }
 
     public void SetValueWithoutNotify(float value) => Set(value, false);
@@ -85,7 +85,7 @@ public class Slider : Selectable, IDragHandler
     {
         var lo = MathF.Min(_minValue, _maxValue);
         var hi = MathF.Max(_minValue, _maxValue);
-        var next = System.Math.Clamp(value, lo, hi);
+        var next = Math.Clamp(value, lo, hi);
         if (WholeNumbers)
             next = MathF.Round(next);
         if (next == _value)

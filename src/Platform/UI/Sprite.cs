@@ -31,7 +31,7 @@ public sealed class Sprite
         {
             for (var x = 0; x < size; x++)
             {
-                var a = System.Math.Clamp(coverage((x + 0.5f) / size, (y + 0.5f) / size), 0f, 1f);
+                var a = Math.Clamp(coverage((x + 0.5f) / size, (y + 0.5f) / size), 0f, 1f);
                 var i = (y * size + x) * 4;
                 pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
                 pixels[i + 3] = (byte)(a * 255f + 0.5f);

@@ -27,7 +27,7 @@ public sealed class UIEvent
             }
             catch (Exception e)
             {
-                Logging.Log.Exception(e);
+                Log.Exception(e);
             }
         }
     }
@@ -57,7 +57,7 @@ public sealed class UIEvent<T>
             }
             catch (Exception e)
             {
-                Logging.Log.Exception(e);
+                Log.Exception(e);
             }
         }
     }

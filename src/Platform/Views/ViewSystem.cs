@@ -1,4 +1,4 @@
-using Platform.Time;
+using Platform.Timing;
 
 namespace Platform.Views;
 
@@ -92,7 +92,7 @@ public sealed class ViewSystem
                 }
                 catch (Exception e)
                 {
-                    Logging.Log.Exception(e);
+                    Log.Exception(e);
                 }
             }
         }
@@ -159,7 +159,7 @@ public sealed class ViewSystem
             }
             catch (Exception e)
             {
-                Logging.Log.Exception(e);
+                Log.Exception(e);
             }
         }
         _running.Clear();

@@ -2,6 +2,7 @@ using _project.Scripts.Enemies;
 using _project.Scripts.Enemies.Spawn;
 using Game.Content.Enemies;
 using Newtonsoft.Json;
+using Platform;
 using Platform.Assets;
 using Platform.Serialization;
 

@@ -7,9 +7,10 @@ using _project.Scripts.Infrastructure.Services.StaticData;
 using _project.Scripts.Player;
 using Game.Content.Levels;
 using Game.Tests.Core;
+using Platform;
 using Platform.Assets;
 using Platform.Objects;
-using Platform.Physics;
+using Platform.Dynamics;
 
 namespace Game.Tests.Content;
 

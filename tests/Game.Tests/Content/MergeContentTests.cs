@@ -8,6 +8,7 @@ using Game.Content.Merge;
 using Game.Content.Shared;
 using Game.Content.Turrets;
 using Molvex.Currency;
+using Platform;
 using Platform.Assets;
 
 namespace Game.Tests.Content;

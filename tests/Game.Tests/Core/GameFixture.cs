@@ -6,7 +6,7 @@ using Game.Content.Scenes;
 using Newtonsoft.Json.Linq;
 using Platform;
 using Platform.DI;
-using Platform.Input;
+using Platform.InputDevices;
 using Platform.Logging;
 using Platform.Objects;
 using Platform.Scenes;

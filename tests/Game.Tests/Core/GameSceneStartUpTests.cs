@@ -1,5 +1,6 @@
 using Game.Content.Scenes;
 using Molvex.LevelSystem;
+using Platform;
 using Platform.DI;
 using Platform.Objects;
 using Platform.Scenes;

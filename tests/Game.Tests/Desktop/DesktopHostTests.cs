@@ -1,4 +1,5 @@
-using Platform.Math;
+using Platform;
+using Platform.Maths;
 using StbImageSharp;
 
 namespace Game.Tests.Desktop;

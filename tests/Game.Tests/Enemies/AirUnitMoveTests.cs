@@ -3,8 +3,9 @@ using _project.Scripts.Enemies.Move.Logic;
 using _project.Scripts.Enemies.Move.UnitTypeMove;
 using _project.Scripts.Enemies.WaypointsSystem;
 using Game.Tests.Core;
+using Platform;
 using Platform.Objects;
-using Platform.Physics;
+using Platform.Dynamics;
 
 namespace Game.Tests.Enemies;
 

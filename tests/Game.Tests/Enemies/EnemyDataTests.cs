@@ -5,8 +5,9 @@ using _project.Scripts.Enemies.WaypointsSystem;
 using _project.Scripts.Enemies.WeaponConfig;
 using Game.Tests.Core;
 using Molvex.Extensions;
+using Platform;
 using Platform.Objects;
-using Platform.Physics;
+using Platform.Dynamics;
 
 namespace Game.Tests.Enemies;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using _project.Scripts.Infrastructure.Services.Plates;
 using Game.Tests.Core;
-using Platform.Input;
+using Platform;
+using Platform.InputDevices;
 using Platform.Rendering;
 
 namespace Game.Tests.Performance;

@@ -3,7 +3,8 @@ using _project.Scripts.Infrastructure.Core;
 using Game.Content.Levels;
 using Game.Tests.Core;
 using Molvex.LevelSystem;
-using Platform.Input;
+using Platform;
+using Platform.InputDevices;
 using Platform.Objects;
 using Platform.Prefs;
 using Platform.Rendering;
@@ -56,7 +57,7 @@ public sealed class FirstBattleScenarioTests : IDisposable
         _game.Tick(5);
 
         Assert.Equal("HazyStraits", _game.LevelController.CurrentLevel!.GameObject.Name);
-        Assert.Equal(new Platform.Math.Color(0.82f, 0.82f, 0.78f), RenderSettings.FogColor);
+        Assert.Equal(new Platform.Maths.Color(0.82f, 0.82f, 0.78f), RenderSettings.FogColor);
         Assert.Equal(1, PlayerPrefs.GetInt(LevelSystem.SAVED_LEVEL_NUM_PREFIX));
         Assert.Equal(1, PlayerPrefs.GetInt(LevelSystem.SAVED_LEVEL_RAW_NUM_PREFIX));
         Assert.Equal("win", PlayerPrefs.GetString(GameplayController.PARAM_RESULT));

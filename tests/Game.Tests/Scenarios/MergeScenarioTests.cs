@@ -3,7 +3,8 @@ using _project.Scripts.Infrastructure.Services.MergeTable;
 using _project.Scripts.Infrastructure.Services.Plates;
 using _project.Scripts.Player;
 using Game.Tests.Core;
-using Platform.Input;
+using Platform;
+using Platform.InputDevices;
 using Platform.Rendering;
 using Platform.UI;
 

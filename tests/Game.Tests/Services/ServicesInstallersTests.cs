@@ -1,4 +1,5 @@
 using Molvex.Advertisement;
+using Platform;
 using Platform.DI;
 using Platform.Objects;
 using Quillorn.Analytics;

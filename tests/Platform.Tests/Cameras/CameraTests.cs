@@ -1,6 +1,6 @@
 using System.Numerics;
 using Platform.Cameras;
-using Platform.Math;
+using Platform.Maths;
 using Platform.Objects;
 using Platform.Rendering;
 
@@ -134,12 +134,12 @@ public class CameraTests : IDisposable
         _main.Transform.Rotation = Quat.Euler(0, 90, 0);
         var wall = new GameObject("wall");
         wall.Transform.Position = new Vector3(10, 0, 0);
-        wall.AddComponent<Platform.Physics.BoxCollider>();
+        wall.AddComponent<Platform.Dynamics.BoxCollider>();
 
         var ray = _main.ScreenPointToRay(new Vector2(360, 640));
 
-        Assert.Equal(Vector3.UnitX, ray.Direction, new Physics.Vector3Comparer(1e-4f));
-        Assert.True(Platform.Physics.Physics.Raycast(ray, out var hit, 100f));
+        Assert.Equal(Vector3.UnitX, ray.Direction, new Dynamics.Vector3Comparer(1e-4f));
+        Assert.True(Physics.Raycast(ray, out var hit, 100f));
         Assert.Equal("wall", hit.GameObject.Name);
     }
 }

@@ -16,7 +16,7 @@ public sealed class HeadlessHostTests : IDisposable
 
         protected override void Update()
         {
-            if (Time.Time.FrameCount == Frame)
+            if (Time.FrameCount == Frame)
                 Engine.Current.Quit();
         }
     }

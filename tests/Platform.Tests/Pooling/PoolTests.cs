@@ -74,7 +74,7 @@ public class PoolTests : IDisposable
     {
         var parent = new GameObject("parent").Transform;
 
-        var bullet = Pools.Spawn(_bullet, new Vector3(1, 2, 3), Platform.Math.Quat.Euler(0, 90, 0), parent);
+        var bullet = Pools.Spawn(_bullet, new Vector3(1, 2, 3), Platform.Maths.Quat.Euler(0, 90, 0), parent);
 
         Assert.True(bullet.ActiveInHierarchy);
         Assert.Same(parent, bullet.Transform.Parent);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Platform.Math;
+using Platform.Maths;
 using Platform.Objects;
 using Platform.Tweening;
 
@@ -201,7 +201,7 @@ public class TweenTests : TweenFixture
         Assert.Equal(1f, Vector3.Distance(Vector3.Zero, go.Position), 1);
         Assert.True(Vector3.Dot(go.Forward, Vector3.UnitZ) > 0.9f);
         Frames(30);
-        Assert.Equal(new Vector3(10, 0, 10), go.Position, new Physics.Vector3Comparer(1e-3f));
+        Assert.Equal(new Vector3(10, 0, 10), go.Position, new Dynamics.Vector3Comparer(1e-3f));
         Assert.True(Vector3.Dot(go.Forward, Vector3.UnitX) > 0.9f);
     }
 
@@ -211,7 +211,7 @@ public class TweenTests : TweenFixture
         var go = new GameObject("heli").Transform;
         go.TweenLookAt(new Vector3(10, 0, 0), 0.2f).SetEase(Ease.Linear);
         Frames(2);
-        Assert.Equal(Vector3.UnitX, go.Forward, new Physics.Vector3Comparer(1e-4f));
+        Assert.Equal(Vector3.UnitX, go.Forward, new Dynamics.Vector3Comparer(1e-4f));
     }
 
     [Fact]

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Platform.Math;
+using Platform.Maths;
 using Platform.UI;
 
 namespace Platform.Tests.UI;

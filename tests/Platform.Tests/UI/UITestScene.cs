@@ -1,5 +1,5 @@
 using System.Numerics;
-using Platform.Input;
+using Platform.InputDevices;
 using Platform.Logging;
 using Platform.Objects;
 using Platform.UI;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform;
 using Platform.Assets;
 
 namespace _project.Scripts.Environment;

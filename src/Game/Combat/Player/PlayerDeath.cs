@@ -1,3 +1,4 @@
+using Platform;
 using Platform.Objects;
 
 namespace _project.Scripts.Player.Health;

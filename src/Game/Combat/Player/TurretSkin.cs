@@ -1,4 +1,5 @@
 using Molvex.SkinsSystem.Skins;
+using Platform;
 using Platform.Serialization;
 
 // Editor data: the fields are filled from the asset's JSON.

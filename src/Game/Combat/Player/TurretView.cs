@@ -1,4 +1,5 @@
 using _project.Scripts.Player.Upgrades;
+using Platform;
 using Platform.Assets;
 using Platform.DI;
 using Platform.Logging;

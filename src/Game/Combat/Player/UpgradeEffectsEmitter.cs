@@ -2,6 +2,7 @@ using _project.Scripts.Player.Upgrades;
 using System.Numerics;
 using _project.Scripts.Infrastructure.Services;
 using _project.Scripts.Tools;
+using Platform;
 using Platform.DI;
 using Platform.Objects;
 using Platform.Particles;

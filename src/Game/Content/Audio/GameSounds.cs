@@ -1,4 +1,5 @@
 using _project.Scripts.Infrastructure.Services;
+using Platform;
 using Platform.Audio;
 using static _project.Scripts.Infrastructure.Services.AudioService;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Platform;
 using Platform.Audio;
-using Platform.Math;
+using Platform.Maths;
 using Platform.Objects;
 using Platform.Particles;
 using Platform.Rendering;
@@ -289,7 +289,7 @@ public static class DemoScene
 
         protected override void Update()
         {
-            _angle += MathF.PI * Platform.Time.Time.DeltaTime;
+            _angle += MathF.PI * Time.DeltaTime;
             Transform.Position = Centre + new Vector3(MathF.Cos(_angle) * 2.2f, 0.6f * MathF.Sin(_angle * 2f), MathF.Sin(_angle) * 2.2f);
         }
     }
@@ -299,6 +299,6 @@ public static class DemoScene
     {
         public float Speed { get; set; } = 45f;
 
-        protected override void Update() => Transform.Rotate(new Vector3(0f, Speed * Platform.Time.Time.DeltaTime, 0f));
+        protected override void Update() => Transform.Rotate(new Vector3(0f, Speed * Time.DeltaTime, 0f));
     }
 }

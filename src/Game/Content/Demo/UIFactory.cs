@@ -1,5 +1,6 @@
 using System.Numerics;
-using Platform.Math;
+using Platform;
+using Platform.Maths;
 using Platform.Objects;
 using Platform.UI;
 

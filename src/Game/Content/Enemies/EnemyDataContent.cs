@@ -48,7 +48,7 @@ public static class EnemyDataContent
         var left = key + 3;
         void Add(EnemySpawnId id, int count)
         {
-            count = System.Math.Min(count, left);
+            count = Math.Min(count, left);
             if (count <= 0)
                 return;
             quota[id] = quota.GetValueOrDefault(id) + count;
@@ -74,7 +74,7 @@ public static class EnemyDataContent
             EnemySpawnId.A10Thunderbolt, EnemySpawnId.F16, EnemySpawnId.A10Thunderbolt_White, EnemySpawnId.Su27,
             EnemySpawnId.F104, EnemySpawnId.F22, EnemySpawnId.YF22, EnemySpawnId.B2,
         };
-        return all[..System.Math.Clamp(1 + key / 2, 1, all.Length)];
+        return all[..Math.Clamp(1 + key / 2, 1, all.Length)];
     }
 
     private static float SpeedOf(EnemySpawnId id) => id switch

@@ -12,7 +12,7 @@ public sealed class Level02 : LevelBuilder
     protected override Platform.Rendering.SkyboxMaterial DaySky => Skies.HazyDay;
     protected override float FogStart => 40f;
     protected override float FogEnd => 260f;
-    protected override Platform.Math.Color? FogColor => new(0.82f, 0.82f, 0.78f);
+    protected override Platform.Maths.Color? FogColor => new(0.82f, 0.82f, 0.78f);
 
     protected override void SpawnAreas(SpawnAreaLayout areas) => areas
         .Arc(EnemySpawnerId.Easy, 3, 170f, 30f, -30f, 30f)

@@ -11,8 +11,8 @@ public sealed class Level03 : LevelBuilder
 
     protected override Platform.Rendering.SkyboxMaterial DaySky => Skies.Dusk;
     protected override float FogEnd => 280f;
-    protected override Platform.Math.Color? FogColor => new(0.80f, 0.55f, 0.42f);
-    protected override Platform.Math.Color GroundColor => new(0.62f, 0.56f, 0.38f);
+    protected override Platform.Maths.Color? FogColor => new(0.80f, 0.55f, 0.42f);
+    protected override Platform.Maths.Color GroundColor => new(0.62f, 0.56f, 0.38f);
 
     protected override void SpawnAreas(SpawnAreaLayout areas) => areas
         .Arc(EnemySpawnerId.Easy, 2, 160f, 25f, -15f, 15f)

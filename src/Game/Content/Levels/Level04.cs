@@ -12,8 +12,8 @@ public sealed class Level04 : LevelBuilder
     protected override bool Night => true;
     protected override float FogStart => 30f;
     protected override float FogEnd => 240f;
-    protected override Platform.Math.Color? FogColor => new(0.06f, 0.08f, 0.16f);
-    protected override Platform.Math.Color SeaColor => new(0.05f, 0.12f, 0.24f);
+    protected override Platform.Maths.Color? FogColor => new(0.06f, 0.08f, 0.16f);
+    protected override Platform.Maths.Color SeaColor => new(0.05f, 0.12f, 0.24f);
 
     protected override void SpawnAreas(SpawnAreaLayout areas) => areas
         .Arc(EnemySpawnerId.Easy, 3, 170f, 35f, -25f, 25f)

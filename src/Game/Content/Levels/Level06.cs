@@ -13,8 +13,8 @@ public sealed class Level06 : LevelBuilder
     protected override Platform.Rendering.SkyboxMaterial NightSky => Skies.StormNight;
     protected override float FogStart => 20f;
     protected override float FogEnd => 200f;
-    protected override Platform.Math.Color? FogColor => new(0.18f, 0.20f, 0.23f);
-    protected override Platform.Math.Color SeaColor => new(0.10f, 0.16f, 0.20f);
+    protected override Platform.Maths.Color? FogColor => new(0.18f, 0.20f, 0.23f);
+    protected override Platform.Maths.Color SeaColor => new(0.10f, 0.16f, 0.20f);
 
     protected override void SpawnAreas(SpawnAreaLayout areas) => areas
         .Arc(EnemySpawnerId.Easy, 2, 150f, 30f, -20f, 20f)

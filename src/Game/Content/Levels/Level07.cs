@@ -11,7 +11,7 @@ public sealed class Level07 : LevelBuilder
 
     protected override float FogStart => 90f;
     protected override float FogEnd => 360f;
-    protected override Platform.Math.Color GroundColor => new(0.50f, 0.48f, 0.40f);
+    protected override Platform.Maths.Color GroundColor => new(0.50f, 0.48f, 0.40f);
 
     protected override void SpawnAreas(SpawnAreaLayout areas) => areas
         .Arc(EnemySpawnerId.Easy, 3, 200f, 45f, -30f, 30f)

@@ -12,7 +12,7 @@ public sealed class Level08 : LevelBuilder
     protected override Platform.Rendering.SkyboxMaterial DaySky => Skies.Dusk;
     protected override float FogStart => 50f;
     protected override float FogEnd => 300f;
-    protected override Platform.Math.Color? FogColor => new(0.72f, 0.50f, 0.44f);
+    protected override Platform.Maths.Color? FogColor => new(0.72f, 0.50f, 0.44f);
 
     protected override void SpawnAreas(SpawnAreaLayout areas) => areas
         .Arc(EnemySpawnerId.Easy, 3, 180f, 35f, -45f, 45f)

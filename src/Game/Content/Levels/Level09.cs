@@ -12,9 +12,9 @@ public sealed class Level09 : LevelBuilder
     protected override bool Night => true;
     protected override float FogStart => 70f;
     protected override float FogEnd => 320f;
-    protected override Platform.Math.Color? FogColor => new(0.10f, 0.13f, 0.22f);
-    protected override Platform.Math.Color GroundColor => new(0.22f, 0.28f, 0.22f);
-    protected override Platform.Math.Color SeaColor => new(0.04f, 0.10f, 0.22f);
+    protected override Platform.Maths.Color? FogColor => new(0.10f, 0.13f, 0.22f);
+    protected override Platform.Maths.Color GroundColor => new(0.22f, 0.28f, 0.22f);
+    protected override Platform.Maths.Color SeaColor => new(0.04f, 0.10f, 0.22f);
 
     protected override void SpawnAreas(SpawnAreaLayout areas) => areas
         .Arc(EnemySpawnerId.Easy, 3, 210f, 50f, -35f, 35f)

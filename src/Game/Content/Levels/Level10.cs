@@ -12,7 +12,7 @@ public sealed class Level10 : LevelBuilder
     protected override Platform.Rendering.SkyboxMaterial DaySky => Skies.HazyDay;
     protected override float FogStart => 45f;
     protected override float FogEnd => 280f;
-    protected override Platform.Math.Color? FogColor => new(0.78f, 0.78f, 0.74f);
+    protected override Platform.Maths.Color? FogColor => new(0.78f, 0.78f, 0.74f);
     protected override float IslandRadius => 12f;
 
     protected override void SpawnAreas(SpawnAreaLayout areas) => areas

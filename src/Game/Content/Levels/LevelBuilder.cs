@@ -4,10 +4,11 @@ using _project.Scripts.Enemies.Spawn;
 using _project.Scripts.Player;
 using _project.Scripts.Player.Health;
 using Molvex.Extensions;
+using Platform;
 using Platform.Assets;
-using Platform.Math;
+using Platform.Maths;
 using Platform.Objects;
-using Platform.Physics;
+using Platform.Dynamics;
 using Platform.Rendering;
 
 namespace Game.Content.Levels;
@@ -122,7 +123,7 @@ public abstract class LevelBuilder
         particles.StartSize = 0.25f;
         particles.RateOverTime = 0f;
         particles.ConeAngle = 40f;
-        particles.StartColor = new Platform.Math.Color(1f, 0.85f, 0.3f);
+        particles.StartColor = new Platform.Maths.Color(1f, 0.85f, 0.3f);
         particles.Bursts.Add((0f, 40));
         emitter.Setup(effect, particles, effect.AddComponent<_project.Scripts.Tools.ParticlesFinishHandler>());
         player.AddComponent<TurretController>().Setup(skinRoot.Transform, emitter);

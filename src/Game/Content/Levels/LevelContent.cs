@@ -1,3 +1,4 @@
+using Platform;
 using Platform.Assets;
 
 namespace Game.Content.Levels;

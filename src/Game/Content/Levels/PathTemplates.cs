@@ -1,8 +1,9 @@
 using System.Numerics;
 using _project.Scripts.Enemies.WaypointsSystem;
+using Platform;
 using Platform.Assets;
 using Platform.Objects;
-using Platform.Physics;
+using Platform.Dynamics;
 
 namespace Game.Content.Levels;
 

@@ -1,4 +1,5 @@
-using Platform.Math;
+using Platform;
+using Platform.Maths;
 using Platform.Rendering;
 
 namespace Game.Content.Levels;

@@ -1,8 +1,9 @@
 using System.Numerics;
 using _project.Scripts.Enemies.Spawn;
-using Platform.Math;
+using Platform;
+using Platform.Maths;
 using Platform.Objects;
-using Platform.Physics;
+using Platform.Dynamics;
 
 namespace Game.Content.Levels;
 

@@ -4,10 +4,10 @@ using _project.Scripts.Infrastructure.Services.Plates;
 using _project.Scripts.Player;
 using Platform;
 using Platform.Assets;
-using Platform.Math;
+using Platform.Maths;
 using Platform.Objects;
 using Platform.Particles;
-using Platform.Physics;
+using Platform.Dynamics;
 using Platform.Rendering;
 using Platform.UI;
 

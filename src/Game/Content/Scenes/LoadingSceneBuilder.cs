@@ -1,7 +1,8 @@
 using System.Numerics;
 using Game.Content.Demo;
+using Platform;
 using Platform.DI;
-using Platform.Math;
+using Platform.Maths;
 using Platform.Objects;
 using Platform.Scenes;
 using Platform.UI;

@@ -1,4 +1,5 @@
 using Molvex.Currency;
+using Platform;
 using Platform.Assets;
 using Platform.Objects;
 

@@ -1,4 +1,5 @@
 using Molvex.SkinsSystem.Catalogs;
+using Platform;
 using Platform.Assets;
 
 namespace Game.Content.Shared;

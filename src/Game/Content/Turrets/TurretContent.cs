@@ -3,9 +3,9 @@ using _project.Scripts.Player;
 using _project.Scripts.Player.Configs.MergeUnit;
 using Platform;
 using Platform.Assets;
-using Platform.Math;
+using Platform.Maths;
 using Platform.Objects;
-using Platform.Physics;
+using Platform.Dynamics;
 using Platform.Rendering;
 
 namespace Game.Content.Turrets;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform;
 using Platform.DI;
 using Platform.Objects;
 using Platform.Rendering;
@@ -27,7 +28,7 @@ public class MouseWorldPositionProvider : IInitializable
         if (camera is null)
             return Vector3.Zero;
         var ray = camera.ScreenPointToRay(_screenCenterPoint);
-        return Platform.Physics.Physics.Raycast(ray, out var hit, _config.MaxRaycastDistance, _config.LayerMask)
+        return Physics.Raycast(ray, out var hit, _config.MaxRaycastDistance, _config.LayerMask)
             ? hit.Point
             : ray.GetPoint(_config.MinRaycastDistance);
     }

@@ -8,13 +8,14 @@ using _project.Scripts.Player.Upgrades;
 using Molvex.Advertisement;
 using Molvex.Extensions;
 using Molvex.SkinSystem;
+using Platform;
 using Platform.DI;
 using Platform.Haptics;
-using Platform.Input;
+using Platform.InputDevices;
 using Platform.Objects;
 using Platform.Prefs;
 using Platform.Routines;
-using Platform.Time;
+using Platform.Timing;
 using Platform.Views;
 using Quillorn.Consents;
 
@@ -241,7 +242,7 @@ public sealed class GameplayController : Component
     {
         _wasAnalyticSavedButNotSent = true;
         Result = GetResultByType(type);
-        Duration = (int)System.Math.Round((double)(Time.TimeSinceStart - _startLevelTimestamp));
+        Duration = (int)Math.Round((double)(Time.TimeSinceStart - _startLevelTimestamp));
         LevelName = CurrentLevelName;
         LevelNumber = _levelSystem.LevelNumPretty;
         LoopNum = _levelSystem.LoopNum;

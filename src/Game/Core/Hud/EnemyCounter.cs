@@ -6,6 +6,7 @@ using _project.Scripts.Infrastructure.Core;
 using _project.Scripts.Infrastructure.Services.Progress;
 using _project.Scripts.Infrastructure.Services.StaticData;
 using Molvex.Extensions;
+using Platform;
 using Platform.Assets;
 using Platform.DI;
 using Platform.Logging;

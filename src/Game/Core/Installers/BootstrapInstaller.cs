@@ -7,6 +7,7 @@ using _project.Scripts.Infrastructure.Services.StaticData;
 using _project.Scripts.Player;
 using _project.Scripts.Player.Health;
 using Molvex.Currency;
+using Platform;
 using Platform.DI;
 using Platform.Serialization;
 using Platform.Signals;

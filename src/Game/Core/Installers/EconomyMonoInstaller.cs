@@ -1,4 +1,5 @@
 using _project.Scripts.Infrastructure.Services.EconomyService;
+using Platform;
 using Platform.DI;
 using Platform.Serialization;
 

@@ -1,3 +1,4 @@
+using Platform;
 using Platform.DI;
 
 namespace _project.Scripts.Infrastructure.Installers;

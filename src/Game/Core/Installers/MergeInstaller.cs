@@ -5,6 +5,7 @@ using _project.Scripts.Infrastructure.Services.Plates;
 using _project.Scripts.Infrastructure.Services.RenderQueueControl;
 using _project.Scripts.Infrastructure.Services.SaveLoad;
 using _project.Scripts.Infrastructure.StaticData.Merge;
+using Platform;
 using Platform.DI;
 using Platform.Objects;
 using Platform.Serialization;

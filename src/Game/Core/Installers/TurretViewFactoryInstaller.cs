@@ -1,4 +1,5 @@
 using _project.Scripts.Player;
+using Platform;
 using Platform.Assets;
 using Platform.DI;
 

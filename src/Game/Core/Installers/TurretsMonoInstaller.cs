@@ -1,5 +1,6 @@
 using _project.Scripts.Player.Configs;
 using _project.Scripts.Player.Upgrades;
+using Platform;
 using Platform.DI;
 using Platform.Serialization;
 

@@ -1,4 +1,5 @@
 using _project.Scripts.UI;
+using Platform;
 using Platform.DI;
 
 namespace _project.Scripts.Infrastructure.Installers;

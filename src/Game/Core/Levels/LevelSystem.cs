@@ -1,4 +1,6 @@
 using System.Globalization;
+using Platform;
+using Random = Platform.Random;
 using Platform.Objects;
 using Platform.Prefs;
 using Platform.Serialization;
@@ -92,7 +94,7 @@ public sealed class LevelSystem : Component
     {
         for (var i = 0; i < _levels.Length; i++)
             _levels[i] = Platform.Assets.ResourceStore.Copy(_levels[i]);
-        _repeatLast = System.Math.Min(_repeatLast, _levels.Length);
+        _repeatLast = Math.Min(_repeatLast, _levels.Length);
     }
 
     public void IncreaseLevelNum()
@@ -116,8 +118,8 @@ public sealed class LevelSystem : Component
 
     public void LoadPrev()
     {
-        _rawLevelNum = System.Math.Max(0, _rawLevelNum - 1);
-        LevelNum = System.Math.Max(0, LevelNum - 1);
+        _rawLevelNum = Math.Max(0, _rawLevelNum - 1);
+        LevelNum = Math.Max(0, LevelNum - 1);
         CreateLevel(_rawLevelNum);
         SaveCurrent();
     }
@@ -168,11 +170,11 @@ public sealed class LevelSystem : Component
         switch (_levelRepeating)
         {
             case LevelRepeatingType.Random:
-                return Platform.Math.Random.Range(0, count);
+                return Random.Range(0, count);
             case LevelRepeatingType.Last:
                 // The cycle can never be longer than the list: a list shortened since the index was saved, or a
                 // cycle of 0, would otherwise land outside it.
-                var cycle = System.Math.Clamp(_repeatLast, 1, System.Math.Max(count, 1));
+                var cycle = Math.Clamp(_repeatLast, 1, Math.Max(count, 1));
                 return count - cycle + Repeat(nextIndex, cycle);
             default:
                 return Repeat(nextIndex, count);
@@ -183,6 +185,6 @@ public sealed class LevelSystem : Component
     {
         var value = (float)t - MathF.Floor((float)t / length) * length;
         // Single precision can round a large index up to the length itself, one past the cycle.
-        return System.Math.Min((int)System.Math.Clamp(value, 0f, length), length - 1);
+        return Math.Min((int)Math.Clamp(value, 0f, length), length - 1);
     }
 }

@@ -1,4 +1,5 @@
 using Molvex.BuildVersion;
+using Platform;
 using Platform.Objects;
 using Platform.Serialization;
 using Platform.UI;

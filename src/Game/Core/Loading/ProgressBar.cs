@@ -1,3 +1,4 @@
+using Platform;
 using Platform.Objects;
 using Platform.UI;
 
@@ -16,7 +17,7 @@ public sealed class ProgressBar : Component
 
     public void SetValue(float value)
     {
-        Value = System.Math.Clamp(value, 0f, 1f);
+        Value = Math.Clamp(value, 0f, 1f);
         if (_fill is not null)
             _fill.FillAmount = Value;
     }

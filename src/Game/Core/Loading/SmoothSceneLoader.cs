@@ -1,4 +1,5 @@
 using System.Collections;
+using Platform;
 using Platform.DI;
 using Platform.Logging;
 using Platform.Objects;
@@ -66,7 +67,7 @@ public sealed class SmoothSceneLoader : Component
         _bar?.SetZero();
         while (!_async.IsDone)
         {
-            _bar?.SetValue(System.Math.Clamp(_async.Progress / ProgressScale, 0f, 1f));
+            _bar?.SetValue(Math.Clamp(_async.Progress / ProgressScale, 0f, 1f));
             if (_async.Progress >= HeldProgress)
                 break;
             yield return null;

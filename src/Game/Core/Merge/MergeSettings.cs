@@ -4,9 +4,10 @@ using _project.Scripts.Player.Configs;
 using Molvex.Extensions;
 using Molvex.SkinsSystem.Catalogs;
 using Newtonsoft.Json;
+using Platform;
 using Platform.Assets;
 using Platform.Haptics;
-using Platform.Math;
+using Platform.Maths;
 using Platform.Serialization;
 
 // Editor data: the fields are filled from the asset's JSON.

@@ -5,12 +5,13 @@ using _project.Scripts.Infrastructure.Services.MergeTable;
 using _project.Scripts.Infrastructure.Services.Plates;
 using _project.Scripts.Player.Configs.MergeUnit;
 using _project.Scripts.Tools.Coroutines;
+using Platform;
 using Platform.DI;
 using Platform.Objects;
-using Platform.Physics;
+using Platform.Dynamics;
 using Platform.Rendering;
 using Platform.Routines;
-using InputSource = Platform.Input.Input;
+using InputSource = Platform.Input;
 
 namespace _project.Scripts.Infrastructure.Services.MergeInput;
 
@@ -108,7 +109,7 @@ public class MergeInputService : IInitializable, IDisposable
         if (camera is null)
             return null;
         var ray = camera.ScreenPointToRay(InputSource.MousePosition);
-        if (!Platform.Physics.Physics.Raycast(ray, out var hit, PICK_DISTANCE, 1 << Layers.PreviewRender))
+        if (!Physics.Raycast(ray, out var hit, PICK_DISTANCE, 1 << Layers.PreviewRender))
             return null;
         return hit.GameObject.GetComponentInParent<TurretMergeUnit>();
     }
@@ -133,7 +134,7 @@ public class MergeInputService : IInitializable, IDisposable
     private void Highlight(TurretMergeUnit unit)
     {
         // Only the nearest hit counts here, and a single cast allocates nothing while the unit is carried.
-        var plate = Platform.Physics.Physics.Raycast(new Platform.Math.Ray(unit.Transform.Position, -unit.Transform.Up), out var hit)
+        var plate = Physics.Raycast(new Platform.Maths.Ray(unit.Transform.Position, -unit.Transform.Up), out var hit)
             ? hit.GameObject.GetComponent<Plate>()
             : null;
         if (plate is not null)

@@ -2,6 +2,7 @@ using System.Numerics;
 using _project.Scripts.Infrastructure.StaticData.Merge;
 using _project.Scripts.Player;
 using _project.Scripts.Player.Configs.MergeUnit;
+using Platform;
 using Platform.Assets;
 using Platform.DI;
 using _project.Scripts.Tools;
@@ -40,7 +41,7 @@ public class DummyTurretFactory : IInitializable
             var reference = skin.DummySkinRef;
             if (reference is null || !reference.RuntimeKeyIsValid)
             {
-                Platform.Logging.Log.Error($"[{GetType().FullName}] Skin '{skin.Id}' has no merge-board model.");
+                Log.Error($"[{GetType().FullName}] Skin '{skin.Id}' has no merge-board model.");
                 continue;
             }
             AsyncAssetLoader.LoadAssetAsync<Template>(reference, template => OnLoaded(skin, template));

@@ -1,6 +1,7 @@
 using _project.Scripts.Player;
 using Molvex.SkinSystem;
 using Molvex.SkinsSystem.Catalogs;
+using Platform;
 using Platform.Assets;
 using Platform.DI;
 using _project.Scripts.Tools;

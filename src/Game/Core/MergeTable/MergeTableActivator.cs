@@ -4,6 +4,7 @@ using _project.Scripts.Infrastructure.Core;
 using _project.Scripts.Infrastructure.Services.SaveLoad;
 using _project.Scripts.Infrastructure.StaticData.Merge;
 using Molvex.Currency;
+using Platform;
 using Platform.DI;
 using Platform.Objects;
 using Platform.Routines;

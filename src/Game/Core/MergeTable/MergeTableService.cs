@@ -8,12 +8,13 @@ using _project.Scripts.Infrastructure.StaticData.Merge;
 using _project.Scripts.Player;
 using _project.Scripts.Player.Configs.MergeUnit;
 using _project.Scripts.Player.Upgrades;
+using Platform;
 using Platform.DI;
 using Platform.Haptics;
 using Platform.Logging;
-using Platform.Math;
+using Platform.Maths;
 using Platform.Objects;
-using Platform.Physics;
+using Platform.Dynamics;
 
 namespace _project.Scripts.Infrastructure.Services.MergeTable;
 
@@ -158,7 +159,7 @@ public class MergeTableService : Component
 
     /// <summary>Every hit straight below the unit.</summary>
     public RaycastHit[] GetRaycasts(TurretMergeUnit unit) =>
-        Platform.Physics.Physics.RaycastAll(new Ray(unit.Transform.Position, -unit.Transform.Up));
+        Physics.RaycastAll(new Ray(unit.Transform.Position, -unit.Transform.Up));
 
     private Plate? FindPlateUnder(TurretMergeUnit unit)
     {

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using _project.Scripts.Player.Configs.MergeUnit;
+using Platform;
 using Platform.DI;
-using Platform.Math;
+using Platform.Maths;
 using Platform.Objects;
 using Platform.Rendering;
 using Platform.Serialization;

@@ -1,6 +1,7 @@
 using _project.Scripts.Infrastructure.Services.Plates;
 using _project.Scripts.Infrastructure.StaticData.Merge;
 using _project.Scripts.Player;
+using Platform;
 using Platform.DI;
 using Platform.Objects;
 using Platform.Tweening;

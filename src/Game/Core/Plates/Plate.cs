@@ -1,6 +1,7 @@
 using System.Numerics;
 using _project.Scripts.Infrastructure.StaticData.Merge;
 using _project.Scripts.Player.Configs.MergeUnit;
+using Platform;
 using Platform.DI;
 using Platform.Objects;
 using Platform.Tweening;

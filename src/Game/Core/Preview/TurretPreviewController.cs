@@ -4,6 +4,7 @@ using _project.Scripts.Player.Upgrades;
 using Molvex.SkinSystem;
 using Molvex.SkinsSystem.Catalogs;
 using Molvex.SkinsSystem.Skins;
+using Platform;
 using Platform.DI;
 using Platform.Objects;
 using Platform.Serialization;

@@ -2,12 +2,13 @@ using System.Collections;
 using System.Numerics;
 using _project.Scripts.Data;
 using Molvex.Extensions;
-using Platform.Math;
+using Platform;
+using Platform.Maths;
 using Platform.Objects;
-using Platform.Physics;
+using Platform.Dynamics;
 using Platform.Serialization;
-using Platform.Time;
-using Random = Platform.Math.Random;
+using Platform.Timing;
+using Random = Platform.Random;
 
 namespace _project.Scripts.Player;
 

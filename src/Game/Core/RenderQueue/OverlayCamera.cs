@@ -1,6 +1,7 @@
 using System.Collections;
 using _project.Scripts.Draft;
 using _project.Scripts.Infrastructure.Core;
+using Platform;
 using Platform.DI;
 using Platform.Objects;
 using Platform.Rendering;

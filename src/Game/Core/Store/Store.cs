@@ -1,5 +1,6 @@
 using Molvex.SkinSystem;
 using Molvex.SkinsSystem.Skins;
+using Platform;
 using Platform.DI;
 
 namespace _project.Scripts.Infrastructure.Services;

@@ -1,5 +1,6 @@
 using System.Runtime.Serialization;
 using _project.Scripts.Player.Upgrades;
+using Platform;
 using Platform.Assets;
 using Platform.Serialization;
 

@@ -1,6 +1,7 @@
 using _project.Scripts.Player.Configs;
+using Platform;
 using Platform.DI;
-using Platform.Math;
+using Platform.Maths;
 
 namespace _project.Scripts.Player.Upgrades;
 
@@ -79,7 +80,7 @@ public class TurretUpgradesController
         var index = 0;
         for (var i = 0; i < grade && i < grades.Length; i++)
             index += grades[i].Configs.Length;
-        return System.Math.Max(index, 0);
+        return Math.Max(index, 0);
     }
 
     /// <summary>The grade holding a global index and the position inside it; (-1, -1) past the last grade.</summary>
@@ -101,7 +102,7 @@ public class TurretUpgradesController
         var grades = UpgradesConfigs.Grades;
         if (grades.Length == 0)
             return -1;
-        return grades[System.Math.Max(grade, 0)].Configs.Length;
+        return grades[Math.Max(grade, 0)].Configs.Length;
     }
 
     private void ResolveChain()

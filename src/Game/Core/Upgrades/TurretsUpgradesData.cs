@@ -1,4 +1,5 @@
 using System.Globalization;
+using Platform;
 using Platform.Prefs;
 
 namespace _project.Scripts.Player.Upgrades;

@@ -1,6 +1,7 @@
 using _project.Scripts.Enemies.Spawn;
 using _project.Scripts.Enemies.WeaponConfig;
 using Molvex.Extensions;
+using Platform;
 using Platform.Assets;
 
 namespace _project.Scripts.Enemies;

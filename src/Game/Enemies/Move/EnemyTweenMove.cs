@@ -1,4 +1,5 @@
 using _project.Scripts.Enemies.WaypointsSystem;
+using Platform;
 using Platform.Objects;
 
 namespace _project.Scripts.Enemies.Move;

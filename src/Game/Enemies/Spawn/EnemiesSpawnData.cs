@@ -1,4 +1,5 @@
 using Molvex.Extensions;
+using Platform;
 using Platform.Assets;
 
 namespace _project.Scripts.Enemies.Spawn;

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Molvex.Extensions;
-using Platform.Math;
+using Platform;
+using Random = Platform.Random;
+using Platform.Maths;
 using Platform.Objects;
-using Platform.Physics;
+using Platform.Dynamics;
 using Platform.Serialization;
 
 namespace _project.Scripts.Enemies.Spawn;
@@ -33,5 +35,5 @@ public sealed class EnemySpawnPoint : Component
     }
 
     public Vector3 GetRandomPointInside() =>
-        Transform.Position + Platform.Math.Random.InsideUnitSphere * (_sphereCollider?.Radius ?? 0f);
+        Transform.Position + Random.InsideUnitSphere * (_sphereCollider?.Radius ?? 0f);
 }

@@ -1,5 +1,6 @@
 using Molvex.Extensions;
-using Platform.Math;
+using Platform;
+using Platform.Maths;
 using Platform.Objects;
 
 namespace _project.Scripts.Enemies.Spawn;

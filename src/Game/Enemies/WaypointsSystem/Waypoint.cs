@@ -1,6 +1,8 @@
 using System.Numerics;
+using Platform;
+using Random = Platform.Random;
 using Platform.Objects;
-using Platform.Physics;
+using Platform.Dynamics;
 using Platform.Serialization;
 
 namespace _project.Scripts.Enemies.WaypointsSystem;
@@ -26,5 +28,5 @@ public sealed class Waypoint : Component
 
     /// <summary>A fresh random point inside the sphere on every call.</summary>
     public Vector3 GetRandomPointInside() =>
-        Transform.Position + Platform.Math.Random.InsideUnitSphere * (_sphereCollider?.Radius ?? 0f);
+        Transform.Position + Random.InsideUnitSphere * (_sphereCollider?.Radius ?? 0f);
 }

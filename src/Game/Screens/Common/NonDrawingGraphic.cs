@@ -1,3 +1,4 @@
+using Platform;
 using Platform.UI;
 
 namespace _project.Scripts.UI;

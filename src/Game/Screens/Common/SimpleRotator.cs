@@ -1,7 +1,8 @@
 using System.Numerics;
+using Platform;
 using Platform.Objects;
 using Platform.Serialization;
-using Platform.Time;
+using Platform.Timing;
 
 namespace _project.Scripts.UI;
 

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Molvex.Currency;
+using Platform;
 using Platform.DI;
-using Platform.Math;
+using Platform.Maths;
 using Platform.Objects;
 using Platform.Serialization;
 using Platform.Tweening;

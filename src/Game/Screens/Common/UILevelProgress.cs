@@ -1,6 +1,7 @@
 using System.Globalization;
 using _project.Scripts.Infrastructure.Services.SaveLoad;
 using _project.Scripts.Infrastructure.StaticData.Merge;
+using Platform;
 using Platform.DI;
 using Platform.Objects;
 using Platform.Serialization;

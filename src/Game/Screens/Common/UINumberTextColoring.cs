@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Platform.Math;
+using Platform;
+using Platform.Maths;
 using Platform.Objects;
 using Platform.Serialization;
 using Platform.UI;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Molvex.SkinSystem;
 using Molvex.SkinsSystem.Catalogs;
 using Molvex.SkinsSystem.Skins;
+using Platform;
 using Platform.DI;
 using Platform.Objects;
 using Platform.Serialization;

@@ -6,6 +6,7 @@ using _project.Scripts.Infrastructure.Services.SaveLoad;
 using _project.Scripts.Infrastructure.StaticData.Merge;
 using Molvex.Advertisement;
 using Molvex.Currency;
+using Platform;
 using Platform.DI;
 using Platform.Logging;
 using Platform.Objects;

@@ -1,3 +1,4 @@
+using Platform;
 using Platform.Services;
 using Quillorn.Analytics;
 using Quillorn.Gameplays.Analytics;

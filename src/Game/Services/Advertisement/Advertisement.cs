@@ -3,7 +3,7 @@ using Platform;
 using Platform.DI;
 using Platform.Logging;
 using Platform.Prefs;
-using Platform.Time;
+using Platform.Timing;
 
 namespace Molvex.Advertisement;
 

@@ -1,3 +1,4 @@
+using Platform;
 using Platform.Logging;
 using Platform.Services;
 

@@ -1,3 +1,4 @@
+using Platform;
 using Platform.Services;
 
 namespace Quillorn.Analytics;

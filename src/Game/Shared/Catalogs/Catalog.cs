@@ -1,6 +1,7 @@
 using System.Globalization;
 using Molvex.Extensions;
 using Molvex.SkinsSystem.Skins;
+using Platform;
 using Platform.Assets;
 using Platform.Logging;
 using Platform.Prefs;

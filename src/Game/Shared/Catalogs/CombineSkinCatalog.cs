@@ -1,6 +1,7 @@
 using Molvex.Extensions;
 using Molvex.SkinsSystem.Skins;
 using Newtonsoft.Json;
+using Platform;
 using Platform.Serialization;
 
 namespace Molvex.SkinsSystem.Catalogs;

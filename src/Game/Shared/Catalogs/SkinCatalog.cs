@@ -1,4 +1,5 @@
 using Molvex.SkinsSystem.Skins;
+using Platform;
 using Platform.Serialization;
 
 namespace Molvex.SkinsSystem.Catalogs;

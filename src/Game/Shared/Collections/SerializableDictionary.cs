@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.Serialization;
 using Newtonsoft.Json;
+using Platform;
 using Platform.Logging;
 using Platform.Serialization;
 

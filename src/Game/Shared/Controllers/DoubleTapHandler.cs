@@ -1,6 +1,7 @@
+using Platform;
 using Platform.Objects;
 using Platform.Serialization;
-using Time = Platform.Time.Time;
+using Time = Platform.Time;
 
 namespace Molvex.Controllers;
 

@@ -1,4 +1,5 @@
 using Molvex.Controllers;
+using Platform;
 using Platform.Objects;
 using Platform.Rendering;
 using Platform.Serialization;

@@ -1,8 +1,9 @@
 using System.Globalization;
 using Molvex.Extensions;
+using Platform;
 using Platform.Assets;
 using Platform.Logging;
-using Platform.Math;
+using Platform.Maths;
 using Platform.Prefs;
 using Platform.Serialization;
 

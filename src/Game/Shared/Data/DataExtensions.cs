@@ -1,3 +1,4 @@
+using Platform;
 using Platform.Serialization;
 
 namespace _project.Scripts.Data;

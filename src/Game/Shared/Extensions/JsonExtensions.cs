@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Platform;
 using Platform.Serialization;
 
 namespace Molvex.Extensions;

@@ -1,9 +1,10 @@
 using System.Buffers.Binary;
 using System.Globalization;
 using System.Numerics;
+using Platform;
 using Platform.Logging;
 using Platform.Prefs;
-using Color = Platform.Math.Color;
+using Color = Platform.Maths.Color;
 
 namespace Molvex.Extensions;
 
@@ -227,7 +228,7 @@ public static class PrefsExtensions
         }
         var result = new bool[count];
         var storedBits = (bytes.Length - 5) * 8;
-        var readable = System.Math.Min(count, storedBits);
+        var readable = Math.Min(count, storedBits);
         for (var j = 0; j < readable; j++)
             result[j] = (bytes[5 + j / 8] & (1 << (j % 8))) != 0;
         return result;

@@ -1,3 +1,4 @@
+using Platform;
 using Platform.Logging;
 
 namespace Molvex.Extensions;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Molvex.Field;
+using Platform;
 using Platform.Objects;
 using Platform.Serialization;
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Platform;
 using Platform.Objects;
 
 namespace Molvex.Extensions;

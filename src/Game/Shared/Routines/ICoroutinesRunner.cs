@@ -1,4 +1,5 @@
 using System.Collections;
+using Platform;
 using Platform.Routines;
 
 namespace _project.Scripts.Tools.Coroutines;

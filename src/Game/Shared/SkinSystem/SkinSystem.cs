@@ -2,6 +2,7 @@ using System.Globalization;
 using Molvex.Extensions;
 using Molvex.SkinsSystem.Catalogs;
 using Molvex.SkinsSystem.Skins;
+using Platform;
 using Platform.DI;
 using Platform.Logging;
 

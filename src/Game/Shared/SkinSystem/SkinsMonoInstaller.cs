@@ -1,4 +1,5 @@
 using Molvex.SkinsSystem.Catalogs;
+using Platform;
 using Platform.DI;
 using Platform.Serialization;
 

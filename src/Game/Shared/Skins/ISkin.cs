@@ -1,4 +1,5 @@
 using System.Globalization;
+using Platform;
 using Platform.Logging;
 
 namespace Molvex.SkinsSystem.Skins;

@@ -1,3 +1,4 @@
+using Platform;
 using Platform.Assets;
 using Platform.Serialization;
 

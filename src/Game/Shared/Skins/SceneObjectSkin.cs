@@ -1,3 +1,4 @@
+using Platform;
 using Platform.Objects;
 using Platform.Serialization;
 

@@ -1,7 +1,8 @@
-using Platform.Physics;
+using Platform;
+using Platform.Dynamics;
 using System.Numerics;
 using Platform.Objects;
-using Random = Platform.Math.Random;
+using Random = Platform.Random;
 
 namespace _project.Scripts.Data;
 

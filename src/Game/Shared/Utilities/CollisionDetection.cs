@@ -1,5 +1,6 @@
 using System.Numerics;
-using Platform.Math;
+using Platform;
+using Platform.Maths;
 
 namespace Molvex.Extensions;
 

@@ -1,4 +1,4 @@
-using Random = Platform.Math.Random;
+using Random = Platform.Random;
 
 namespace Molvex.Extensions;
 

@@ -2,6 +2,7 @@ using _project.Scripts.Player;
 using _project.Scripts.Player.Configs;
 using _project.Scripts.Player.Upgrades;
 using _project.Scripts.Tools;
+using Platform;
 using Platform.Assets;
 using Platform.Objects;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using _project.Scripts.Infrastructure.Providers;
+using Platform;
 using Platform.Objects;
-using Platform.Physics;
+using Platform.Dynamics;
 using Platform.Rendering;
 
 namespace Game.Tests.Core.AimPoint;

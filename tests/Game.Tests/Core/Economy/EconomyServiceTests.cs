@@ -1,4 +1,5 @@
 using _project.Scripts.Infrastructure.Services.EconomyService;
+using Platform;
 using Platform.Assets;
 
 namespace Game.Tests.Core.Economy;

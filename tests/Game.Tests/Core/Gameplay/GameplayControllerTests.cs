@@ -1,6 +1,7 @@
 using _project.Scripts.Draft;
 using _project.Scripts.Infrastructure.Core;
 using _project.Scripts.Infrastructure.Services.Progress;
+using Platform;
 using Platform.Objects;
 using Platform.Prefs;
 using Platform.Views;
@@ -227,14 +228,14 @@ public sealed class GameplayControllerTests : IDisposable
     public void DebugKeysEndARunningBattleOnly()
     {
         var game = Game();
-        var script = (Platform.Input.ScriptedInputSource)Platform.Input.InputSystem.For(game.Engine).Source;
+        var script = (Platform.InputDevices.ScriptedInputSource)Platform.InputDevices.InputSystem.For(game.Engine).Source;
         var stops = new List<StopType>();
         game.Gameplay.GameStopped += stops.Add;
 
-        script.PressKey(Platform.Input.Key.W);
+        script.PressKey(Platform.InputDevices.Key.W);
         game.Tick(2);
         game.Send(GAME_CATEGORY, START_CLICK);
-        script.PressKey(Platform.Input.Key.L);
+        script.PressKey(Platform.InputDevices.Key.L);
         game.Tick(2);
 
         Assert.Equal(new[] { StopType.Lose }, stops);

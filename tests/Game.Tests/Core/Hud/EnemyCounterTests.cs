@@ -2,6 +2,7 @@ using _project.Scripts.Enemies.Health;
 using _project.Scripts.Enemies.Spawn;
 using _project.Scripts.Hud;
 using Molvex.Extensions;
+using Platform;
 using Platform.Assets;
 using Platform.Objects;
 using Platform.Signals;

@@ -1,5 +1,6 @@
 using _project.Scripts.Draft;
 using Molvex.LevelSystem;
+using Platform;
 using Platform.Assets;
 using Platform.DI;
 using Platform.Objects;

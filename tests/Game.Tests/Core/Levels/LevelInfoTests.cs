@@ -2,11 +2,12 @@ using System.Numerics;
 using _project.Scripts.Draft;
 using _project.Scripts.Enemies.Spawn;
 using _project.Scripts.Enemies.WaypointsSystem;
+using Platform;
 using Platform.Assets;
 using Platform.Objects;
-using Platform.Physics;
+using Platform.Dynamics;
 using Platform.Rendering;
-using Color = Platform.Math.Color;
+using Color = Platform.Maths.Color;
 
 namespace Game.Tests.Core.Levels;
 

@@ -1,4 +1,5 @@
 using Molvex.LevelSystem;
+using Platform;
 using Platform.Objects;
 using Platform.Prefs;
 using static Molvex.LevelSystem.LevelSystem;

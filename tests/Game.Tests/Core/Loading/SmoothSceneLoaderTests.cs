@@ -1,3 +1,4 @@
+using Platform;
 using Platform.DI;
 using Platform.Objects;
 using Quillorn.Consents;

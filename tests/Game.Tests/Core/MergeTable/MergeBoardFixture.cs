@@ -7,9 +7,10 @@ using _project.Scripts.Infrastructure.StaticData.Merge;
 using _project.Scripts.Player;
 using _project.Scripts.Player.Configs.MergeUnit;
 using _project.Scripts.Player.Upgrades;
+using Platform;
 using Platform.Assets;
 using Platform.Objects;
-using Platform.Physics;
+using Platform.Dynamics;
 using Platform.Services;
 using Quillorn.Analytics;
 

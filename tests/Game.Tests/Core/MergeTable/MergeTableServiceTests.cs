@@ -1,4 +1,5 @@
 using _project.Scripts.Player;
+using Platform;
 using Platform.Objects;
 
 namespace Game.Tests.Core.MergeTable;

@@ -2,6 +2,7 @@ using System.Numerics;
 using _project.Scripts.Infrastructure.Installers;
 using _project.Scripts.Infrastructure.Services;
 using _project.Scripts.Player;
+using Platform;
 using Platform.Objects;
 
 namespace Game.Tests.Core.Preview;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using _project.Scripts.Infrastructure.Services;
 using Game.Content.Audio;
+using Platform;
 using Platform.Audio;
 using Platform.Objects;
 using static _project.Scripts.Infrastructure.Services.AudioService;

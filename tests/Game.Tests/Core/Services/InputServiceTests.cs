@@ -1,6 +1,7 @@
 using System.Numerics;
 using _project.Scripts.Infrastructure.Services.Input;
-using Platform.Input;
+using Platform;
+using Platform.InputDevices;
 
 namespace Game.Tests.Core.Services;
 
@@ -17,8 +18,8 @@ public sealed class InputServiceTests : IDisposable
         var script = (ScriptedInputSource)input.Source;
         var service = new InputService();
         var journal = new List<string>();
-        service.TouchDowned += () => journal.Add($"down {Platform.Time.Time.FrameCount}");
-        service.TouchUpped += () => journal.Add($"up {Platform.Time.Time.FrameCount}");
+        service.TouchDowned += () => journal.Add($"down {Time.FrameCount}");
+        service.TouchUpped += () => journal.Add($"up {Time.FrameCount}");
         service.Initialize();
         _world.Engine.AddPhaseHandler(Platform.EnginePhase.AfterUpdate, service.Tick);
 

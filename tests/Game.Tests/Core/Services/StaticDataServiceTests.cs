@@ -4,6 +4,7 @@ using _project.Scripts.Infrastructure.Services.Progress;
 using _project.Scripts.Infrastructure.Services.StaticData;
 using _project.Scripts.Player;
 using _project.Scripts.Player.Health;
+using Platform;
 using Platform.Objects;
 
 namespace Game.Tests.Core.Services;

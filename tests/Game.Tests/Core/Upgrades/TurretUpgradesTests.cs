@@ -2,6 +2,7 @@ using _project.Scripts.Infrastructure.Installers;
 using _project.Scripts.Player;
 using _project.Scripts.Player.Configs;
 using _project.Scripts.Player.Upgrades;
+using Platform;
 using Platform.DI;
 using Platform.Objects;
 

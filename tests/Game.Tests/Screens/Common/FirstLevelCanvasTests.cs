@@ -2,6 +2,7 @@ using _project.Scripts.Infrastructure.Installers;
 using _project.Scripts.UI;
 using Game.Tests.Core;
 using Molvex.LevelSystem;
+using Platform;
 using Platform.DI;
 using Platform.Objects;
 using Platform.Prefs;

@@ -5,8 +5,9 @@ using _project.Scripts.UI;
 using Game.Content.Shared;
 using Molvex.SkinSystem;
 using Molvex.SkinsSystem.Catalogs;
+using Platform;
 using Platform.DI;
-using Platform.Math;
+using Platform.Maths;
 using Platform.Objects;
 using Platform.UI;
 

@@ -3,6 +3,7 @@ using Game.Content.Shared;
 using Game.Tests.Core.MergeTable;
 using Molvex.Advertisement;
 using Molvex.Currency;
+using Platform;
 using Platform.Assets;
 using Platform.Objects;
 using Platform.UI;

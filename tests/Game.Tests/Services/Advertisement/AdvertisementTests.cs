@@ -1,4 +1,5 @@
 using Molvex.Advertisement;
+using Platform;
 using Platform.Logging;
 using Quillorn.Analytics;
 using Ads = Molvex.Advertisement.Advertisement;
@@ -299,9 +300,9 @@ public sealed class AdvertisementTests : IDisposable
 
     private void AdvanceTo(float seconds)
     {
-        while (Platform.Time.Time.TimeSinceStart < seconds)
+        while (Time.TimeSinceStart < seconds)
             _f.Engine.Tick(Step);
-        Assert.Equal(seconds, Platform.Time.Time.TimeSinceStart);
+        Assert.Equal(seconds, Time.TimeSinceStart);
     }
 
     private int CountAfter() => _ads.InterstitialRequestsCount;

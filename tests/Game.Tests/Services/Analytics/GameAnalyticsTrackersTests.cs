@@ -2,6 +2,7 @@ using _project.Analytics;
 using _project.Gameplays.Analytics;
 using _project.Scripts.Analytics;
 using Game.Tests.Shared.Skins;
+using Platform;
 using Platform.Logging;
 using Quillorn.Analytics;
 

@@ -1,5 +1,6 @@
 using _project.Scripts.Data;
 using Molvex.Extensions;
+using Platform;
 using Platform.Assets;
 using Platform.Serialization;
 

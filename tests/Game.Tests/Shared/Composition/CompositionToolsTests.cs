@@ -1,6 +1,7 @@
 using _project.Scripts.Tools;
 using Game.Content.Shared;
 using Molvex.SkinSystem;
+using Platform;
 using Platform.DI;
 using Platform.Objects;
 using Platform.Scenes;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Molvex.Controllers;
+using Platform;
 using Platform.Objects;
 
 namespace Game.Tests.Shared.Controllers;

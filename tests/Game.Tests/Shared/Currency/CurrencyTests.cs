@@ -1,5 +1,6 @@
 using Game.Content.Shared;
 using Molvex.Currency;
+using Platform;
 using Platform.Objects;
 using CurrencyAsset = Molvex.Currency.Currency;
 

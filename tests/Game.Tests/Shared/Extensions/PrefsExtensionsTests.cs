@@ -1,7 +1,8 @@
 using System.Numerics;
 using Molvex.Extensions;
+using Platform;
 using Platform.Logging;
-using Color = Platform.Math.Color;
+using Color = Platform.Maths.Color;
 
 namespace Game.Tests.Shared.Extensions;
 

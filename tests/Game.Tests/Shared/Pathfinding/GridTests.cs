@@ -1,6 +1,7 @@
 using System.Numerics;
 using Molvex.Field;
 using Molvex.Pathfinding;
+using Platform;
 using Platform.Objects;
 using FieldComponent = Molvex.Field.Field;
 using Path = Molvex.Pathfinding.Path;

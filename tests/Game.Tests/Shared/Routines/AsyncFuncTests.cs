@@ -1,6 +1,7 @@
 using System.Collections;
 using _project.Scripts.Tools.Coroutines;
 using Molvex.Extensions;
+using Platform;
 using Platform.Objects;
 
 namespace Game.Tests.Shared.Routines;

@@ -1,4 +1,5 @@
 using _project.Scripts.Tools;
+using Platform;
 using Platform.Assets;
 
 namespace Game.Tests.Shared.Tools;

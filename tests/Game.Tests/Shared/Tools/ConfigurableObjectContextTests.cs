@@ -1,4 +1,5 @@
 using _project.Scripts.Tools;
+using Platform;
 using Platform.Assets;
 using Platform.DI;
 using Platform.Objects;

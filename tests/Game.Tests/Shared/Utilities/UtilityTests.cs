@@ -1,7 +1,8 @@
 using System.Numerics;
 using _project.Scripts.Data;
 using Molvex.Extensions;
-using Platform.Math;
+using Platform;
+using Platform.Maths;
 using Platform.Objects;
 using TransformExtensions = Molvex.Extensions.TransformExtensions;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform;
 using Platform.Audio;
 using Platform.Objects;
 

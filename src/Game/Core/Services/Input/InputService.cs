@@ -1,6 +1,7 @@
 using System.Numerics;
+using Platform;
 using Platform.DI;
-using PlatformInput = Platform.Input.Input;
+using PlatformInput = Platform.Input;
 
 namespace _project.Scripts.Infrastructure.Services.Input;
 

@@ -1,6 +1,7 @@
 using _project.Scripts.Enemies;
 using _project.Scripts.Enemies.Spawn;
 using _project.Scripts.Environment;
+using Platform;
 using Platform.Assets;
 
 namespace _project.Scripts.Infrastructure.Services.StaticData;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform;
 using Platform.Objects;
 
 namespace _project.Scripts.Enemies.Move.Logic;

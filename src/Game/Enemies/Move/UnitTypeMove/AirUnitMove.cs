@@ -1,4 +1,5 @@
 using _project.Scripts.Enemies.Move.Logic;
+using Platform;
 using Platform.Objects;
 
 namespace _project.Scripts.Enemies.Move.UnitTypeMove;
@@ -15,7 +16,7 @@ public sealed class AirUnitMove : EnemyTweenMove
         _currentStrategy = GetComponent<IMoveStrategy>();
         if (_moveStrategyRunner is null || _currentStrategy is null || Waypoints is null)
         {
-            Platform.Logging.Log.Error(Platform.Logging.Log.Tagged(this, $"'{Name}' needs a {nameof(MoveStrategyRunner)}, a move strategy and a path."));
+            Log.Error(Log.Tagged(this, $"'{Name}' needs a {nameof(MoveStrategyRunner)}, a move strategy and a path."));
             return;
         }
         _moveStrategyRunner.CurrentStrategy = _currentStrategy;

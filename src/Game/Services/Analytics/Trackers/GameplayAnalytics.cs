@@ -1,4 +1,5 @@
 using _project.Analytics;
+using Platform;
 using Platform.Logging;
 using Quillorn.Analytics;
 using Quillorn.Gameplays.Analytics;

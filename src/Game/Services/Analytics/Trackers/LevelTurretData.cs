@@ -1,3 +1,4 @@
+using Platform;
 using Platform.Serialization;
 using Quillorn.Analytics;
 

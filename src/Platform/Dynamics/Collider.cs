@@ -1,0 +1,74 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Platform.Objects;
+
+namespace Platform.Dynamics;
+
+/// <summary>
+/// A collision volume on a scene object. It belongs to the nearest enabled <see cref="Rigidbody"/> among its object
+/// and parents; without one it is a plain collider that follows its transform.
+/// </summary>
+public abstract class Collider : Component
+{
+    private static int _nextId;
+    private Vector3 _center;
+    private bool _isTrigger;
+
+    internal readonly int Id = Interlocked.Increment(ref _nextId);
+    internal PhysicsBody? Body;
+    internal ColliderShape? Shape;
+    internal bool Registered;
+
+    /// <summary>The parent the collider's owner was found under; a new parent means the owner may have changed.</summary>
+    internal Transform? OwnerSearchParent;
+
+    /// <summary>Transform version at which <see cref="PoseInBody"/> was last checked.</summary>
+    internal int PoseVersion = -1;
+
+    /// <summary>The collider's frame relative to its body's, as its shape was built.</summary>
+    internal Matrix4x4 PoseInBody;
+
+    /// <summary>
+    /// Registered and not destroyed: an object destroyed this frame stays registered until its teardown at the end of
+    /// the frame, but must not be hit, touched or triggered in the meantime.
+    /// </summary>
+    internal bool InSimulation => Registered && !IsDestroyed;
+
+    /// <summary>Centre of the volume in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>A trigger reports overlaps and takes no part in collisions.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            _isTrigger = value;
+            ShapeChanged();
+        }
+    }
+
+    public Rigidbody? AttachedRigidbody => Body?.Rigidbody;
+
+    /// <summary>The point on this collider nearest to <paramref name="position"/>; the point itself when inside.</summary>
+    public Vector3 ClosestPoint(Vector3 position) => PhysicsWorld.Of(Engine.Current).ClosestPoint(this, position);
+
+    /// <summary>The volume in the object's local units, without the centre offset.</summary>
+    internal abstract RigidBodyShape CreateLocalShape();
+
+    protected void ShapeChanged() => Body?.MarkShapesDirty();
+
+    protected override void OnEnable() => PhysicsWorld.Of(Engine.Current).Register(this);
+
+    protected override void OnDisable() => PhysicsWorld.CurrentOrNull?.Unregister(this);
+
+    protected override void OnDestroy() => PhysicsWorld.CurrentOrNull?.Unregister(this);
+}

@@ -1,0 +1,225 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Platform.Objects;
+
+namespace Platform.Dynamics;
+
+/// <summary>
+/// One Jitter body: either a <see cref="Physics.Rigidbody"/> with the colliders it owns, or a single plain collider.
+/// The Jitter body sits at the centre of mass; shapes are placed relative to it.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    private readonly List<RigidBodyShape> _shapeBuffer = new();
+    private Vector3 _syncedScale;
+
+    public PhysicsBody(PhysicsWorld world, Transform transform, Rigidbody? rigidbody)
+    {
+        World = world;
+        Transform = transform;
+        Rigidbody = rigidbody;
+        Jitter = world.Jitter.CreateRigidBody();
+        Jitter.Tag = this;
+        Jitter.Damping = (0f, 0f);
+        RefreshMotion();
+    }
+
+    public PhysicsWorld World { get; }
+    public Transform Transform { get; }
+    public Rigidbody? Rigidbody { get; }
+    public RigidBody Jitter { get; }
+    public List<Collider> Colliders { get; } = new();
+    public bool ShapesDirty { get; private set; } = true;
+    public int SyncedVersion { get; set; } = -1;
+
+    /// <summary>Set once a plain body has been moved after it was placed; two never-moved plain colliders never meet.</summary>
+    public bool HasMoved { get; set; }
+
+    public Vector3 CenterOfMass { get; private set; }
+
+    /// <summary>The smallest extent among the body's solid shapes: a step longer than half of it needs a sweep.</summary>
+    public float MinExtent { get; private set; } = float.MaxValue;
+
+    public bool IsDynamic => Rigidbody is { IsKinematic: false };
+
+    public bool IsStaticOrKinematic => !IsDynamic;
+
+    public void MarkShapesDirty() => ShapesDirty = true;
+
+    public void RefreshMotion()
+    {
+        Jitter.MotionType = Rigidbody is null ? MotionType.Static
+            : Rigidbody.IsKinematic ? MotionType.Kinematic
+            : MotionType.Dynamic;
+        if (Rigidbody is not null)
+            Jitter.AffectedByGravity = Rigidbody.UseGravity;
+        MarkShapesDirty();
+    }
+
+    public void RebuildShapes()
+    {
+        ShapesDirty = false;
+        var world = World;
+        foreach (var shape in Jitter.Shapes)
+            world.ForgetShape(shape);
+        Jitter.ClearShapes(MassInertiaUpdateMode.Preserve);
+
+        var bodyToWorld = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
+        Matrix4x4.Invert(bodyToWorld, out var worldToBody);
+        _shapeBuffer.Clear();
+        var minExtent = float.MaxValue;
+        var identity = JQuaternion.Identity;
+        var origin = JVector.Zero;
+        var weightedCentre = Vector3.Zero;
+        var totalVolume = 0f;
+        foreach (var collider in Colliders)
+        {
+            var relative = collider.Transform.LocalToWorldMatrix * worldToBody;
+            collider.PoseInBody = relative;
+            collider.PoseVersion = collider.Transform.Version;
+            var centre = Vector3.Transform(collider.Center, relative);
+            var shape = new ColliderShape(collider, collider.CreateLocalShape(), centre.ToJ(), JitterConvert.LinearToJ(relative));
+            collider.Shape = shape;
+            _shapeBuffer.Add(shape);
+            if (!collider.IsTrigger)
+            {
+                shape.CalculateBoundingBox(in identity, in origin, out var bounds);
+                var size = bounds.Max - bounds.Min;
+                minExtent = MathF.Min(minExtent, MathF.Min(size.X, MathF.Min(size.Y, size.Z)));
+                shape.CalculateMassInertia(out _, out var com, out var volume);
+                weightedCentre += com.ToN() * volume;
+                totalVolume += volume;
+            }
+        }
+
+        var centreOfMass = Rigidbody?.CenterOfMassOverride
+            ?? (totalVolume > 1e-9f ? weightedCentre / totalVolume : Vector3.Zero);
+        if (Rigidbody is null)
+            centreOfMass = Vector3.Zero;
+        CenterOfMass = centreOfMass;
+        MinExtent = minExtent;
+        var shift = centreOfMass.ToJ();
+        foreach (ColliderShape shape in _shapeBuffer)
+        {
+            shape.Translation -= shift;
+            Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            world.RememberShape(shape);
+        }
+        if (Rigidbody is not null)
+        {
+            if (totalVolume > 1e-9f)
+            {
+                try
+                {
+                    Jitter.SetMassInertia(Rigidbody.Mass);
+                }
+                catch (InvalidOperationException)
+                {
+                    Jitter.SetMassInertia(JSymmetricMatrix.CreateScale(Rigidbody.Mass, Rigidbody.Mass, Rigidbody.Mass), Rigidbody.Mass, false);
+                }
+            }
+            else
+            {
+                Jitter.SetMassInertia(JSymmetricMatrix.CreateScale(Rigidbody.Mass, Rigidbody.Mass, Rigidbody.Mass), Rigidbody.Mass, false);
+            }
+        }
+        _syncedScale = Transform.LossyScale;
+        PlaceFromTransform();
+    }
+
+    /// <summary>Puts the Jitter body where the transform says (a teleport).</summary>
+    public void PlaceFromTransform()
+    {
+        var rotation = Transform.Rotation;
+        Jitter.Position = (Transform.Position + Vector3.Transform(CenterOfMass, rotation)).ToJ();
+        Jitter.Orientation = rotation.ToJ();
+        SyncedVersion = Transform.Version;
+    }
+
+    /// <summary>Reads game-side changes of the transform into the body before a step or a query.</summary>
+    public void SyncFromTransform()
+    {
+        if (!ShapesDirty && Rigidbody is not null)
+            CheckChildPoses();
+        if (ShapesDirty)
+        {
+            RebuildShapes();
+            return;
+        }
+        if (Transform.Version == SyncedVersion)
+            return;
+        if (Transform.LossyScale != _syncedScale)
+        {
+            RebuildShapes();
+            HasMoved = true;
+            return;
+        }
+        PlaceFromTransform();
+        HasMoved = true;
+        if (IsDynamic)
+            Jitter.SetActivationState(true);
+    }
+
+    /// <summary>Colliders on child objects moved within the body (a turning turret) need their shapes placed anew.</summary>
+    private void CheckChildPoses()
+    {
+        Matrix4x4 worldToBody = default;
+        var haveInverse = false;
+        for (var i = 0; i < Colliders.Count; i++)
+        {
+            var collider = Colliders[i];
+            var transform = collider.Transform;
+            if (transform == Transform || transform.Version == collider.PoseVersion)
+                continue;
+            collider.PoseVersion = transform.Version;
+            if (!haveInverse)
+            {
+                var bodyToWorld = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
+                Matrix4x4.Invert(bodyToWorld, out worldToBody);
+                haveInverse = true;
+            }
+            if (!NearlyEqual(transform.LocalToWorldMatrix * worldToBody, collider.PoseInBody))
+            {
+                MarkShapesDirty();
+                return;
+            }
+        }
+    }
+
+    private static bool NearlyEqual(Matrix4x4 a, Matrix4x4 b)
+    {
+        const float tolerance = 1e-4f;
+        var d = a - b;
+        return MathF.Abs(d.M11) + MathF.Abs(d.M12) + MathF.Abs(d.M13)
+            + MathF.Abs(d.M21) + MathF.Abs(d.M22) + MathF.Abs(d.M23)
+            + MathF.Abs(d.M31) + MathF.Abs(d.M32) + MathF.Abs(d.M33) < tolerance * 9f
+            && MathF.Abs(d.M41) + MathF.Abs(d.M42) + MathF.Abs(d.M43) < tolerance * 3f;
+    }
+
+    /// <summary>Writes a dynamic body's simulated pose back to its transform.</summary>
+    public void SyncToTransform()
+    {
+        if (!IsDynamic)
+            return;
+        var rotation = Jitter.Orientation.ToN();
+        var position = Jitter.Position.ToN() - Vector3.Transform(CenterOfMass, rotation);
+        Transform.SetPositionAndRotation(position, rotation);
+        SyncedVersion = Transform.Version;
+    }
+
+    public Vector3 ApplyInverseInertia(Vector3 torque)
+    {
+        var inverse = Jitter.Data.InverseInertiaWorld;
+        return JVector.Transform(torque.ToJ(), inverse).ToN();
+    }
+
+    public Vector3 ApplyInertia(Vector3 angularAcceleration)
+    {
+        var inverse = Jitter.Data.InverseInertiaWorld;
+        return JSymmetricMatrix.Inverse(inverse, out var inertia)
+            ? JVector.Transform(angularAcceleration.ToJ(), inertia).ToN()
+            : angularAcceleration * Rigidbody!.Mass;
+    }
+}

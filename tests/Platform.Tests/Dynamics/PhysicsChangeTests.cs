@@ -1,0 +1,89 @@
+using System.Numerics;
+using Platform.Objects;
+using Platform.Dynamics;
+
+namespace Platform.Tests.Dynamics;
+
+/// <summary>Colliders destroyed, reparented or moved inside their body between steps.</summary>
+public class PhysicsChangeTests : IDisposable
+{
+    private readonly PhysicsFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    private sealed class Recorder : Component, ITriggerEnterHandler
+    {
+        public readonly List<string> Events = new();
+
+        public void OnTriggerEnter(Collider other) => Events.Add("enter " + other.GameObject.Name);
+    }
+
+    private static bool RayAlongZ(float x, float y) => Physics.Raycast(new Vector3(x, y, -10f), Vector3.UnitZ, out _, 50f);
+
+    [Fact]
+    public void AColliderDestroyedThisFrameIsNeitherHitNorTriggeredBeforeItsTeardown()
+    {
+        var volume = _f.Place<SphereCollider>("volume", new Vector3(0, 0, 5), trigger: true, setup: s => s.Radius = 1f);
+        var mover = _f.Place<SphereCollider>("mover", Vector3.Zero, setup: s => s.Radius = 0.5f);
+        var moverEvents = mover.GameObject.AddComponent<Recorder>();
+        _f.Body(mover, kinematic: true);
+        _f.Steps(1);
+
+        EngineObject.Destroy(volume.GameObject);
+        Assert.False(Physics.Raycast(new Vector3(0, 0, 0.8f), Vector3.UnitZ, out _, 50f));
+        mover.Transform.Position = new Vector3(0, 0, 5);
+        // Two fixed steps in the one frame that still holds the destroyed volume.
+        _f.Engine.Tick(0.04f);
+
+        Assert.Empty(moverEvents.Events);
+    }
+
+    [Fact]
+    public void AColliderTakenOutFromUnderItsRigidBodyBecomesAPlainColliderWhereItStands()
+    {
+        var ship = new GameObject("ship");
+        ship.AddComponent<Rigidbody>().IsKinematic = true;
+        var gun = new GameObject("gun", ship.Transform);
+        gun.Transform.LocalPosition = new Vector3(3, 0, 0);
+        var collider = gun.AddComponent<BoxCollider>();
+        _f.Steps(1);
+
+        gun.Transform.SetParent(null);
+        ship.Transform.Position = new Vector3(0, 20, 0);
+        _f.Steps(1);
+
+        Assert.Null(collider.AttachedRigidbody);
+        Assert.True(RayAlongZ(3, 0));
+        Assert.False(RayAlongZ(3, 20));
+    }
+
+    [Fact]
+    public void AColliderPutUnderARigidBodyJoinsIt()
+    {
+        var ship = new GameObject("ship");
+        var body = ship.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        var gun = _f.Place<BoxCollider>("gun", new Vector3(3, 0, 0));
+        _f.Steps(1);
+
+        gun.Transform.SetParent(ship.Transform);
+        _f.Steps(1);
+
+        Assert.Same(body, gun.AttachedRigidbody);
+    }
+
+    [Fact]
+    public void AChildColliderMovedWithinItsBodyIsFoundWhereItNowIs()
+    {
+        var ship = new GameObject("ship");
+        ship.AddComponent<Rigidbody>().IsKinematic = true;
+        var turret = new GameObject("turret", ship.Transform);
+        turret.AddComponent<BoxCollider>();
+        _f.Steps(1);
+
+        turret.Transform.LocalPosition = new Vector3(0, 5, 0);
+
+        Assert.True(RayAlongZ(0, 5));
+        Assert.False(RayAlongZ(0, 0));
+    }
+}
