@@ -1,6 +1,7 @@
 using _project.Scripts.Infrastructure.Installers;
 using Game.Content.Audio;
-using Game.Content.Demo;
+using Game.Content.Bench;
+using Game.Content.UI;
 using Game.Content.Levels;
 using Game.Content.Scenes;
 using Molvex.BuildVersion;
@@ -56,6 +57,6 @@ public static class GameBootstrap
     private static void BuildBench(Scene scene)
     {
         new GameObject("SceneContext").AddComponent<SceneContext>();
-        DemoScene.Build(true);
+        BenchScene.Build(true);
     }
 }

@@ -7,7 +7,7 @@ using _project.Scripts.Infrastructure.Providers;
 using _project.Scripts.Infrastructure.Services.MergeTable;
 using _project.Scripts.Infrastructure.Services.RenderQueueControl;
 using _project.Scripts.Player.Configs;
-using Game.Content.Demo;
+using Game.Content.UI;
 using Game.Content.Merge;
 using Game.Content.Turrets;
 using Game.Content.Levels;

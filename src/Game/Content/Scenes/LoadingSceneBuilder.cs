@@ -1,5 +1,5 @@
 using System.Numerics;
-using Game.Content.Demo;
+using Game.Content.UI;
 using Platform;
 using Platform.DI;
 using Platform.Maths;

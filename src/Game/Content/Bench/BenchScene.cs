@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Content.UI;
 using Platform;
 using Platform.Audio;
 using Platform.Maths;
@@ -9,13 +10,13 @@ using Platform.Scenes;
 using Platform.UI;
 using Platform.Views;
 
-namespace Game.Content.Demo;
+namespace Game.Content.Bench;
 
 /// <summary>
 /// A stand-in for the game scene until the real scenes land: lit, fogged meshes on a ground beside a sea, an overlay
 /// camera, a preview camera shown in a raw image, and a panel of every UI component.
 /// </summary>
-public static class DemoScene
+public static class BenchScene
 {
     public static readonly Color GroundColor = new(0.30f, 0.62f, 0.25f);
     public static readonly Color SeaColor = new(0.10f, 0.35f, 0.75f);

@@ -4,7 +4,7 @@ using Platform.Maths;
 using Platform.Objects;
 using Platform.UI;
 
-namespace Game.Content.Demo;
+namespace Game.Content.UI;
 
 /// <summary>Small builders of UI objects for content code.</summary>
 public static class UIFactory
