@@ -1,6 +1,7 @@
 using Platform;
 using Platform.Hosting;
 using Platform.Logging;
+using Platform.MonoGame.ImGuiBackend;
 
 namespace Game.Desktop;
 
@@ -19,6 +20,9 @@ public sealed class HeadlessRun
 
     /// <summary>Where bench figures go.</summary>
     public TextWriter Output { get; init; } = Console.Out;
+
+    /// <summary>Runs after the game is composed, before the first frame (tests drive the run from here).</summary>
+    public Action<Engine, HeadlessHost>? AfterCompose { get; init; }
 
     /// <summary>Runs after the last frame, before the game is told it quits.</summary>
     public Action<Engine>? BeforeExit { get; init; }
@@ -45,11 +49,14 @@ public sealed class HeadlessRun
         try
         {
             Log.Info($"{GameInfo.Title}: headless, seed {seed}, data in '{dataDirectory}'.");
-            GameBootstrap.Compose(engine);
+            if (_options.Dev)
+                ImGuiGuiBackend.Install(engine);
+            GameBootstrap.Compose(engine, dev: _options.Dev);
             var host = new HeadlessHost(engine);
             _host = host;
             if (_stopRequested)
                 host.RequestStop();
+            AfterCompose?.Invoke(engine, host);
             if (_options.Bench)
             {
                 var (times, bytesPerFrame) = host.RunBench(_options.Frames ?? DefaultBenchFrames);

@@ -16,6 +16,7 @@ public static class WindowRun
         ScreenshotPath = options.Screenshot,
         ScreenshotFrame = options.AtFrame ?? 1,
         Bench = options.Bench,
-        Bootstrap = engine => GameBootstrap.Compose(engine, benchLoad: options.Bench),
+        ImmediateModeGui = options.Dev,
+        Bootstrap = engine => GameBootstrap.Compose(engine, benchLoad: options.Bench, dev: options.Dev),
     });
 }

@@ -29,6 +29,8 @@ internal sealed class DesktopGame : Game
     private SpriteBatch? _spriteBatch;
     private MeshDrawer? _meshes;
     private UIDrawer? _ui;
+    private ImGuiBackend.ImGuiGuiBackend? _gui;
+    private ImGuiBackend.ImGuiRenderer? _guiRenderer;
     private bool _screenshotDone;
 
     public DesktopGame(DesktopHostOptions options)
@@ -64,6 +66,8 @@ internal sealed class DesktopGame : Game
         AudioManager.Install(_engine, new AudioManager(new MonoGameAudioBackend()));
         EventSystem.For(_engine);
         ViewSystem.For(_engine);
+        if (_options.ImmediateModeGui)
+            _gui = ImGuiBackend.ImGuiGuiBackend.Install(_engine);
         try
         {
             _options.Bootstrap?.Invoke(_engine);
@@ -82,6 +86,8 @@ internal sealed class DesktopGame : Game
         _spriteBatch = new SpriteBatch(GraphicsDevice);
         _meshes = new MeshDrawer(GraphicsDevice);
         _ui = new UIDrawer(GraphicsDevice);
+        if (_gui is not null)
+            _guiRenderer = new ImGuiBackend.ImGuiRenderer(GraphicsDevice, _gui);
     }
 
     protected override void Update(GameTime gameTime)
@@ -164,6 +170,7 @@ internal sealed class DesktopGame : Game
         var ui = UISystem.For(_engine!);
         ui.Rebuild();
         _ui!.Draw(ui);
+        _guiRenderer?.Draw(Screen.LogicalWidth, Screen.LogicalHeight);
     }
 
     private void Present()
@@ -241,6 +248,7 @@ internal sealed class DesktopGame : Game
         if (disposing)
         {
             _ui?.Dispose();
+            _guiRenderer?.Dispose();
             _meshes?.Dispose();
             _frame?.Dispose();
             _spriteBatch?.Dispose();

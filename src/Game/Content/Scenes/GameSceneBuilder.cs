@@ -7,6 +7,8 @@ using _project.Scripts.Infrastructure.Providers;
 using _project.Scripts.Infrastructure.Services.MergeTable;
 using _project.Scripts.Infrastructure.Services.RenderQueueControl;
 using _project.Scripts.Player.Configs;
+using _project.Scripts.Player.AimAssist;
+using Game.Content.DevTools;
 using Game.Content.UI;
 using Game.Content.Screens;
 using Game.Content.Merge;
@@ -34,7 +36,10 @@ namespace Game.Content.Scenes;
 /// </summary>
 public static class GameSceneBuilder
 {
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, dev: false);
+
+    /// <param name="dev">Also binds the developer panel and puts the debug tool in the scene.</param>
+    public static void Build(Scene scene, bool dev)
     {
         // The board's and turrets' templates are named by the merge settings, so they are registered first.
         TurretContent.Register(Platform.Engine.Current);
@@ -56,6 +61,12 @@ public static class GameSceneBuilder
             Resources.Load<EconomyConfig>(EconomyConfig.ASSET_FILE_NAME) ?? throw new InvalidOperationException("The economy config is missing."));
         context.AddMonoInstaller<CoroutineMonoInstaller>();
         context.AddMonoInstaller<UICanvasVisibleFirstLevelMonoInstaller>();
+        context.AddMonoInstaller<AimAssistConfigMonoInstaller>().Setup(
+            Resources.Load<AimAssistConfig>(AimAssistConfig.ASSET_FILE_NAME) ?? throw new InvalidOperationException("The aim-assist config is missing."));
+        context.AddMonoInstaller<GameDevToolMonoInstaller>();
+        context.AddMonoInstaller<UICanvasesVisibleDevToolMonoInstaller>();
+        if (dev)
+            DevToolsContent.Build(context);
 
         // Start steps run in this order: the level list copies its levels before the controller builds one.
         var levelSystem = new GameObject("LevelSystem").AddComponent<Molvex.LevelSystem.LevelSystem>();

@@ -1,0 +1,6 @@
+using System.Numerics;
+
+namespace Platform.ImmediateMode;
+
+/// <summary>What a GUI backend reads at the start of a pass: the pointer in logical pixels from the top left.</summary>
+public readonly record struct GuiFrameInput(float DeltaTime, Vector2 DisplaySize, Vector2 Pointer, bool PointerHeld);
