@@ -20,7 +20,7 @@ public readonly record struct RectOffset(int Left, int Right, int Top, int Botto
 /// Places the active child rects of its object in cells, row by row from the upper left. It rebuilds when its children
 /// or settings change (checked in the UI pass) or when forced; its preferred size is what a size fitter reads.
 /// </summary>
-public class GridLayoutGroup : Component
+public class GridLayoutGroup : LayoutGroup
 {
     private readonly List<RectTransform> _children = new();
     private int _signature;
@@ -39,10 +39,8 @@ public class GridLayoutGroup : Component
     public GridConstraint Constraint { get => _constraint; set { _constraint = value; _dirty = true; } }
     public int ConstraintCount { get => _constraintCount; set { _constraintCount = Math.Max(1, value); _dirty = true; } }
 
-    public float PreferredWidth => _padding.Horizontal + _columns * _cellSize.X + Math.Max(0, _columns - 1) * _spacing.X;
-    public float PreferredHeight => _padding.Vertical + _rows * _cellSize.Y + Math.Max(0, _rows - 1) * _spacing.Y;
-
-    public RectTransform RectTransform => (RectTransform)Transform;
+    public override float PreferredWidth => _padding.Horizontal + _columns * _cellSize.X + Math.Max(0, _columns - 1) * _spacing.X;
+    public override float PreferredHeight => _padding.Vertical + _rows * _cellSize.Y + Math.Max(0, _rows - 1) * _spacing.Y;
 
     /// <summary>Counts the children and columns (the horizontal input).</summary>
     public void CalculateLayoutInputHorizontal()
@@ -68,7 +66,7 @@ public class GridLayoutGroup : Component
     public void SetLayoutVertical() => Place(horizontal: false);
 
     /// <summary>All four steps now.</summary>
-    public void Rebuild()
+    public override void Rebuild()
     {
         CalculateLayoutInputHorizontal();
         CalculateLayoutInputVertical();
@@ -78,21 +76,11 @@ public class GridLayoutGroup : Component
         _signature = Signature();
     }
 
-    internal void RebuildIfChanged()
+    internal override void RebuildIfChanged()
     {
         if (_dirty || Signature() != _signature)
             Rebuild();
     }
-
-    protected override void Awake()
-    {
-        if (Transform is not Platform.UI.RectTransform)
-            GameObject.AddComponent(new RectTransform());
-    }
-
-    protected override void OnEnable() => UISystem.Current.Register(this);
-
-    protected override void OnDisable() => UISystem.Current.Unregister(this);
 
     private int FlexibleColumns()
     {
