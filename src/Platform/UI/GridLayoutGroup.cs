@@ -22,7 +22,6 @@ public readonly record struct RectOffset(int Left, int Right, int Top, int Botto
 /// </summary>
 public class GridLayoutGroup : LayoutGroup
 {
-    private readonly List<RectTransform> _children = new();
     private int _signature;
     private bool _dirty = true;
     private Vector2 _cellSize = new(100f, 100f);
@@ -45,7 +44,7 @@ public class GridLayoutGroup : LayoutGroup
     /// <summary>Counts the children and columns (the horizontal input).</summary>
     public void CalculateLayoutInputHorizontal()
     {
-        CollectChildren();
+        CollectChildren(_children);
         var count = _children.Count;
         _columns = _constraint switch
         {
@@ -103,17 +102,6 @@ public class GridLayoutGroup : LayoutGroup
             else
                 position.Y = -(_padding.Top + row * (_cellSize.Y + _spacing.Y) + (1f - pivot.Y) * _cellSize.Y);
             child.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), pivot, position, _cellSize);
-        }
-    }
-
-    private void CollectChildren()
-    {
-        _children.Clear();
-        var children = Transform.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            if (children[i] is RectTransform child && child.GameObject.ActiveSelf)
-                _children.Add(child);
         }
     }
 

@@ -10,7 +10,6 @@ namespace Platform.UI;
 /// </summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
-    private readonly List<RectTransform> _children = new();
     private readonly bool _vertical;
     private int _signature;
     private bool _dirty = true;
@@ -37,7 +36,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     public override void Rebuild()
     {
-        CollectChildren();
+        CollectChildren(_children);
         var inner = new Vector2(RectTransform.Rect.Width - _padding.Horizontal, RectTransform.Rect.Height - _padding.Vertical);
         var count = _children.Count;
         var mainInner = _vertical ? inner.Y : inner.X;
@@ -106,17 +105,6 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             if (controlCross) size.Y = inner.Y;
         }
         return Vector2.Max(size, Vector2.Zero);
-    }
-
-    private void CollectChildren()
-    {
-        _children.Clear();
-        var children = Transform.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            if (children[i] is RectTransform child && child.GameObject.ActiveSelf)
-                _children.Add(child);
-        }
     }
 
     private int Signature()

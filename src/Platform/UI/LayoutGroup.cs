@@ -19,6 +19,20 @@ public abstract class LayoutGroup : Component
 
     internal abstract void RebuildIfChanged();
 
+    /// <summary>The children laid out: active rects, in sibling order.</summary>
+    private protected readonly List<RectTransform> _children = new();
+
+    private protected void CollectChildren(List<RectTransform> into)
+    {
+        into.Clear();
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i] is RectTransform child && child.GameObject.ActiveSelf)
+                into.Add(child);
+        }
+    }
+
     protected override void Awake()
     {
         if (Transform is not Platform.UI.RectTransform)
