@@ -91,7 +91,13 @@ public sealed class ImGuiGuiBackend : IGuiBackend, IDisposable
         io.DisplayFramebufferScale = Vector2.One;
         io.DeltaTime = input.DeltaTime > 0f ? input.DeltaTime : 1f / 60f;
         io.AddMousePosEvent(input.Pointer.X, input.Pointer.Y);
-        io.AddMouseButtonEvent(0, input.PointerHeld);
+        // ImGui queues the events and spreads a down and up of one frame over two frames, so a tap still clicks.
+        if (input.WentDown)
+            io.AddMouseButtonEvent(0, true);
+        if (input.WentUp)
+            io.AddMouseButtonEvent(0, false);
+        if (!input.WentDown && !input.WentUp)
+            io.AddMouseButtonEvent(0, input.PointerHeld);
         ImGui.NewFrame();
         _inFrame = true;
         HasDrawData = false;

@@ -109,7 +109,8 @@ public sealed class GuiSystem
         {
             var input = _engine.TryGetSystem<InputSystem>();
             var pointer = input is null ? Vector2.Zero : new Vector2(input.PointerPosition.X, Screen.Height - input.PointerPosition.Y);
-            Backend.BeginFrame(new GuiFrameInput(_engine.Clock.UnscaledDeltaTime, new Vector2(Screen.Width, Screen.Height), pointer, input?.PointerHeld ?? false));
+            Backend.BeginFrame(new GuiFrameInput(_engine.Clock.UnscaledDeltaTime, new Vector2(Screen.Width, Screen.Height), pointer,
+                input?.PointerHeld ?? false, input?.PointerWentDown ?? false, input?.PointerWentUp ?? false));
             var handlers = _snapshot;
             for (var i = 0; i < handlers.Length; i++)
             {

@@ -32,7 +32,7 @@ internal sealed class GameFixture : IDisposable
         "{\"MergeUpgradeLevel\":{\"Value\":2,\"HasValue\":true},\"MergeTurretsData\":{\"MergeTurretDataContainer\":[]}}";
 
     public GameFixture(string dataDirectory, bool fromLoadingScene = false, float frameTime = Platform.Testing.TestEngine.FrameTime,
-        bool newPlayer = false)
+        bool newPlayer = false, bool dev = false)
     {
         DataDirectory = dataDirectory;
         FrameTime = frameTime;
@@ -41,13 +41,16 @@ internal sealed class GameFixture : IDisposable
             _test.Engine.Prefs.SetString("Progress", ReturningPlayerProgress);
         // No ad network is bound yet: the launch banner is refused with an error.
         _test.ExpectError("Cant show banner ad");
+        // The developer panel runs on the real immediate-mode GUI, laid out and hit-tested headless.
+        if (dev)
+            Platform.MonoGame.ImGuiBackend.ImGuiGuiBackend.Install(Engine);
         if (fromLoadingScene)
         {
-            GameBootstrap.Compose(Engine);
+            GameBootstrap.Compose(Engine, dev: dev);
             return;
         }
         GameBootstrap.ComposeProject(Engine);
-        Engine.Scenes.Register(new SceneDefinition(GameBootstrap.GameSceneIndex, "Game", GameSceneBuilder.Build));
+        Engine.Scenes.Register(new SceneDefinition(GameBootstrap.GameSceneIndex, "Game", scene => GameSceneBuilder.Build(scene, dev)));
         Engine.Scenes.SetActiveScene(Engine.Scenes.LoadScene(GameBootstrap.GameSceneIndex));
         TickUntil(() => LevelController.IsFirstLevelLoaded && Gameplay.IsAlive());
         Tick(2);

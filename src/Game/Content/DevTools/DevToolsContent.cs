@@ -9,5 +9,6 @@ public static class DevToolsContent
     public static void Build(SceneContext context)
     {
         context.AddMonoInstaller<DevToolsMonoInstaller>();
+        DebugToolContent.Build();
     }
 }
