@@ -17,7 +17,7 @@ public sealed class GuiSystem
     private Action[] _snapshot = Array.Empty<Action>();
     private List<GuiControl> _record = new();
     private List<GuiControl> _building = new();
-    private readonly List<string> _scriptedClicks = new();
+    private readonly List<(string Label, int Skip)> _scriptedClicks = new();
     private readonly List<Vector2> _areaOrigins = new();
     private readonly List<Rect> _cells = new();
     private int _groupDepth;
@@ -72,8 +72,8 @@ public sealed class GuiSystem
             _snapshot = _handlers.ToArray();
     }
 
-    /// <summary>The next pass presses the first enabled control labelled <paramref name="label"/>.</summary>
-    public void Click(string label) => _scriptedClicks.Add(label);
+    /// <summary>The next pass presses the enabled control labelled <paramref name="label"/>, the first unless <paramref name="skip"/> says how many to pass over.</summary>
+    public void Click(string label, int skip = 0) => _scriptedClicks.Add((label, skip));
 
     /// <summary>The first recorded control with this label, if the last pass drew one.</summary>
     public GuiControl? Find(string label)
@@ -245,11 +245,20 @@ public sealed class GuiSystem
     {
         if (!Enabled)
             return false;
-        var index = _scriptedClicks.IndexOf(label);
-        if (index < 0)
-            return false;
-        _scriptedClicks.RemoveAt(index);
-        return true;
+        for (var i = 0; i < _scriptedClicks.Count; i++)
+        {
+            var (wanted, skip) = _scriptedClicks[i];
+            if (wanted != label)
+                continue;
+            if (skip > 0)
+            {
+                _scriptedClicks[i] = (wanted, skip - 1);
+                return false;
+            }
+            _scriptedClicks.RemoveAt(i);
+            return true;
+        }
+        return false;
     }
 
     private GuiControl Control(GuiControlKind kind, string label, Rect pixels, bool value)

@@ -51,8 +51,8 @@ public sealed class AppDataDevToolHandler : BaseDevToolHandler
             var info = new DirectoryInfo(path);
             if (info.LinkTarget is not null)
                 info.Delete();
-            else if (info.Exists)
-                info.Delete(recursive: true);
+            else if (info.Exists || File.Exists(path))
+                Directory.Delete(path, recursive: true);
             Log.Info(PERSISTENT_CLEARED);
             return true;
         }
