@@ -72,8 +72,8 @@ public static class DebugToolContent
         go.AddComponent<WidgetWrapper>().Setup(parent, toggle);
     });
 
-    /// <summary>Builds the tool (and the sample) in the scene being built.</summary>
-    public static DebugTool Build()
+    /// <summary>Builds the tool (and, unless told otherwise, the sample) in the scene being built.</summary>
+    public static DebugTool Build(bool withExample = true)
     {
         var root = new GameObject(ToolObjectName);
         root.SetActive(false);
@@ -95,7 +95,8 @@ public static class DebugToolContent
         root.AddComponent<CommonBinder>();
         root.SetActive(true);
 
-        BuildExample();
+        if (withExample)
+            BuildExample();
         return tool;
     }
 
