@@ -1,6 +1,7 @@
 using Platform;
 using Platform.Hosting;
 using Platform.MonoGame;
+using Platform.Services;
 
 namespace Game.Desktop;
 
@@ -16,6 +17,11 @@ public static class WindowRun
         ScreenshotPath = options.Screenshot,
         ScreenshotFrame = options.AtFrame ?? 1,
         Bench = options.Bench,
-        Bootstrap = engine => GameBootstrap.Compose(engine, benchLoad: options.Bench),
+        Bootstrap = engine =>
+        {
+            // Only a window run asks the network whether the consent platform can be reached.
+            ConnectivityProbe.Install(engine, new HttpConnectivityProbe());
+            GameBootstrap.Compose(engine, benchLoad: options.Bench);
+        },
     });
 }

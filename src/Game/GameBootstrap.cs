@@ -11,6 +11,8 @@ using Platform.DI;
 using Platform.Objects;
 using Platform.Scenes;
 using Quillorn.Analytics;
+using Quillorn.Consents;
+using Game.Content.Consents;
 
 namespace Game;
 
@@ -41,9 +43,14 @@ public static class GameBootstrap
         // The version text is built once, before any scene, so a missing record is reported at start-up.
         BuildVersionHandler.Boostrap();
         LevelContent.Register(engine.Assets);
+        ConsentContent.Register(engine.Assets);
+        ConsentContent.DrawPlatformForms(engine);
         GameSounds.Install(AudioManager.For(engine));
         return ProjectContext.Create(engine, project =>
         {
+            // The consent provider comes first: the analytics and the service start-up listen to it.
+            var consentConfig = Resources.Load<ConsentConfig>(ConsentConfig.ASSET_FILE_NAME) ?? new ConsentConfig();
+            project.AddInstaller(new ConsentScriptableInstaller(new BrelmConsentScriptableInstaller(consentConfig)));
             var analytics = new AnalyticsScriptableInstaller();
             foreach (var service in AnalyticsServices)
                 analytics.AddInstaller(new RecordingAnalyticsWrapperScriptableInstaller(service));

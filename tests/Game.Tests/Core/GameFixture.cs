@@ -24,11 +24,14 @@ internal sealed class GameFixture : IDisposable
 {
     private readonly Platform.Testing.TestEngine _test;
 
-    public GameFixture(string dataDirectory, bool fromLoadingScene = false, float frameTime = Platform.Testing.TestEngine.FrameTime)
+    /// <param name="consentAnswered">Starts as a player who answered the consent questions in an earlier run.</param>
+    public GameFixture(string dataDirectory, bool fromLoadingScene = false, float frameTime = Platform.Testing.TestEngine.FrameTime, bool consentAnswered = true)
     {
         DataDirectory = dataDirectory;
         FrameTime = frameTime;
         _test = new Platform.Testing.TestEngine(seed: 3, dataDirectory: dataDirectory);
+        if (consentAnswered)
+            AnsweredConsent.Seed(Engine.Prefs);
         // No ad network is bound yet: the launch banner is refused with an error.
         _test.ExpectError("Cant show banner ad");
         if (fromLoadingScene)

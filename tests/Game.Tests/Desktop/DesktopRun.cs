@@ -21,6 +21,7 @@ internal sealed class DesktopRun
         Directory = Path.Combine(Path.GetTempPath(), "desktop-run-" + Guid.NewGuid().ToString("N"));
         System.IO.Directory.CreateDirectory(Directory);
         ScreenshotPath = Path.Combine(Directory, "frame.png");
+        AnsweredConsent.WriteTo(Path.Combine(Directory, "data"));
         var host = Path.Combine(AppContext.BaseDirectory, "Game.Desktop.dll");
         var start = new ProcessStartInfo("dotnet")
         {
