@@ -2,7 +2,7 @@ using Platform.Maths;
 using Platform.Tweening;
 using Platform.UI;
 
-namespace _project.Scripts.UI.Store;
+namespace _project.Scripts.UI.SkinStore;
 
 /// <summary>The colour tween both skin views share: targeted at the view, so the view's kill stops it.</summary>
 internal static class SkinViewColor

@@ -4,7 +4,7 @@ using Platform.Serialization;
 using Platform.Tweening;
 using Platform.UI;
 
-namespace _project.Scripts.UI.Store;
+namespace _project.Scripts.UI.SkinStore;
 
 /// <summary>A skin's icon whose colour can be tweened (black while locked, white when unlocked).</summary>
 public class UISkinView : Component

@@ -4,7 +4,7 @@ using Platform.Serialization;
 using Platform.Tweening;
 using Platform.UI;
 
-namespace _project.Scripts.UI.Store;
+namespace _project.Scripts.UI.SkinStore;
 
 /// <summary>A turret's rendered picture whose colour can be tweened.</summary>
 public class UITurretSkinView : Component

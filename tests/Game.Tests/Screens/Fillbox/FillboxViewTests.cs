@@ -2,7 +2,7 @@ using System.Numerics;
 using _project.Scripts.Fillbox.UI;
 using _project.Scripts.Fillbox.UI.Roadmap;
 using _project.Scripts.Fillbox.UI.SkinView;
-using _project.Scripts.UI.Store;
+using _project.Scripts.UI.SkinStore;
 using Game.Tests.Shared.Skins;
 using Molvex.SkinSystem;
 using Molvex.SkinsSystem.Catalogs;

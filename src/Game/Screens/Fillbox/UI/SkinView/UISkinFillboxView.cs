@@ -1,4 +1,4 @@
-using _project.Scripts.UI.Store;
+using _project.Scripts.UI.SkinStore;
 using Molvex.SkinsSystem.Skins;
 using Platform.Maths;
 using Platform.Objects;
