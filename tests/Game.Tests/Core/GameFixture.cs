@@ -29,8 +29,6 @@ internal sealed class GameFixture : IDisposable
         DataDirectory = dataDirectory;
         FrameTime = frameTime;
         _test = new Platform.Testing.TestEngine(seed: 3, dataDirectory: dataDirectory);
-        // No ad network is bound yet: the launch banner is refused with an error.
-        _test.ExpectError("Cant show banner ad");
         if (fromLoadingScene)
         {
             GameBootstrap.Compose(Engine);

@@ -51,10 +51,6 @@ internal sealed class DesktopRun
 
     public static DesktopRun Bench => SharedBench.Value;
 
-    /// <summary>The output without the errors a run logs while no ad network is bound.</summary>
-    public static string WithoutKnownErrors(string output) =>
-        string.Join("\n", output.Split('\n').Where(line => !line.Contains("Cant show banner ad", StringComparison.Ordinal)));
-
     public string Directory { get; }
     public string ScreenshotPath { get; }
     public int ExitCode { get; }
