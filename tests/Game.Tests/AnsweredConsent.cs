@@ -16,11 +16,12 @@ internal static class AnsweredConsent
     }
 
     /// <summary>Writes that state into the preferences file of a data directory that a process will use.</summary>
-    public static void WriteTo(string dataDirectory)
+    public static void WriteTo(string dataDirectory, Action<IPrefsStore>? more = null)
     {
         Directory.CreateDirectory(dataDirectory);
         var store = new FilePrefsStore(Path.Combine(dataDirectory, "prefs.json"));
         Seed(store);
+        more?.Invoke(store);
         store.Save();
     }
 }

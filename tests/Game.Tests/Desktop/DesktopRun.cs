@@ -21,7 +21,8 @@ internal sealed class DesktopRun
         Directory = Path.Combine(Path.GetTempPath(), "desktop-run-" + Guid.NewGuid().ToString("N"));
         System.IO.Directory.CreateDirectory(Directory);
         ScreenshotPath = Path.Combine(Directory, "frame.png");
-        AnsweredConsent.WriteTo(Path.Combine(Directory, "data"));
+        // A returning player who answered the consent questions, so neither the first-buy tutorial nor the popup dims the screen.
+        AnsweredConsent.WriteTo(Path.Combine(Directory, "data"), prefs => prefs.SetString("Progress", Core.GameFixture.ReturningPlayerProgress));
         var host = Path.Combine(AppContext.BaseDirectory, "Game.Desktop.dll");
         var start = new ProcessStartInfo("dotnet")
         {
@@ -51,10 +52,6 @@ internal sealed class DesktopRun
     public static DesktopRun Instance => Shared.Value;
 
     public static DesktopRun Bench => SharedBench.Value;
-
-    /// <summary>The output without the errors a run logs while no ad network is bound.</summary>
-    public static string WithoutKnownErrors(string output) =>
-        string.Join("\n", output.Split('\n').Where(line => !line.Contains("Cant show banner ad", StringComparison.Ordinal)));
 
     public string Directory { get; }
     public string ScreenshotPath { get; }
