@@ -23,8 +23,8 @@ public static class MergeContent
     public const float PLATE_SPACING = 1.1f;
 
     /// <summary>The label's height over its unit, at rest and while the unit is carried (it rises to stay readable).</summary>
-    public const float LABEL_HEIGHT = 0.75f;
-    public const float LABEL_LIFTED_HEIGHT = 0.95f;
+    public const float LABEL_HEIGHT = 0.4f;
+    public const float LABEL_LIFTED_HEIGHT = 0.5f;
 
     private static readonly Color TableColor = new(0.42f, 0.30f, 0.20f);
     private static readonly Color PlateColor = new(0.62f, 0.66f, 0.70f);
