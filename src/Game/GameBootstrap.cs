@@ -1,4 +1,5 @@
 using _project.Scripts.Infrastructure.Installers;
+using Game.Content.Ads;
 using Game.Content.Audio;
 using Game.Content.Bench;
 using Game.Content.UI;
@@ -50,6 +51,7 @@ public static class GameBootstrap
             project.AddInstaller(analytics);
             project.AddMonoInstaller<ProjectCoroutinesRunnerMonoInstaller>();
             project.AddMonoInstaller<MainThreadDispatcherMonoInstaller>();
+            project.AddMonoInstaller<AdNetworkMonoInstaller>();
             configure?.Invoke(project);
         });
     }

@@ -12,8 +12,7 @@ public class DesktopHostTests
         var run = DesktopRun.Instance;
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}:\n{run.Output}");
-        // No ad network is bound yet, so the launch banner is refused with an error; nothing else may fail.
-        Assert.DoesNotContain("[error]", DesktopRun.WithoutKnownErrors(run.Output), StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("[error]", run.Output, StringComparison.OrdinalIgnoreCase);
         Assert.True(File.Exists(Path.Combine(run.Directory, "data", "game.log")));
     }
 

@@ -21,6 +21,11 @@ internal sealed class DesktopRun
         Directory = Path.Combine(Path.GetTempPath(), "desktop-run-" + Guid.NewGuid().ToString("N"));
         System.IO.Directory.CreateDirectory(Directory);
         ScreenshotPath = Path.Combine(Directory, "frame.png");
+        // A returning player, so the first-buy tutorial does not dim the screen.
+        var data = Path.Combine(Directory, "data");
+        System.IO.Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.json"),
+            new Newtonsoft.Json.Linq.JObject { ["Progress"] = new Newtonsoft.Json.Linq.JObject { ["string"] = Core.GameFixture.ReturningPlayerProgress } }.ToString());
         var host = Path.Combine(AppContext.BaseDirectory, "Game.Desktop.dll");
         var start = new ProcessStartInfo("dotnet")
         {
@@ -50,10 +55,6 @@ internal sealed class DesktopRun
     public static DesktopRun Instance => Shared.Value;
 
     public static DesktopRun Bench => SharedBench.Value;
-
-    /// <summary>The output without the errors a run logs while no ad network is bound.</summary>
-    public static string WithoutKnownErrors(string output) =>
-        string.Join("\n", output.Split('\n').Where(line => !line.Contains("Cant show banner ad", StringComparison.Ordinal)));
 
     public string Directory { get; }
     public string ScreenshotPath { get; }
