@@ -84,6 +84,8 @@ public static class GameSceneBuilder
         camera.Depth = main.Depth + 1f;
         camera.ClearFlags = CameraClearFlags.Depth;
         camera.FieldOfView = main.FieldOfView;
+        camera.CullingMask = MergeContent.BoardCullingMask;
+        main.CullingMask = ~MergeContent.BoardCullingMask;
         overlay.AddComponent<OverlayCamera>();
         return table.GetComponent<MergeTableService>()!;
     }
