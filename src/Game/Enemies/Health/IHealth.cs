@@ -1,6 +1,6 @@
 namespace _project.Scripts.Enemies.Health;
 
-/// <summary>How anything in a battle takes damage.</summary>
+/// <summary>Anything in a battle that can be hurt.</summary>
 public interface IHealth
 {
     void SetHealth(float health);
