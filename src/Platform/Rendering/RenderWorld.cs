@@ -8,6 +8,7 @@ public sealed class RenderWorld
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<ParticleSystem> _particleSystems = new();
     private readonly List<TrailRenderer> _trails = new();
+    private readonly List<SpriteRenderer> _sprites = new();
 
     public static RenderWorld Current => For(Engine.Current);
 
@@ -41,6 +42,13 @@ public sealed class RenderWorld
     internal void Remove(ParticleSystem system) => _particleSystems.Remove(system);
 
     internal void Add(TrailRenderer trail) => _trails.Add(trail);
+
+    /// <summary>Enabled sprites, drawn as camera-facing quads.</summary>
+    public IReadOnlyList<SpriteRenderer> Sprites => _sprites;
+
+    internal void Add(SpriteRenderer sprite) => _sprites.Add(sprite);
+
+    internal void Remove(SpriteRenderer sprite) => _sprites.Remove(sprite);
 
     internal void Remove(TrailRenderer trail) => _trails.Remove(trail);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform;
+using Random = Platform.Random;
 using Platform.Assets;
 using Platform.Dynamics;
 using Platform.Maths;

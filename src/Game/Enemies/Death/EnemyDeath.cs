@@ -5,6 +5,7 @@ using _project.Scripts.Enemies.Spawn;
 using _project.Scripts.Infrastructure.Services;
 using _project.Scripts.UI.Elements;
 using Platform;
+using Random = Platform.Random;
 using Platform.DI;
 using Platform.Dynamics;
 using Platform.Objects;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Platform;
+using Random = Platform.Random;
 using Platform.Dynamics;
 using Platform.Maths;
 using Platform.Objects;

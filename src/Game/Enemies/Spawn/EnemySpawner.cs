@@ -1,5 +1,6 @@
 using System.Numerics;
 using _project.Scripts.Enemies.Attack.Logic;
+using _project.Scripts.Enemies.Death;
 using _project.Scripts.Enemies.Health;
 using _project.Scripts.Enemies.Move;
 using _project.Scripts.Enemies.Unit;
@@ -9,6 +10,7 @@ using _project.Scripts.Infrastructure.Services;
 using _project.Scripts.Infrastructure.Services.StaticData;
 using Molvex.Extensions;
 using Platform;
+using Random = Platform.Random;
 using Platform.DI;
 using Platform.Objects;
 using Platform.Signals;

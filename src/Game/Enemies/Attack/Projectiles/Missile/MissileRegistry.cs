@@ -1,3 +1,4 @@
+using _project.Scripts.Infrastructure.Core;
 using Platform;
 using Platform.DI;
 using Platform.Objects;
