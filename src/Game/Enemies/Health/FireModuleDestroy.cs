@@ -37,8 +37,9 @@ public class FireModuleDestroy : Component
     public float DamageOnDestroy => _damageOnDestroy;
 
     /// <summary>What a template sets up as it is built.</summary>
-    public void Setup(GameObject? lockIcon, GameObject? crosshair, Template? explosion, params Rigidbody[] guns)
+    public void Setup(GameObject? lockIcon, GameObject? crosshair, Template? explosion, float destroyDelay, params Rigidbody[] guns)
     {
+        _destroyDelay = destroyDelay;
         _targetLockerIconUI = lockIcon;
         _predictedCrosshair = crosshair;
         _explosionEffectPrefab = explosion;
@@ -95,11 +96,11 @@ public class FireModuleDestroy : Component
     {
         foreach (var component in target.Components)
         {
-            if (component is not Transform && component is not Collider && component is not Rigidbody && component is not Platform.Rendering.MeshRenderer
-                && component is not Platform.Rendering.MeshFilter)
+            // The game's behaviours go; the engine's parts (renderers, colliders, bodies) stay with the wreck.
+            if (component.GetType().Assembly == typeof(FireModuleDestroy).Assembly)
                 Destroy(component);
         }
-        foreach (var child in target.Transform.Children)
+        foreach (var child in target.GetComponent<Platform.Objects.Transform>()!.Children)
         {
             if (child.GameObject.ActiveSelf)
                 DestroyBehaviours(child.GameObject);
