@@ -27,7 +27,11 @@ public sealed class IndividualSpawnPoint : Component
     [SerializeField] private bool _showMesh;
 
     /// <summary>Editor preview switch: draw the kind's model at the pose.</summary>
-    public bool ShowMesh => _showMesh;
+    public bool ShowMesh
+    {
+        get => _showMesh;
+        set => _showMesh = value;
+    }
     public float YOffset;
     public bool UseWaypoints;
     public float AttackDelay;
