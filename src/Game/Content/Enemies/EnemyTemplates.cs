@@ -24,7 +24,7 @@ namespace Game.Content.Enemies;
 /// <summary>The 14 enemy templates, registered under "Enemies/" and the kind's name, with their projectiles and effects.</summary>
 public static class EnemyTemplates
 {
-    public const string ADDRESS_PREFIX = "Enemies/";
+    public const string ADDRESS_PREFIX = "EnemyTemplates/";
 
     private static readonly Dictionary<EnemySpawnId, Template> Cache = new();
 

@@ -70,6 +70,9 @@ public sealed class IndividualSpawnPoint : Component
 
     protected override void Start()
     {
+        // A level built without the container (a template check) has no ship to make.
+        if (_staticData is null)
+            return;
         _registry = FindObjectOfType<EnemiesRegistry>();
         _enemyCounter = FindObjectOfType<EnemyCounter>(includeInactive: true);
         if (UseWaypoints)
