@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using _project.Scripts.Enemies.Health;
 using Platform;
@@ -6,7 +5,6 @@ using Platform.Dynamics;
 using Platform.Objects;
 using Platform.Particles;
 using Platform.Pooling;
-using Platform.Routines;
 using Platform.Serialization;
 
 namespace _project.Scripts.Enemies.Attack.Projectiles.Bullet;
@@ -19,12 +17,8 @@ public sealed class EnemyBullet : EnemyProjectile, IPoolable, ICollisionEnterHan
     [SerializeField] private TrailRenderer? _trailRenderer;
     [SerializeField] private AttackStrength _attackStrength;
     private Rigidbody? _rigidbody;
-    private readonly WaitForSeconds _delay = new(LIFETIME);
     private bool _hasDamageDone;
     private Vector3 _startAttackPoint;
-    private readonly Func<IEnumerator> _lifetime;
-
-    public EnemyBullet() => _lifetime = Lifetime;
 
     /// <summary>What a template sets up as it is built.</summary>
     public void Setup(AttackStrength attackStrength, TrailRenderer? trail)
@@ -48,20 +42,11 @@ public sealed class EnemyBullet : EnemyProjectile, IPoolable, ICollisionEnterHan
     {
         _startAttackPoint = Transform.Position;
         Initialize();
-        StartCoroutine(_lifetime());
+        // The pool's own timer: it skips a bullet that came back early and went out again.
+        Pools.Despawn(GameObject, LIFETIME);
     }
 
-    public void OnDespawn()
-    {
-        StopAllCoroutines();
-        _trailRenderer?.Clear();
-    }
-
-    private IEnumerator Lifetime()
-    {
-        yield return _delay;
-        Pools.Despawn(GameObject);
-    }
+    public void OnDespawn() => _trailRenderer?.Clear();
 
     public void OnCollisionEnter(Collision collision)
     {
