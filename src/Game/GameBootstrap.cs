@@ -1,4 +1,5 @@
 using _project.Scripts.Infrastructure.Installers;
+using Game.Content.Ads;
 using Game.Content.Audio;
 using Game.Content.Bench;
 using Game.Content.Enemies;
@@ -12,6 +13,8 @@ using Platform.DI;
 using Platform.Objects;
 using Platform.Scenes;
 using Quillorn.Analytics;
+using Quillorn.Consents;
+using Game.Content.Consents;
 
 namespace Game;
 
@@ -36,6 +39,20 @@ public static class GameBootstrap
         return context;
     }
 
+    /// <summary>The game scene is up and the loading scene, with its loading view, is gone.</summary>
+    public static bool IsPastLoading(Engine engine)
+    {
+        Scene? game = null;
+        foreach (var scene in engine.Scenes.LoadedScenes)
+        {
+            if (scene.BuildIndex == LoadingSceneIndex)
+                return false;
+            if (scene.BuildIndex == GameSceneIndex)
+                game = scene;
+        }
+        return game is { IsActivated: true };
+    }
+
     /// <summary>The content and the project-wide context, without any scene.</summary>
     public static ProjectContext ComposeProject(Engine engine, Action<ProjectContext>? configure = null)
     {
@@ -45,15 +62,21 @@ public static class GameBootstrap
         EnemyTemplates.Register(engine.Assets);
         EnemyLayers.Configure(Platform.Dynamics.PhysicsWorld.Of(engine));
         LevelContent.Register(engine.Assets);
+        ConsentContent.Register(engine.Assets);
+        ConsentContent.DrawPlatformForms(engine);
         GameSounds.Install(AudioManager.For(engine));
         return ProjectContext.Create(engine, project =>
         {
+            // The consent provider comes first: the analytics and the service start-up listen to it.
+            var consentConfig = Resources.Load<ConsentConfig>(ConsentConfig.ASSET_FILE_NAME) ?? new ConsentConfig();
+            project.AddInstaller(new ConsentScriptableInstaller(new BrelmConsentScriptableInstaller(consentConfig)));
             var analytics = new AnalyticsScriptableInstaller();
             foreach (var service in AnalyticsServices)
                 analytics.AddInstaller(new RecordingAnalyticsWrapperScriptableInstaller(service));
             project.AddInstaller(analytics);
             project.AddMonoInstaller<ProjectCoroutinesRunnerMonoInstaller>();
             project.AddMonoInstaller<MainThreadDispatcherMonoInstaller>();
+            project.AddMonoInstaller<AdNetworkMonoInstaller>();
             configure?.Invoke(project);
         });
     }

@@ -87,14 +87,5 @@ public class UIBuyTutorial : Component
         _tutorialMask.RaycastTarget = catchTouches;
     }
 
-    private int OccupiedPlates()
-    {
-        var count = 0;
-        foreach (var plate in _platesService.Plates)
-        {
-            if (plate.HasTurret)
-                count++;
-        }
-        return count;
-    }
+    private int OccupiedPlates() => _platesService.OccupiedCount();
 }

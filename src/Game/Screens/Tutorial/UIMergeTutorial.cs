@@ -53,7 +53,7 @@ public class UIMergeTutorial : Component
     {
         while (_platesService is null)
             yield return null;
-        while (OccupiedPlates().Count < 2)
+        while (OccupiedCount() < 2)
             yield return null;
         if (CanStart())
             StartCoroutine(Tutorial());
@@ -74,7 +74,7 @@ public class UIMergeTutorial : Component
     private IEnumerator Tutorial()
     {
         _mergeTableService.MainSkinChanged += OnMerged;
-        while (OccupiedPlates().Count < 2)
+        while (OccupiedCount() < 2)
             yield return null;
         TutorialAnalytics.TrackTutorialStep(START_STEP);
         _tutorialMergeText?.SetActive(true);
@@ -112,6 +112,8 @@ public class UIMergeTutorial : Component
         _compositeDisposable.Clear();
         _uiTurretBuy?.Enable();
     }
+
+    private int OccupiedCount() => _platesService.OccupiedCount();
 
     private List<Plate> OccupiedPlates() => _platesService.Plates.Where(p => p.HasTurret).ToList();
 
