@@ -12,6 +12,8 @@ using Platform.Audio;
 using Platform.DI;
 using Platform.Objects;
 using Platform.Scenes;
+using Quillorn.Consents;
+using Game.Content.Consents;
 
 namespace Game;
 
@@ -33,15 +35,34 @@ public static class GameBootstrap
         return context;
     }
 
+    /// <summary>The game scene is up and the loading scene, with its loading view, is gone.</summary>
+    public static bool IsPastLoading(Engine engine)
+    {
+        Scene? game = null;
+        foreach (var scene in engine.Scenes.LoadedScenes)
+        {
+            if (scene.BuildIndex == LoadingSceneIndex)
+                return false;
+            if (scene.BuildIndex == GameSceneIndex)
+                game = scene;
+        }
+        return game is { IsActivated: true };
+    }
+
     /// <summary>The content and the project-wide context, without any scene.</summary>
     public static ProjectContext ComposeProject(Engine engine, Action<ProjectContext>? configure = null)
     {
         // The version text is built once, before any scene, so a missing record is reported at start-up.
         BuildVersionHandler.Boostrap();
         LevelContent.Register(engine.Assets);
+        ConsentContent.Register(engine.Assets);
+        ConsentContent.DrawPlatformForms(engine);
         GameSounds.Install(AudioManager.For(engine));
         return ProjectContext.Create(engine, project =>
         {
+            // The consent provider comes first: the analytics and the service start-up listen to it.
+            var consentConfig = Resources.Load<ConsentConfig>(ConsentConfig.ASSET_FILE_NAME) ?? new ConsentConfig();
+            project.AddInstaller(new ConsentScriptableInstaller(new BrelmConsentScriptableInstaller(consentConfig)));
             project.AddMonoInstaller<AnalyticsLibrariesMonoInstaller>();
             project.AddInstaller(ServicesContent.CreateAnalyticsInstaller());
             project.AddInstaller(ServicesContent.CreateSdkInstaller());

@@ -31,14 +31,17 @@ internal sealed class GameFixture : IDisposable
     public const string ReturningPlayerProgress =
         "{\"MergeUpgradeLevel\":{\"Value\":2,\"HasValue\":true},\"MergeTurretsData\":{\"MergeTurretDataContainer\":[]}}";
 
+    /// <param name="consentAnswered">Starts as a player who answered the consent questions in an earlier run.</param>
     public GameFixture(string dataDirectory, bool fromLoadingScene = false, float frameTime = Platform.Testing.TestEngine.FrameTime,
-        bool newPlayer = false)
+        bool newPlayer = false, bool consentAnswered = true)
     {
         DataDirectory = dataDirectory;
         FrameTime = frameTime;
         _test = new Platform.Testing.TestEngine(seed: 3, dataDirectory: dataDirectory);
         if (!newPlayer && !_test.Engine.Prefs.HasKey("Progress"))
             _test.Engine.Prefs.SetString("Progress", ReturningPlayerProgress);
+        if (consentAnswered)
+            AnsweredConsent.Seed(Engine.Prefs);
         if (fromLoadingScene)
         {
             GameBootstrap.Compose(Engine);
