@@ -18,6 +18,8 @@ internal sealed class TriggerTracker
     private readonly List<TriggerPair> _exits = new();
     private readonly List<ITriggerEnterHandler> _enterHandlers = new();
     private readonly List<ITriggerExitHandler> _exitHandlers = new();
+    // How many colliders of a body touch one collider: a body hears enter with its first and exit with its last.
+    private readonly Dictionary<(Collider Other, PhysicsBody Body), int> _bodyTouches = new();
     private int _stamp;
 
     public TriggerTracker(PhysicsWorld world) => _world = world;
@@ -98,7 +100,11 @@ internal sealed class TriggerTracker
             pair!.Stamp = _stamp;
             return;
         }
-        pair = new TriggerPair(trigger, other, _stamp);
+        pair = new TriggerPair(trigger, other, _stamp)
+        {
+            FirstOfBodyA = Touch(other, trigger.Body, +1) == 1,
+            FirstOfBodyB = Touch(trigger, other.Body, +1) == 1,
+        };
         _pairs[key] = pair;
         _enters.Add(pair);
     }
@@ -123,11 +129,31 @@ internal sealed class TriggerTracker
             if (pair.Stamp != _stamp)
             {
                 _keyScratch.Add(key);
+                Untouch(pair);
                 _exits.Add(pair);
             }
         }
         for (var i = 0; i < _keyScratch.Count; i++)
             _pairs.Remove(_keyScratch[i]);
+    }
+
+    private int Touch(Collider other, PhysicsBody? body, int change)
+    {
+        if (body is null)
+            return 0;
+        var key = (other, body);
+        var count = _bodyTouches.GetValueOrDefault(key) + change;
+        if (count <= 0)
+            _bodyTouches.Remove(key);
+        else
+            _bodyTouches[key] = count;
+        return count;
+    }
+
+    private void Untouch(TriggerPair pair)
+    {
+        pair.LastOfBodyA = Touch(pair.B, pair.A.Body, -1) == 0;
+        pair.LastOfBodyB = Touch(pair.A, pair.B.Body, -1) == 0;
     }
 
     private void SendEvents()
@@ -138,8 +164,8 @@ internal sealed class TriggerTracker
             // A destroyed side leaves without an exit, as a disabled one does.
             if (!pair.A.InSimulation || !pair.B.InSimulation)
                 continue;
-            ContactDispatcher.Deliver(pair.A, _exitHandlers, pair.B, static (h, c) => h.OnTriggerExit(c));
-            ContactDispatcher.Deliver(pair.B, _exitHandlers, pair.A, static (h, c) => h.OnTriggerExit(c));
+            ContactDispatcher.Deliver(pair.A, _exitHandlers, pair.B, static (h, c) => h.OnTriggerExit(c), pair.LastOfBodyA);
+            ContactDispatcher.Deliver(pair.B, _exitHandlers, pair.A, static (h, c) => h.OnTriggerExit(c), pair.LastOfBodyB);
         }
         _exits.Clear();
         for (var i = 0; i < _enters.Count; i++)
@@ -147,9 +173,9 @@ internal sealed class TriggerTracker
             var pair = _enters[i];
             if (!pair.A.InSimulation || !pair.B.InSimulation)
                 continue;
-            ContactDispatcher.Deliver(pair.A, _enterHandlers, pair.B, static (h, c) => h.OnTriggerEnter(c));
+            ContactDispatcher.Deliver(pair.A, _enterHandlers, pair.B, static (h, c) => h.OnTriggerEnter(c), pair.FirstOfBodyA);
             if (pair.B.InSimulation && pair.A.InSimulation)
-                ContactDispatcher.Deliver(pair.B, _enterHandlers, pair.A, static (h, c) => h.OnTriggerEnter(c));
+                ContactDispatcher.Deliver(pair.B, _enterHandlers, pair.A, static (h, c) => h.OnTriggerEnter(c), pair.FirstOfBodyB);
         }
         _enters.Clear();
     }
@@ -176,7 +202,10 @@ internal sealed class TriggerTracker
         foreach (var (key, pair) in _pairs)
         {
             if (pair.A == collider || pair.B == collider)
+            {
                 _keyScratch.Add(key);
+                Untouch(pair);
+            }
         }
         for (var i = 0; i < _keyScratch.Count; i++)
             _pairs.Remove(_keyScratch[i]);
@@ -194,5 +223,9 @@ internal sealed class TriggerTracker
         public Collider A { get; }
         public Collider B { get; }
         public int Stamp { get; set; }
+        public bool FirstOfBodyA { get; init; }
+        public bool FirstOfBodyB { get; init; }
+        public bool LastOfBodyA { get; set; }
+        public bool LastOfBodyB { get; set; }
     }
 }

@@ -51,6 +51,8 @@ internal sealed class GameFixture : IDisposable
         Engine.Scenes.Register(new SceneDefinition(GameBootstrap.GameSceneIndex, "Game", GameSceneBuilder.Build));
         Engine.Scenes.SetActiveScene(Engine.Scenes.LoadScene(GameBootstrap.GameSceneIndex));
         TickUntil(() => LevelController.IsFirstLevelLoaded && Gameplay.IsAlive());
+        // The analytics services start after a short delay; until then their events wait in the wrappers.
+        TickUntil(ServicesStarted);
         Tick(2);
     }
 
@@ -107,6 +109,18 @@ internal sealed class GameFixture : IDisposable
     }
 
     public void Tick(int frames = 1) => _test.Tick(frames, FrameTime);
+
+    public DiContainer ProjectContainer => Engine.GetSystem<ProjectContext>().Container;
+
+    private bool ServicesStarted()
+    {
+        foreach (var starter in ProjectContainer.ResolveAll<Quillorn.SDK.ISdkInitializer>())
+        {
+            if (!starter.IsInitialized)
+                return false;
+        }
+        return true;
+    }
 
     public void TickUntil(Func<bool> condition, int maxFrames = 600)
     {

@@ -31,6 +31,12 @@ public sealed class BuildVersionHandlerTests : IDisposable
     [Fact]
     public void ComposingTheGameBuildsTheTextBeforeTheFirstScene()
     {
+        // The game's own config assets, without the record.
+        foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Resources"), "*.json"))
+        {
+            if (Path.GetFileName(file) != "build_info.json")
+                File.Copy(file, Path.Combine(_resources, Path.GetFileName(file)));
+        }
         using var t = Start(null);
         Game.GameBootstrap.Compose(t.Engine);
         t.Log.ExpectError("Can't find build info file!");
