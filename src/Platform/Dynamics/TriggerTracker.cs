@@ -1,5 +1,8 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Platform.Collections;
 
 namespace Platform.Dynamics;
 
@@ -25,7 +28,7 @@ internal sealed class TriggerTracker
     /// <summary>Tree queries made by the last pass, for tests and figures.</summary>
     public int LastQueryCount { get; private set; }
 
-    public void Update(List<Collider> colliders, List<PhysicsBody> bodies)
+    public void Update(IndexedList<Collider> colliders, IndexedList<PhysicsBody> bodies)
     {
         _stamp++;
         LastQueryCount = 0;
@@ -46,7 +49,7 @@ internal sealed class TriggerTracker
         SendEvents();
     }
 
-    private static bool AnyTrigger(List<Collider> colliders)
+    private static bool AnyTrigger(IndexedList<Collider> colliders)
     {
         for (var i = 0; i < colliders.Count; i++)
         {
@@ -82,8 +85,9 @@ internal sealed class TriggerTracker
     private void Consider(Collider trigger, ColliderShape triggerShape, Collider other, ColliderShape otherShape)
     {
         var key = PhysicsWorld.PairKey(trigger, other);
-        var known = _pairs.TryGetValue(key, out var pair);
-        if (known && pair!.Stamp == _stamp)
+        ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, key);
+        var known = !Unsafe.IsNullRef(ref pair);
+        if (known && pair.Stamp == _stamp)
             return;
         if (!_world.LayersCollide(trigger.GameObject.Layer, other.GameObject.Layer))
             return;
@@ -95,18 +99,19 @@ internal sealed class TriggerTracker
             return;
         if (known)
         {
-            pair!.Stamp = _stamp;
+            pair.Stamp = _stamp;
             return;
         }
-        pair = new TriggerPair(trigger, other, _stamp);
-        _pairs[key] = pair;
-        _enters.Add(pair);
+        var added = new TriggerPair(trigger, other, _stamp);
+        _pairs[key] = added;
+        _enters.Add(added);
     }
 
     private void CarryRestingPairs()
     {
-        foreach (var pair in _pairs.Values)
+        foreach (var key in _pairs.Keys)
         {
+            ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, key);
             if (pair.Stamp == _stamp || pair.A.Body is not { MovedSinceTriggerPass: false } || pair.B.Body is not { MovedSinceTriggerPass: false })
                 continue;
             if (pair.A.InSimulation && pair.B.InSimulation && pair.A.IsTrigger
@@ -182,17 +187,5 @@ internal sealed class TriggerTracker
             _pairs.Remove(_keyScratch[i]);
     }
 
-    private sealed class TriggerPair
-    {
-        public TriggerPair(Collider a, Collider b, int stamp)
-        {
-            A = a;
-            B = b;
-            Stamp = stamp;
-        }
-
-        public Collider A { get; }
-        public Collider B { get; }
-        public int Stamp { get; set; }
-    }
+    private record struct TriggerPair(Collider A, Collider B, int Stamp);
 }
