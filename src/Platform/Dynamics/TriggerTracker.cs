@@ -21,6 +21,8 @@ internal sealed class TriggerTracker
     private readonly List<TriggerPair> _exits = new();
     private readonly List<ITriggerEnterHandler> _enterHandlers = new();
     private readonly List<ITriggerExitHandler> _exitHandlers = new();
+    // How many colliders of a body touch one collider: a body hears enter with its first and exit with its last.
+    private readonly Dictionary<(Collider Other, PhysicsBody Body), int> _bodyTouches = new();
     private int _stamp;
 
     public TriggerTracker(PhysicsWorld world) => _world = world;
@@ -102,7 +104,11 @@ internal sealed class TriggerTracker
             pair.Stamp = _stamp;
             return;
         }
-        var added = new TriggerPair(trigger, other, _stamp);
+        var added = new TriggerPair(trigger, other, _stamp)
+        {
+            FirstOfBodyA = Touch(other, trigger.Body, +1) == 1,
+            FirstOfBodyB = Touch(trigger, other.Body, +1) == 1,
+        };
         _pairs[key] = added;
         _enters.Add(added);
     }
@@ -128,12 +134,31 @@ internal sealed class TriggerTracker
             if (pair.Stamp != _stamp)
             {
                 _keyScratch.Add(key);
-                _exits.Add(pair);
+                _exits.Add(Untouch(pair));
             }
         }
         for (var i = 0; i < _keyScratch.Count; i++)
             _pairs.Remove(_keyScratch[i]);
     }
+
+    private int Touch(Collider other, PhysicsBody? body, int change)
+    {
+        if (body is null)
+            return 0;
+        var key = (other, body);
+        var count = _bodyTouches.GetValueOrDefault(key) + change;
+        if (count <= 0)
+            _bodyTouches.Remove(key);
+        else
+            _bodyTouches[key] = count;
+        return count;
+    }
+
+    private TriggerPair Untouch(TriggerPair pair) => pair with
+    {
+        LastOfBodyA = Touch(pair.B, pair.A.Body, -1) == 0,
+        LastOfBodyB = Touch(pair.A, pair.B.Body, -1) == 0,
+    };
 
     private void SendEvents()
     {
@@ -143,8 +168,8 @@ internal sealed class TriggerTracker
             // A destroyed side leaves without an exit, as a disabled one does.
             if (!pair.A.InSimulation || !pair.B.InSimulation)
                 continue;
-            ContactDispatcher.Deliver(pair.A, _exitHandlers, pair.B, static (h, c) => h.OnTriggerExit(c));
-            ContactDispatcher.Deliver(pair.B, _exitHandlers, pair.A, static (h, c) => h.OnTriggerExit(c));
+            ContactDispatcher.Deliver(pair.A, _exitHandlers, pair.B, static (h, c) => h.OnTriggerExit(c), pair.LastOfBodyA);
+            ContactDispatcher.Deliver(pair.B, _exitHandlers, pair.A, static (h, c) => h.OnTriggerExit(c), pair.LastOfBodyB);
         }
         _exits.Clear();
         for (var i = 0; i < _enters.Count; i++)
@@ -152,9 +177,9 @@ internal sealed class TriggerTracker
             var pair = _enters[i];
             if (!pair.A.InSimulation || !pair.B.InSimulation)
                 continue;
-            ContactDispatcher.Deliver(pair.A, _enterHandlers, pair.B, static (h, c) => h.OnTriggerEnter(c));
+            ContactDispatcher.Deliver(pair.A, _enterHandlers, pair.B, static (h, c) => h.OnTriggerEnter(c), pair.FirstOfBodyA);
             if (pair.B.InSimulation && pair.A.InSimulation)
-                ContactDispatcher.Deliver(pair.B, _enterHandlers, pair.A, static (h, c) => h.OnTriggerEnter(c));
+                ContactDispatcher.Deliver(pair.B, _enterHandlers, pair.A, static (h, c) => h.OnTriggerEnter(c), pair.FirstOfBodyB);
         }
         _enters.Clear();
     }
@@ -181,11 +206,20 @@ internal sealed class TriggerTracker
         foreach (var (key, pair) in _pairs)
         {
             if (pair.A == collider || pair.B == collider)
+            {
                 _keyScratch.Add(key);
+                Untouch(pair);
+            }
         }
         for (var i = 0; i < _keyScratch.Count; i++)
             _pairs.Remove(_keyScratch[i]);
     }
 
-    private record struct TriggerPair(Collider A, Collider B, int Stamp);
+    private record struct TriggerPair(Collider A, Collider B, int Stamp)
+    {
+        public bool FirstOfBodyA { get; init; }
+        public bool FirstOfBodyB { get; init; }
+        public bool LastOfBodyA { get; init; }
+        public bool LastOfBodyB { get; init; }
+    }
 }

@@ -90,7 +90,7 @@ public static class GameSceneBuilder
         return table.GetComponent<MergeTableService>()!;
     }
 
-    public static readonly Vector3 BoardPosition = new(0f, 3.1f, -6.4f);
+    public static readonly Vector3 BoardPosition = new(0f, 3.2f, -6.0f);
     public const float BoardScale = 0.42f;
 
     private static Camera BuildCamera()
