@@ -13,6 +13,7 @@ public sealed class HeadlessRun
     private volatile bool _stopRequested;
 
     private const int DefaultBenchFrames = 600;
+    private const int DefaultWarmUpFrames = 300;
 
     public HeadlessRun(CommandLine options) => _options = options;
 
@@ -20,9 +21,6 @@ public sealed class HeadlessRun
 
     /// <summary>Where bench figures go.</summary>
     public TextWriter Output { get; init; } = Console.Out;
-
-    /// <summary>Runs after the game is composed, before the first frame (tests drive the run from here).</summary>
-    public Action<Engine, HeadlessHost>? AfterCompose { get; init; }
 
     /// <summary>Runs after the last frame, before the game is told it quits.</summary>
     public Action<Engine>? BeforeExit { get; init; }
@@ -56,12 +54,11 @@ public sealed class HeadlessRun
             _host = host;
             if (_stopRequested)
                 host.RequestStop();
-            AfterCompose?.Invoke(engine, host);
             if (_options.Bench)
             {
-                var (times, bytesPerFrame) = host.RunBench(_options.Frames ?? DefaultBenchFrames);
+                var (times, bytesPerFrame) = host.RunBench(_options.Frames ?? DefaultBenchFrames, DefaultWarmUpFrames, out var warmUp);
                 Output.WriteLine(times.Summary("bench (headless)"));
-                Output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"bench (headless): {bytesPerFrame:F0} bytes allocated per frame after warm-up"));
+                Output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"bench (headless): {bytesPerFrame:F0} bytes allocated per frame after warm-up ({warmUp} frames, until the JIT settled)"));
             }
             else
             {
@@ -70,7 +67,8 @@ public sealed class HeadlessRun
             }
             BeforeExit?.Invoke(engine);
             host.Shutdown();
-            return 0;
+            // A save that failed is logged as an error and fails the run.
+            return engine.PrefsSaveFailed ? 1 : 0;
         }
         catch (Exception e)
         {

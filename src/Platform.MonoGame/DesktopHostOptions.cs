@@ -25,6 +25,12 @@ public sealed class DesktopHostOptions
     /// <summary>Runs the immediate-mode GUI on ImGui and draws it over the UI (the developer panel needs it).</summary>
     public bool ImmediateModeGui { get; init; }
 
+    /// <summary>A bench records frames only once this holds (the game has loaded and its loading view is gone).</summary>
+    public Func<Engine, bool>? BenchReady { get; init; }
+
+    /// <summary>Off draws every mesh with its own call: the reference that batched drawing is checked against.</summary>
+    public bool Batching { get; init; } = true;
+
     /// <summary>Initial window size in pixels (portrait); the window is resizable.</summary>
     public int WindowWidth { get; init; } = 450;
 
@@ -32,6 +38,9 @@ public sealed class DesktopHostOptions
 
     /// <summary>Builds the game in the fresh engine: registers and loads its scenes.</summary>
     public Action<Engine>? Bootstrap { get; init; }
+
+    /// <summary>Ends the run like a closed window (saved, exit 0) when cancelled: the process's stop signals.</summary>
+    public CancellationToken Stop { get; init; }
 
     /// <summary>Where bench figures and notes go; the console when null.</summary>
     public TextWriter? Output { get; init; }

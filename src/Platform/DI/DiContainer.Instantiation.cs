@@ -69,11 +69,27 @@ public sealed partial class DiContainer
     private object NewComponentOnNewObject(Binding binding)
     {
         var scene = Scene ?? Engine.Current.Scenes.TargetScene;
-        var go = new GameObject(binding.GameObjectName ?? binding.Concrete.Name, scene, binding.Parent, active: false);
+        var go = new GameObject(binding.GameObjectName ?? binding.Concrete.Name, scene, ParentFor(binding), active: false);
         var component = go.AddComponent(binding.Concrete);
-        Injector.InjectOnce(component);
+        if (binding.Arguments.Length > 0)
+            Inject(component, binding.Arguments);
+        else
+            Injector.InjectOnce(component);
         go.SetActive(true);
         return component;
+    }
+
+    private Transform? ParentFor(Binding binding)
+    {
+        if (binding.Parent is not null || binding.TransformGroup is not { } group)
+            return binding.Parent;
+        var scene = Scene ?? Engine.Current.Scenes.TargetScene;
+        foreach (var root in scene.RootObjects)
+        {
+            if (root.Name == group && root.IsAlive())
+                return root.Transform;
+        }
+        return new GameObject(group, scene, null, active: true).Transform;
     }
 
     private object? FindInHierarchy(Type type)

@@ -88,7 +88,7 @@ public sealed partial class DiContainer : IDisposable
         {
             var instance = binding.Source switch
             {
-                BindingSource.New => Instantiate(binding.Concrete, Array.Empty<object>()),
+                BindingSource.New => Instantiate(binding.Concrete, binding.Arguments),
                 BindingSource.Instance => Injector.InjectOnce(binding.Instance!.Value),
                 BindingSource.Method => binding.Method!(this),
                 BindingSource.Resource => Engine.Current.Resources.Load(binding.ResourcePath!, binding.Concrete)
@@ -96,7 +96,7 @@ public sealed partial class DiContainer : IDisposable
                 BindingSource.ComponentInHierarchy => FindInHierarchy(binding.Concrete)
                     ?? throw new InjectionException($"No {binding.Concrete.Name} found in the scene hierarchy."),
                 BindingSource.NewComponentOnNewGameObject => NewComponentOnNewObject(binding),
-                BindingSource.ComponentInNewPrefab => InstantiatePrefabForComponent(binding.Concrete, binding.Template!, binding.Parent, Array.Empty<object>()),
+                BindingSource.ComponentInNewPrefab => InstantiatePrefabForComponent(binding.Concrete, binding.Template!, ParentFor(binding), binding.Arguments),
                 BindingSource.SubContainer => ResolveFromSubContainer(binding),
                 _ => throw new InvalidOperationException(binding.Source.ToString()),
             };

@@ -96,7 +96,10 @@ public class DevPanelScenarioTests : IDisposable
         var records = new List<int>();
         foreach (var dev in new[] { false, true })
         {
-            var args = new List<string> { "--headless", "--frames", "120", "--data-dir", Path.Combine(_dir.Path, dev ? "dev" : "plain") };
+            var data = Path.Combine(_dir.Path, dev ? "dev" : "plain");
+            // Past the consent question, which a fresh data directory would ask first.
+            AnsweredConsent.WriteTo(data);
+            var args = new List<string> { "--headless", "--frames", "240", "--data-dir", data };
             if (dev)
                 args.Add("--dev");
             Assert.True(CommandLine.TryParse(args, out var options, out _));

@@ -68,11 +68,12 @@ public class DevToolPagesTests
     }
 
     [Fact]
-    public void UngatedShowsUseTheDebugPlacement()
+    public void UngatedShowsUseTheDebugPlacementAndTheDebuggersOpenOnTheNetwork()
     {
         using var panel = new PanelFixture(PanelFixture.AllOn);
         var (ads, config, adapter) = Ads();
-        new AdvertisementDevTool(ads, config, panel.Controller).Initialize();
+        var network = new Platform.Services.SimulatedAdNetwork(panel.Test.Engine);
+        new AdvertisementDevTool(ads, config, panel.Controller, network).Initialize();
         panel.OpenTab(AdvertisementDevTool.TAB);
         panel.Test.ExpectError("Analytic->TrackEvent");
         // Level 1 and no earlier requests: the gated interstitial would be refused.
@@ -81,6 +82,10 @@ public class DevToolPagesTests
         panel.Test.Tick();
         Assert.Equal(1, adapter.InterstitialShows);
         Assert.Equal(1, adapter.RewardedShows);
+        panel.Gui.Click("MediationDebugger");
+        panel.Gui.Click("CreativeDebugger");
+        panel.Test.Tick();
+        Assert.Equal(2, network.OpenedDebuggers.Count);
     }
 
     [Fact]

@@ -8,6 +8,7 @@ using _project.Scripts.Infrastructure.Services.MergeTable;
 using _project.Scripts.Infrastructure.Services.RenderQueueControl;
 using _project.Scripts.Player.Configs;
 using _project.Scripts.Player.AimAssist;
+using Game.Content.Ads;
 using Game.Content.DevTools;
 using Game.Content.UI;
 using Game.Content.Screens;
@@ -48,7 +49,7 @@ public static class GameSceneBuilder
         var context = contextObject.AddComponent<SceneContext>();
         var bootstrap = context.AddMonoInstaller<BootstrapInstaller>();
         context.AddMonoInstaller<SkinsMonoInstaller>().Setup(SkinContent.LoadCatalogs());
-        context.AddMonoInstaller<AdvertisementMonoInstaller>().SetConfig(new AdvertisementConfig());
+        context.AddMonoInstaller<AdvertisementMonoInstaller>().SetConfig(AdvertisementContent.CreateConfig());
         context.AddMonoInstaller<TurretsMonoInstaller>().Setup(
             Resources.Load<TurretsConfig>(TurretsConfig.ASSET_FILE_NAME) ?? throw new InvalidOperationException("The turrets config is missing."));
         context.AddMonoInstaller<StoreMonoInstaller>();
@@ -94,11 +95,13 @@ public static class GameSceneBuilder
         camera.Depth = main.Depth + 1f;
         camera.ClearFlags = CameraClearFlags.Depth;
         camera.FieldOfView = main.FieldOfView;
+        camera.CullingMask = MergeContent.BoardCullingMask;
+        main.CullingMask = ~MergeContent.BoardCullingMask;
         overlay.AddComponent<OverlayCamera>();
         return table.GetComponent<MergeTableService>()!;
     }
 
-    public static readonly Vector3 BoardPosition = new(0f, 3.1f, -6.4f);
+    public static readonly Vector3 BoardPosition = new(0f, 3.2f, -6.0f);
     public const float BoardScale = 0.42f;
 
     private static Camera BuildCamera()

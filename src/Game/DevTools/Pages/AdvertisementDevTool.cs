@@ -1,6 +1,7 @@
 using Molvex.DevTools;
 using Platform;
 using Platform.DI;
+using Platform.Services;
 
 namespace Molvex.Advertisement;
 
@@ -16,17 +17,17 @@ public sealed class AdvertisementDevTool : IInitializable, IDisposable
     private readonly Advertisement _advertisement;
     private readonly AdvertisementConfig _advertisementConfig;
     private readonly DevToolController? _devToolController;
-    private readonly IAdNetworkDebuggers? _debuggers;
+    private readonly IAdMediationClient? _mediation;
     private bool _isSkipInterstitials;
     private bool _isSkipRewarded;
 
     public AdvertisementDevTool(Advertisement advertisement, AdvertisementConfig advertisementConfig,
-        DevToolController? devToolController = null, IAdNetworkDebuggers? debuggers = null)
+        DevToolController? devToolController = null, IAdMediationClient? mediation = null)
     {
         _advertisement = advertisement;
         _advertisementConfig = advertisementConfig;
         _devToolController = devToolController;
-        _debuggers = debuggers;
+        _mediation = mediation;
     }
 
     public bool IsSkipInterstitials => _isSkipInterstitials;
@@ -79,9 +80,9 @@ public sealed class AdvertisementDevTool : IInitializable, IDisposable
         GUILayout.Label("AppLovin MAX SDK:");
         GUILayout.BeginHorizontal();
         if (GUILayout.Button("MediationDebugger"))
-            _debuggers?.ShowMediationDebugger();
+            _mediation?.ShowMediationDebugger();
         if (GUILayout.Button("CreativeDebugger"))
-            _debuggers?.ShowCreativeDebugger();
+            _mediation?.ShowCreativeDebugger();
         GUILayout.EndHorizontal();
         GUILayout.EndVertical();
     }
