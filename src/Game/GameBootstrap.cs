@@ -12,6 +12,7 @@ using Platform.Audio;
 using Platform.DI;
 using Platform.Objects;
 using Platform.Scenes;
+using Platform.Services;
 using Quillorn.Consents;
 using Game.Content.Consents;
 
@@ -52,6 +53,9 @@ public static class GameBootstrap
     /// <summary>The content and the project-wide context, without any scene.</summary>
     public static ProjectContext ComposeProject(Engine engine, Action<ProjectContext>? configure = null)
     {
+        var application = ApplicationInfo.For(engine);
+        application.Identifier = GameInfo.Identifier;
+        application.Version = GameInfo.Version;
         // The version text is built once, before any scene, so a missing record is reported at start-up.
         BuildVersionHandler.Boostrap();
         LevelContent.Register(engine.Assets);
