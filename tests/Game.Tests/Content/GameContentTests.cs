@@ -19,6 +19,8 @@ public sealed class GameContentTests : IDisposable
 {
     private readonly TestWorld _world = new();
 
+    public GameContentTests() => Game.Content.Enemies.EnemyTemplates.Register(_world.Engine.Assets);
+
     public void Dispose() => _world.Dispose();
 
     [Fact]
