@@ -29,7 +29,9 @@ public class DesktopHostTests
         Assert.True(Share(image, 0, 0, 720, 200, c => c.B > c.R + 0.15f) > 0.9f, "sky");
         // Lighting and fog shift the shades, so the ground and the sea are told by their dominant channel.
         Assert.True(Share(image, 0, 620, 720, 120, c => c.B > c.R + 0.3f && c.B > c.G + 0.15f) > 0.6f, "sea");
-        Assert.True(Share(image, 0, 900, 720, 100, c => c.G > c.R + 0.1f && c.G > c.B + 0.1f) > 0.6f, "island");
+        Assert.True(Share(image, 0, 860, 720, 60, c => c.G > c.R + 0.1f && c.G > c.B + 0.1f) > 0.6f, "island");
+        // The board's front row stands clear above the buy and start buttons.
+        Assert.True(Share(image, 80, 1040, 560, 50, c => c.R > 0.75f && c.G > 0.75f && c.B > 0.75f) > 0.5f, "front plates");
         Assert.True(DistinctColours(image) > 50, "not blank");
     }
 
@@ -46,6 +48,30 @@ public class DesktopHostTests
         Assert.True(Share(image, 360, 300, 360, 400, IsBubble) < 0.002f, "particles only where emitted");
         Assert.True(DistinctColours(image) > 50, "not blank");
     }
+
+    [WindowFact]
+    public void BatchedDrawingShowsTheSamePictureAsOneCallPerMesh()
+    {
+        var batched = DesktopRun.Bench;
+        var separate = DesktopRun.UnbatchedBench;
+        Assert.True(File.Exists(separate.ScreenshotPath), separate.Output);
+        var a = ImageResult.FromMemory(File.ReadAllBytes(batched.ScreenshotPath), ColorComponents.RedGreenBlue);
+        var b = ImageResult.FromMemory(File.ReadAllBytes(separate.ScreenshotPath), ColorComponents.RedGreenBlue);
+
+        // Vertices moved to world space on the CPU round a little differently: allow a shade, and a few edge pixels.
+        var differing = 0;
+        for (var i = 0; i < a.Data.Length; i += 3)
+        {
+            if (Math.Abs(a.Data[i] - b.Data[i]) > 2 || Math.Abs(a.Data[i + 1] - b.Data[i + 1]) > 2 || Math.Abs(a.Data[i + 2] - b.Data[i + 2]) > 2)
+                differing++;
+        }
+        Assert.True(differing < a.Data.Length / 3 / 1000, $"{differing} pixels differ");
+        Assert.Matches(@"\d+ draw calls \(mesh \d+, particle \d+, UI \d+\)", batched.Output);
+        Assert.True(MeshCalls(batched.Output) < MeshCalls(separate.Output), batched.Output + separate.Output);
+    }
+
+    private static int MeshCalls(string output) =>
+        int.Parse(System.Text.RegularExpressions.Regex.Match(output, @"\(mesh (\d+),").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
 
     private static bool IsBubble(Color c) => c.R > 0.75f && c.B > 0.55f && c.G < 0.5f;
 

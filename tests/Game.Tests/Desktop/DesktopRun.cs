@@ -14,9 +14,18 @@ internal sealed class DesktopRun
     private static readonly Lazy<DesktopRun> Shared = new(() => new DesktopRun(ScreenshotFrame, 100));
 
     // The bench shows the engine demo under its extra load, past the loading view.
-    private static readonly Lazy<DesktopRun> SharedBench = new(() => new DesktopRun(70, 80, "--bench"));
+    private static readonly Lazy<DesktopRun> SharedBench = new(() => new DesktopRun(70, 80, "--bench", "--seed", "7"));
+
+    // The same frame with every mesh drawn by its own call.
+    private static readonly Lazy<DesktopRun> SharedUnbatchedBench = new(() =>
+        new DesktopRun(70, 80, new[] { "--bench", "--seed", "7" }, (Game.Desktop.WindowRun.NoBatchingVariable, "1")));
 
     private DesktopRun(int screenshotFrame, int frames, params string[] extra)
+        : this(screenshotFrame, frames, extra, Array.Empty<(string, string)>())
+    {
+    }
+
+    private DesktopRun(int screenshotFrame, int frames, string[] extra, params (string Name, string Value)[] environment)
     {
         Directory = Path.Combine(Path.GetTempPath(), "desktop-run-" + Guid.NewGuid().ToString("N"));
         System.IO.Directory.CreateDirectory(Directory);
@@ -38,6 +47,8 @@ internal sealed class DesktopRun
             start.ArgumentList.Add(arg);
         start.Environment["SDL_VIDEODRIVER"] = "offscreen";
         start.Environment["ALSOFT_DRIVERS"] = "null";
+        foreach (var (name, value) in environment)
+            start.Environment[name] = value;
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
@@ -55,6 +66,8 @@ internal sealed class DesktopRun
     public static DesktopRun Instance => Shared.Value;
 
     public static DesktopRun Bench => SharedBench.Value;
+
+    public static DesktopRun UnbatchedBench => SharedUnbatchedBench.Value;
 
     public string Directory { get; }
     public string ScreenshotPath { get; }

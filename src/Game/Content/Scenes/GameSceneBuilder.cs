@@ -84,11 +84,13 @@ public static class GameSceneBuilder
         camera.Depth = main.Depth + 1f;
         camera.ClearFlags = CameraClearFlags.Depth;
         camera.FieldOfView = main.FieldOfView;
+        camera.CullingMask = MergeContent.BoardCullingMask;
+        main.CullingMask = ~MergeContent.BoardCullingMask;
         overlay.AddComponent<OverlayCamera>();
         return table.GetComponent<MergeTableService>()!;
     }
 
-    public static readonly Vector3 BoardPosition = new(0f, 3.1f, -6.4f);
+    public static readonly Vector3 BoardPosition = new(0f, 3.2f, -6.0f);
     public const float BoardScale = 0.42f;
 
     private static Camera BuildCamera()

@@ -72,6 +72,8 @@ public static class TurretContent
     {
         root.Layer = Layers.PreviewRender;
         root.AddComponent<TurretMergeUnit>();
+        // The store's preview builds its model from this template too, through the turret view's factory.
+        root.AddComponent<TurretView>();
         var pick = root.AddComponent<BoxCollider>();
         pick.Size = new Vector3(0.45f, 0.5f, 0.45f);
         pick.Center = new Vector3(0f, 0.25f, 0f);
@@ -80,6 +82,8 @@ public static class TurretContent
         pedestal.Transform.LocalScale = new Vector3(0.36f, 0.1f, 0.36f);
         for (var grade = 0; grade < MAX_GRADES; grade++)
             BuildGrade(id, grade, root.Transform, battle: false).SetActive(false);
+        // Units are drawn by the board's overlay camera only.
+        root.SetLayerRecursively(Layers.PreviewRender);
     });
 
     private static GameObject BuildGrade(ETurretId id, int grade, Transform parent, bool battle)
