@@ -1,4 +1,5 @@
 using Platform.MonoGame;
+using Platform.Services;
 
 namespace Game.Desktop;
 
@@ -15,7 +16,12 @@ public static class WindowRun
         ScreenshotFrame = options.AtFrame ?? 1,
         Bench = options.Bench,
         Stop = stop,
-        Bootstrap = engine => GameBootstrap.Compose(engine, benchLoad: options.Bench),
+        Bootstrap = engine =>
+        {
+            // Only a window run asks the network whether the consent platform can be reached.
+            ConnectivityProbe.Install(engine, new HttpConnectivityProbe());
+            GameBootstrap.Compose(engine, benchLoad: options.Bench);
+        },
         BenchReady = GameBootstrap.IsPastLoading,
         // Every mesh with its own call, for checking that batched drawing shows the same picture.
         Batching = Environment.GetEnvironmentVariable(NoBatchingVariable) != "1",

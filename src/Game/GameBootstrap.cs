@@ -5,13 +5,15 @@ using Game.Content.Bench;
 using Game.Content.UI;
 using Game.Content.Levels;
 using Game.Content.Scenes;
+using Game.Content.Services;
 using Molvex.BuildVersion;
 using Platform;
 using Platform.Audio;
 using Platform.DI;
 using Platform.Objects;
 using Platform.Scenes;
-using Quillorn.Analytics;
+using Quillorn.Consents;
+using Game.Content.Consents;
 
 namespace Game;
 
@@ -20,9 +22,6 @@ public static class GameBootstrap
 {
     public const int LoadingSceneIndex = 0;
     public const int GameSceneIndex = 1;
-
-    /// <summary>The services the game's analytics events go to, each recorded locally for now.</summary>
-    public static readonly EAnalytic[] AnalyticsServices = { EAnalytic.APPSFLYER, EAnalytic.FACEBOOK, EAnalytic.APPMETRICA, EAnalytic.FIREBASE };
 
     /// <param name="benchLoad">Shows the window bench's meshes and UI elements in place of the game scene.</param>
     /// <param name="project">Adds further project-wide installers after the game's own.</param>
@@ -56,13 +55,17 @@ public static class GameBootstrap
         // The version text is built once, before any scene, so a missing record is reported at start-up.
         BuildVersionHandler.Boostrap();
         LevelContent.Register(engine.Assets);
+        ConsentContent.Register(engine.Assets);
+        ConsentContent.DrawPlatformForms(engine);
         GameSounds.Install(AudioManager.For(engine));
         return ProjectContext.Create(engine, project =>
         {
-            var analytics = new AnalyticsScriptableInstaller();
-            foreach (var service in AnalyticsServices)
-                analytics.AddInstaller(new RecordingAnalyticsWrapperScriptableInstaller(service));
-            project.AddInstaller(analytics);
+            // The consent provider comes first: the analytics and the service start-up listen to it.
+            var consentConfig = Resources.Load<ConsentConfig>(ConsentConfig.ASSET_FILE_NAME) ?? new ConsentConfig();
+            project.AddInstaller(new ConsentScriptableInstaller(new BrelmConsentScriptableInstaller(consentConfig)));
+            project.AddMonoInstaller<AnalyticsLibrariesMonoInstaller>();
+            project.AddInstaller(ServicesContent.CreateAnalyticsInstaller());
+            project.AddInstaller(ServicesContent.CreateSdkInstaller());
             project.AddMonoInstaller<ProjectCoroutinesRunnerMonoInstaller>();
             project.AddMonoInstaller<MainThreadDispatcherMonoInstaller>();
             project.AddMonoInstaller<AdNetworkMonoInstaller>();
