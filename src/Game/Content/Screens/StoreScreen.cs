@@ -110,10 +110,11 @@ public static class StoreScreen
 
     private static (ScrollRect Scroll, RectTransform Content) BuildGrid(Transform root)
     {
-        var viewport = UIFactory.Rect("Scroll", root, new Vector2(0.04f, 0.03f), new Vector2(0.96f, 0.485f));
-        var mask = viewport.GameObject.AddComponent<Image>();
-        mask.Color = new Color(0.08f, 0.1f, 0.16f, 1f);
-        viewport.GameObject.AddComponent<Mask>();
+        var scrollRect = UIFactory.Rect("Scroll", root, new Vector2(0.04f, 0.03f), new Vector2(0.96f, 0.485f));
+        scrollRect.GameObject.AddComponent<Image>().Color = new Color(0.08f, 0.1f, 0.16f, 1f);
+        var viewport = UIFactory.Rect("Viewport", scrollRect, Vector2.Zero, Vector2.One);
+        viewport.GameObject.AddComponent<Image>().Color = new Color(0.08f, 0.1f, 0.16f, 1f);
+        viewport.GameObject.AddComponent<Mask>().ShowMaskGraphic = false;
         var content = UIFactory.Rect("Content", viewport, new Vector2(0f, 1f), new Vector2(1f, 1f));
         content.Pivot = new Vector2(0.5f, 1f);
         var grid = content.GameObject.AddComponent<GridLayoutGroup>();
@@ -123,7 +124,7 @@ public static class StoreScreen
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 3;
         content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
+        var scroll = scrollRect.GameObject.AddComponent<ScrollRect>();
         scroll.Content = content;
         scroll.Viewport = viewport;
         return (scroll, content);
