@@ -2,6 +2,7 @@ using _project.Scripts.Infrastructure.Installers;
 using Game.Content.Ads;
 using Game.Content.Audio;
 using Game.Content.Bench;
+using Game.Content.Enemies;
 using Game.Content.UI;
 using Game.Content.Levels;
 using Game.Content.Scenes;
@@ -54,6 +55,9 @@ public static class GameBootstrap
     {
         // The version text is built once, before any scene, so a missing record is reported at start-up.
         BuildVersionHandler.Boostrap();
+        // Enemy templates first: the enemy config names them, and static data may load it at any time after.
+        EnemyTemplates.Register(engine.Assets);
+        EnemyLayers.Configure(Platform.Dynamics.PhysicsWorld.Of(engine));
         LevelContent.Register(engine.Assets);
         ConsentContent.Register(engine.Assets);
         ConsentContent.DrawPlatformForms(engine);
