@@ -10,6 +10,7 @@ using _project.Scripts.Fillbox;
 using _project.Scripts.Player.Configs;
 using _project.Scripts.UI.Upgrades;
 using Game.Content.Ads;
+using Game.Content.RateUs;
 using Game.Content.UI;
 using Game.Content.Screens;
 using Game.Content.Merge;
@@ -47,6 +48,7 @@ public static class GameSceneBuilder
         var bootstrap = context.AddMonoInstaller<BootstrapInstaller>();
         context.AddMonoInstaller<SkinsMonoInstaller>().Setup(SkinContent.LoadCatalogs());
         context.AddMonoInstaller<AdvertisementMonoInstaller>().SetConfig(AdvertisementContent.CreateConfig());
+        RateUsContent.Install(context);
         context.AddMonoInstaller<TurretsMonoInstaller>().Setup(
             Resources.Load<TurretsConfig>(TurretsConfig.ASSET_FILE_NAME) ?? throw new InvalidOperationException("The turrets config is missing."));
         context.AddMonoInstaller<StoreMonoInstaller>();
