@@ -6,8 +6,10 @@ using _project.Scripts.Infrastructure.Services.EconomyService;
 using _project.Scripts.Infrastructure.Providers;
 using _project.Scripts.Infrastructure.Services.MergeTable;
 using _project.Scripts.Infrastructure.Services.RenderQueueControl;
+using _project.Scripts.Fillbox;
 using _project.Scripts.Player.Configs;
 using _project.Scripts.Player.AimAssist;
+using _project.Scripts.UI.Upgrades;
 using Game.Content.Ads;
 using Game.Content.DevTools;
 using Game.Content.RateUs;
@@ -64,6 +66,9 @@ public static class GameSceneBuilder
             Resources.Load<EconomyConfig>(EconomyConfig.ASSET_FILE_NAME) ?? throw new InvalidOperationException("The economy config is missing."));
         context.AddMonoInstaller<CoroutineMonoInstaller>();
         context.AddMonoInstaller<UICanvasVisibleFirstLevelMonoInstaller>();
+        context.AddMonoInstaller<RewardedUpgradeListenerMonoInstaller>();
+        context.AddMonoInstaller<FillboxMonoInstaller>().SetUp(
+            Resources.Load<FillboxConfig>(FillboxConfig.ASSET_FILE_NAME) ?? throw new InvalidOperationException("The reward track config is missing."));
         context.AddMonoInstaller<AimAssistConfigMonoInstaller>().Setup(
             Resources.Load<AimAssistConfig>(AimAssistConfig.ASSET_FILE_NAME) ?? throw new InvalidOperationException("The aim-assist config is missing."));
         context.AddMonoInstaller<GameDevToolMonoInstaller>();
