@@ -13,6 +13,7 @@ using Platform.Audio;
 using Platform.DI;
 using Platform.Objects;
 using Platform.Scenes;
+using Platform.Services;
 using Quillorn.Consents;
 using Game.Content.Consents;
 
@@ -53,6 +54,9 @@ public static class GameBootstrap
     /// <summary>The content and the project-wide context, without any scene.</summary>
     public static ProjectContext ComposeProject(Engine engine, Action<ProjectContext>? configure = null)
     {
+        var application = ApplicationInfo.For(engine);
+        application.Identifier = GameInfo.Identifier;
+        application.Version = GameInfo.Version;
         // The version text is built once, before any scene, so a missing record is reported at start-up.
         BuildVersionHandler.Boostrap();
         // Enemy templates first: the enemy config names them, and static data may load it at any time after.

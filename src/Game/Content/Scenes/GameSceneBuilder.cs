@@ -8,6 +8,7 @@ using _project.Scripts.Infrastructure.Services.MergeTable;
 using _project.Scripts.Infrastructure.Services.RenderQueueControl;
 using _project.Scripts.Player.Configs;
 using Game.Content.Ads;
+using Game.Content.RateUs;
 using Game.Content.UI;
 using Game.Content.Screens;
 using Game.Content.Merge;
@@ -45,6 +46,7 @@ public static class GameSceneBuilder
         var bootstrap = context.AddMonoInstaller<BootstrapInstaller>();
         context.AddMonoInstaller<SkinsMonoInstaller>().Setup(SkinContent.LoadCatalogs());
         context.AddMonoInstaller<AdvertisementMonoInstaller>().SetConfig(AdvertisementContent.CreateConfig());
+        RateUsContent.Install(context);
         context.AddMonoInstaller<TurretsMonoInstaller>().Setup(
             Resources.Load<TurretsConfig>(TurretsConfig.ASSET_FILE_NAME) ?? throw new InvalidOperationException("The turrets config is missing."));
         context.AddMonoInstaller<StoreMonoInstaller>();
