@@ -6,7 +6,9 @@ using _project.Scripts.Infrastructure.Services.EconomyService;
 using _project.Scripts.Infrastructure.Providers;
 using _project.Scripts.Infrastructure.Services.MergeTable;
 using _project.Scripts.Infrastructure.Services.RenderQueueControl;
+using _project.Scripts.Fillbox;
 using _project.Scripts.Player.Configs;
+using _project.Scripts.UI.Upgrades;
 using Game.Content.Ads;
 using Game.Content.RateUs;
 using Game.Content.UI;
@@ -59,6 +61,9 @@ public static class GameSceneBuilder
             Resources.Load<EconomyConfig>(EconomyConfig.ASSET_FILE_NAME) ?? throw new InvalidOperationException("The economy config is missing."));
         context.AddMonoInstaller<CoroutineMonoInstaller>();
         context.AddMonoInstaller<UICanvasVisibleFirstLevelMonoInstaller>();
+        context.AddMonoInstaller<RewardedUpgradeListenerMonoInstaller>();
+        context.AddMonoInstaller<FillboxMonoInstaller>().SetUp(
+            Resources.Load<FillboxConfig>(FillboxConfig.ASSET_FILE_NAME) ?? throw new InvalidOperationException("The reward track config is missing."));
 
         // Start steps run in this order: the level list copies its levels before the controller builds one.
         var levelSystem = new GameObject("LevelSystem").AddComponent<Molvex.LevelSystem.LevelSystem>();
