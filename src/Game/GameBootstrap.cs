@@ -4,10 +4,12 @@ using Game.Content.Bench;
 using Game.Content.UI;
 using Game.Content.Levels;
 using Game.Content.Scenes;
+using Game.Content.Shared;
 using Molvex.BuildVersion;
 using Platform;
 using Platform.Audio;
 using Platform.DI;
+using Platform.Dynamics;
 using Platform.Objects;
 using Platform.Scenes;
 using Quillorn.Analytics;
@@ -41,6 +43,7 @@ public static class GameBootstrap
         // The version text is built once, before any scene, so a missing record is reported at start-up.
         BuildVersionHandler.Boostrap();
         LevelContent.Register(engine.Assets);
+        LayerCollisions.Configure(PhysicsWorld.Of(engine));
         GameSounds.Install(AudioManager.For(engine));
         return ProjectContext.Create(engine, project =>
         {

@@ -115,7 +115,7 @@ public sealed class DiContainer : IDisposable
         });
         foreach (var binding in _bindings)
         {
-            if (binding.NonLazy || binding.Source == BindingSource.Instance)
+            if (binding.NonLazy || binding.Source == BindingSource.Instance && binding.Instance!.Value is not null)
                 ResolveBinding(binding);
         }
         Kernel.Collect(this, _bindings);
@@ -147,7 +147,8 @@ public sealed class DiContainer : IDisposable
             var instance = binding.Source switch
             {
                 BindingSource.New => Instantiate(binding.Concrete, Array.Empty<object>()),
-                BindingSource.Instance => InjectOnce(binding.Instance!.Value),
+                BindingSource.Instance => InjectOnce(binding.Instance!.Value
+                    ?? throw new InjectionException($"{binding.Contracts[0].FullName} is bound to an instance that has not been set yet.")),
                 BindingSource.Method => binding.Method!(this),
                 BindingSource.Resource => Engine.Current.Resources.Load(binding.ResourcePath!, binding.Concrete)
                     ?? throw new InjectionException($"No {binding.Concrete.Name} at resource path '{binding.ResourcePath}'."),
