@@ -94,6 +94,15 @@ public sealed class GameFrameAllocationTests : IDisposable
         Input.Release();
         phases.Add(("battle with the finger lifted", BytesPerFrame()));
 
+        // A target that never dies under the crosshair, and the finger held on it: volleys, flashes, hits, tracers.
+        var view = Camera.Main!.Transform;
+        var target = Game.Tests.Combat.StaticTarget.Create(view.Position + view.Forward * 60f, _game.LevelController.CurrentLevel!.Transform, size: 8f);
+        target.Recording = false;
+        Input.Press(new Vector2(360f, 640f));
+        phases.Add(("battle firing at a target", BytesPerFrame()));
+        Assert.True(target.HitCount > 5, $"only {target.HitCount} hits landed");
+        Input.Release();
+
         _game.KillEveryEnemy();
         Assert.False(_game.Gameplay.IsGameStarted);
         phases.Add(("win screen waiting for continue", BytesPerFrame()));
