@@ -12,6 +12,7 @@ public sealed class HeadlessRun
     private volatile bool _stopRequested;
 
     private const int DefaultBenchFrames = 600;
+    private const int DefaultWarmUpFrames = 300;
 
     public HeadlessRun(CommandLine options) => _options = options;
 
@@ -52,9 +53,9 @@ public sealed class HeadlessRun
                 host.RequestStop();
             if (_options.Bench)
             {
-                var (times, bytesPerFrame) = host.RunBench(_options.Frames ?? DefaultBenchFrames);
+                var (times, bytesPerFrame) = host.RunBench(_options.Frames ?? DefaultBenchFrames, DefaultWarmUpFrames, out var warmUp);
                 Output.WriteLine(times.Summary("bench (headless)"));
-                Output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"bench (headless): {bytesPerFrame:F0} bytes allocated per frame after warm-up"));
+                Output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"bench (headless): {bytesPerFrame:F0} bytes allocated per frame after warm-up ({warmUp} frames, until the JIT settled)"));
             }
             else
             {

@@ -17,5 +17,10 @@ public static class WindowRun
         ScreenshotFrame = options.AtFrame ?? 1,
         Bench = options.Bench,
         Bootstrap = engine => GameBootstrap.Compose(engine, benchLoad: options.Bench),
+        BenchReady = GameBootstrap.IsPastLoading,
+        // Every mesh with its own call, for checking that batched drawing shows the same picture.
+        Batching = Environment.GetEnvironmentVariable(NoBatchingVariable) != "1",
     });
+
+    public const string NoBatchingVariable = "SKY_TURRET_NO_BATCHING";
 }

@@ -1,4 +1,5 @@
 using _project.Scripts.Infrastructure.Installers;
+using Game.Content.Ads;
 using Game.Content.Audio;
 using Game.Content.Bench;
 using Game.Content.UI;
@@ -37,6 +38,20 @@ public static class GameBootstrap
         return context;
     }
 
+    /// <summary>The game scene is up and the loading scene, with its loading view, is gone.</summary>
+    public static bool IsPastLoading(Engine engine)
+    {
+        Scene? game = null;
+        foreach (var scene in engine.Scenes.LoadedScenes)
+        {
+            if (scene.BuildIndex == LoadingSceneIndex)
+                return false;
+            if (scene.BuildIndex == GameSceneIndex)
+                game = scene;
+        }
+        return game is { IsActivated: true };
+    }
+
     /// <summary>The content and the project-wide context, without any scene.</summary>
     public static ProjectContext ComposeProject(Engine engine, Action<ProjectContext>? configure = null)
     {
@@ -53,6 +68,7 @@ public static class GameBootstrap
             project.AddInstaller(analytics);
             project.AddMonoInstaller<ProjectCoroutinesRunnerMonoInstaller>();
             project.AddMonoInstaller<MainThreadDispatcherMonoInstaller>();
+            project.AddMonoInstaller<AdNetworkMonoInstaller>();
             configure?.Invoke(project);
         });
     }

@@ -20,7 +20,7 @@ internal sealed class DesktopGame : Game
 {
     private readonly DesktopHostOptions _options;
     private readonly GraphicsDeviceManager _graphics;
-    private readonly FrameTimes _frameTimes = new();
+    private readonly FrameTimes _frameTimes;
     private readonly Stopwatch _frameWatch = new();
     private readonly List<Rendering.Camera> _cameras = new();
     private Engine? _engine;
@@ -30,10 +30,18 @@ internal sealed class DesktopGame : Game
     private MeshDrawer? _meshes;
     private UIDrawer? _ui;
     private bool _screenshotDone;
+    private int _benchStartFrame = -1;
+    private int _uiDrawCalls;
+    private long _allocatedAtStart;
+    private long _allocatedAtEnd;
+
+    // Frames after the bench is ready that run unmeasured while the JIT compiles the drawing paths.
+    private const int BenchWarmUpFrames = 30;
 
     public DesktopGame(DesktopHostOptions options)
     {
         _options = options;
+        _frameTimes = new FrameTimes(options.Frames ?? 8192);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.WindowWidth,
@@ -80,7 +88,7 @@ internal sealed class DesktopGame : Game
     {
         _frame = new RenderTarget2D(GraphicsDevice, Screen.LogicalWidth, Screen.LogicalHeight, false, SurfaceFormat.Color, DepthFormat.Depth24);
         _spriteBatch = new SpriteBatch(GraphicsDevice);
-        _meshes = new MeshDrawer(GraphicsDevice);
+        _meshes = new MeshDrawer(GraphicsDevice) { Batching = _options.Batching };
         _ui = new UIDrawer(GraphicsDevice);
     }
 
@@ -117,10 +125,27 @@ internal sealed class DesktopGame : Game
         Present();
         base.Draw(gameTime);
         _frameWatch.Stop();
-        if (_options.Bench && frameCount > 30)
-            _frameTimes.Add(_frameWatch.Elapsed.TotalMilliseconds);
+        if (_options.Bench)
+            RecordBenchFrame(frameCount);
         if (_options.Frames is { } frames && frameCount >= frames)
             Exit();
+    }
+
+    private void RecordBenchFrame(int frameCount)
+    {
+        if (_benchStartFrame < 0)
+        {
+            if (_options.BenchReady is null || _options.BenchReady(_engine!))
+                _benchStartFrame = frameCount + BenchWarmUpFrames;
+            return;
+        }
+        if (frameCount == _benchStartFrame)
+            _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        if (frameCount > _benchStartFrame)
+        {
+            _frameTimes.Add(_frameWatch.Elapsed.TotalMilliseconds);
+            _allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+        }
     }
 
     private void DrawFrame()
@@ -163,7 +188,9 @@ internal sealed class DesktopGame : Game
             GraphicsDevice.Clear(world.Environment.SkyHorizon.ToXna());
         var ui = UISystem.For(_engine!);
         ui.Rebuild();
+        var before = GraphicsDevice.Metrics.DrawCount;
         _ui!.Draw(ui);
+        _uiDrawCalls = (int)(GraphicsDevice.Metrics.DrawCount - before);
     }
 
     private void Present()
@@ -229,7 +256,15 @@ internal sealed class DesktopGame : Game
             {
                 var output = _options.Output ?? Console.Out;
                 output.WriteLine(_frameTimes.Summary("bench (window)"));
-                output.WriteLine($"bench: {RenderWorld.For(_engine).Renderers.Count} mesh renderers, {UISystem.For(_engine).DrawList.Count} UI graphics, {_meshes?.DrawCalls ?? 0} draw calls");
+                if (_frameTimes.Count == 0)
+                    output.WriteLine("bench (window): no frame was measured: the game never finished loading within the run");
+                var mesh = _meshes?.MeshDrawCalls ?? 0;
+                var particle = _meshes?.ParticleDrawCalls ?? 0;
+                if (_frameTimes.Count > 0)
+                    output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                        $"bench (window): {(double)(_allocatedAtEnd - _allocatedAtStart) / _frameTimes.Count:F0} bytes allocated per measured frame"));
+                output.WriteLine($"bench: {RenderWorld.For(_engine).Renderers.Count} mesh renderers, {UISystem.For(_engine).DrawList.Count} UI graphics, "
+                    + $"{mesh + particle + _uiDrawCalls} draw calls (mesh {mesh}, particle {particle}, UI {_uiDrawCalls})");
             }
             AudioManager.For(_engine).StopAll();
         }

@@ -22,6 +22,12 @@ public sealed class DesktopHostOptions
     /// <summary>Run as fast as possible and print frame-time percentiles at the end.</summary>
     public bool Bench { get; init; }
 
+    /// <summary>A bench records frames only once this holds (the game has loaded and its loading view is gone).</summary>
+    public Func<Engine, bool>? BenchReady { get; init; }
+
+    /// <summary>Off draws every mesh with its own call: the reference that batched drawing is checked against.</summary>
+    public bool Batching { get; init; } = true;
+
     /// <summary>Initial window size in pixels (portrait); the window is resizable.</summary>
     public int WindowWidth { get; init; } = 450;
 

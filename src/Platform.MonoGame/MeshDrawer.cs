@@ -17,7 +17,14 @@ internal sealed class MeshDrawer : IDisposable
     private readonly GraphicsDevice _device;
     private readonly BasicEffect _effect;
     private readonly BasicEffect _skyEffect;
-    private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new();
+    private readonly List<MeshRenderer> _visible = new();
+    private readonly List<Queued> _opaque = new();
+    private readonly List<Queued> _transparent = new();
+    private readonly Dictionary<MaterialKey, int> _groups = new();
+    private VertexPositionColorNormal[] _batchVertices = new VertexPositionColorNormal[1 << 14];
+    private int[] _batchIndices = new int[1 << 15];
+    private bool _fogEnabled;
+    private float[] _groupNearest = new float[64];
     private readonly List<GpuMesh> _uploaded = new();
     private readonly VertexPositionColor[] _sky = new VertexPositionColor[6];
     private readonly ParticleDrawer _particles;
@@ -32,6 +39,13 @@ internal sealed class MeshDrawer : IDisposable
     }
 
     public int DrawCalls => _meshDrawCalls + _particles.DrawCalls;
+
+    public int MeshDrawCalls => _meshDrawCalls;
+
+    public int ParticleDrawCalls => _particles.DrawCalls;
+
+    /// <summary>Opaque renderers that share material settings go out in one call; off draws each on its own.</summary>
+    public bool Batching { get; set; } = true;
 
     public void BeginFrame()
     {
@@ -67,20 +81,48 @@ internal sealed class MeshDrawer : IDisposable
         _device.DepthStencilState = DepthStencilState.Default;
         _device.RasterizerState = RasterizerState.CullCounterClockwise;
         _device.BlendState = BlendState.Opaque;
-        _transparent.Clear();
+        _fogEnabled = env.FogEnabled;
+        world.CollectVisible(camera, (float)width / height, _visible);
         var cameraPosition = camera.Transform.Position;
-        var renderers = world.Renderers;
-        for (var i = 0; i < renderers.Count; i++)
+        _opaque.Clear();
+        _transparent.Clear();
+        for (var i = 0; i < _visible.Count; i++)
         {
-            var r = renderers[i];
-            if ((camera.CullingMask & (1 << r.GameObject.Layer)) == 0 || r.Mesh is null)
-                continue;
+            var r = _visible[i];
+            var distance = System.Numerics.Vector3.DistanceSquared(r.Transform.Position, cameraPosition);
             if (r.Material.IsTransparent)
+                _transparent.Add(new Queued(r, distance, 0));
+            else
+                _opaque.Add(new Queued(r, distance, Batching ? GroupOf(r.Material) : 0));
+        }
+        // Opaque front to back, a material group at a time (one call each), nearest group first.
+        if (Batching)
+        {
+            for (var i = 0; i < _opaque.Count; i++)
             {
-                _transparent.Add((r, System.Numerics.Vector3.DistanceSquared(r.Transform.Position, cameraPosition)));
-                continue;
+                var q = _opaque[i];
+                if (_groupNearest.Length <= q.Group)
+                    Array.Resize(ref _groupNearest, Math.Max(q.Group + 1, _groupNearest.Length * 2));
+                _groupNearest[q.Group] = float.MaxValue;
             }
-            DrawRenderer(r);
+            for (var i = 0; i < _opaque.Count; i++)
+            {
+                var q = _opaque[i];
+                _groupNearest[q.Group] = MathF.Min(_groupNearest[q.Group], q.Distance);
+            }
+            for (var i = 0; i < _opaque.Count; i++)
+                _opaque[i] = _opaque[i] with { GroupDistance = _groupNearest[_opaque[i].Group] };
+        }
+        _opaque.Sort(static (a, b) =>
+            a.GroupDistance != b.GroupDistance ? a.GroupDistance.CompareTo(b.GroupDistance)
+            : a.Group != b.Group ? a.Group.CompareTo(b.Group)
+            : a.Distance.CompareTo(b.Distance));
+        if (Batching)
+            DrawBatched();
+        else
+        {
+            for (var i = 0; i < _opaque.Count; i++)
+                DrawRenderer(_opaque[i].Renderer);
         }
         if (_transparent.Count > 0)
         {
@@ -120,19 +162,87 @@ internal sealed class MeshDrawer : IDisposable
         target.SpecularColor = Microsoft.Xna.Framework.Vector3.Zero;
     }
 
+    private int GroupOf(Material material)
+    {
+        var key = new MaterialKey(material.Color, material.Emissive, material.Lit, material.Fogged);
+        if (!_groups.TryGetValue(key, out var group))
+        {
+            group = _groups.Count + 1;
+            _groups[key] = group;
+        }
+        return group;
+    }
+
+    private void SetMaterial(Material m)
+    {
+        _effect.DiffuseColor = m.Color.ToXnaVector();
+        _effect.Alpha = m.Color.A;
+        _effect.EmissiveColor = m.Emissive.ToXnaVector();
+        _effect.LightingEnabled = m.Lit;
+        _effect.FogEnabled = m.Fogged && _fogEnabled;
+    }
+
+    /// <summary>Each run of one material group becomes one call over the members' vertices in world space.</summary>
+    private void DrawBatched()
+    {
+        var start = 0;
+        while (start < _opaque.Count)
+        {
+            var end = start + 1;
+            while (end < _opaque.Count && _opaque[end].Group == _opaque[start].Group)
+                end++;
+            if (end - start == 1)
+                DrawRenderer(_opaque[start].Renderer);
+            else
+                DrawGroup(start, end);
+            start = end;
+        }
+    }
+
+    private void DrawGroup(int start, int end)
+    {
+        var vertexCount = 0;
+        var indexCount = 0;
+        for (var i = start; i < end; i++)
+        {
+            var r = _opaque[i].Renderer;
+            var gpu = Upload(r.Mesh!);
+            if (gpu is null)
+                continue;
+            var world = WorldVertices.Of(r, gpu.Local);
+            var indices = r.Mesh!.Indices;
+            EnsureCapacity(vertexCount + world.Length, indexCount + indices.Length);
+            Array.Copy(world, 0, _batchVertices, vertexCount, world.Length);
+            for (var k = 0; k < indices.Length; k++)
+                _batchIndices[indexCount + k] = indices[k] + vertexCount;
+            vertexCount += world.Length;
+            indexCount += indices.Length;
+        }
+        if (indexCount == 0)
+            return;
+        SetMaterial(_opaque[start].Renderer.Material);
+        _effect.World = XnaMatrix.Identity;
+        _effect.CurrentTechnique.Passes[0].Apply();
+        _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _batchVertices, 0, vertexCount, _batchIndices, 0, indexCount / 3);
+        _meshDrawCalls++;
+    }
+
+    private void EnsureCapacity(int vertices, int indices)
+    {
+        if (vertices > _batchVertices.Length)
+            Array.Resize(ref _batchVertices, Math.Max(vertices, _batchVertices.Length * 2));
+        if (indices > _batchIndices.Length)
+            Array.Resize(ref _batchIndices, Math.Max(indices, _batchIndices.Length * 2));
+    }
+
     private void DrawRenderer(MeshRenderer r)
     {
         var mesh = r.Mesh!;
         var gpu = Upload(mesh);
         if (gpu is null)
             return;
-        var m = r.Material;
         _effect.World = r.Transform.LocalToWorldMatrix.ToXna();
-        _effect.DiffuseColor = m.Color.ToXnaVector();
-        _effect.Alpha = m.Color.A;
-        _effect.EmissiveColor = m.Emissive.ToXnaVector();
-        _effect.LightingEnabled = m.Lit;
-        _effect.FogEnabled = m.Fogged && RenderWorld.Current.Environment.FogEnabled;
+        SetMaterial(r.Material);
         _device.SetVertexBuffer(gpu.Vertices);
         _device.Indices = gpu.Indices;
         _effect.CurrentTechnique.Passes[0].Apply();
@@ -165,7 +275,7 @@ internal sealed class MeshDrawer : IDisposable
             ib = new IndexBuffer(_device, IndexElementSize.ThirtyTwoBits, mesh.Indices.Length, BufferUsage.WriteOnly);
             ib.SetData(mesh.Indices);
         }
-        var gpu = new GpuMesh(_device, vb, ib, mesh.TriangleCount);
+        var gpu = new GpuMesh(_device, vb, ib, mesh.TriangleCount, vertices);
         mesh.NativeBuffers = gpu;
         _uploaded.Add(gpu);
         return gpu;
@@ -204,5 +314,9 @@ internal sealed class MeshDrawer : IDisposable
         _skyEffect.Dispose();
     }
 
-    private sealed record GpuMesh(GraphicsDevice Device, VertexBuffer Vertices, IndexBuffer Indices, int TriangleCount);
+    private sealed record GpuMesh(GraphicsDevice Device, VertexBuffer Vertices, IndexBuffer Indices, int TriangleCount, VertexPositionColorNormal[] Local);
+
+    private readonly record struct Queued(MeshRenderer Renderer, float Distance, int Group, float GroupDistance = 0f);
+
+    private readonly record struct MaterialKey(Color Color, Color Emissive, bool Lit, bool Fogged);
 }

@@ -87,7 +87,7 @@ internal sealed class ParticleDrawer : IDisposable
         for (var i = 0; i < systems.Count; i++)
         {
             var system = systems[i];
-            if (system.BlendMode == mode && system.ParticleCount > 0 && (cullingMask & (1 << system.GameObject.Layer)) != 0)
+            if (system.BlendMode == mode && system.ParticleCount > 0 && !system.DrawnByUI && (cullingMask & (1 << system.GameObject.Layer)) != 0)
                 AddParticles(system);
         }
         Flush();

@@ -89,6 +89,9 @@ internal sealed class UIDrawer : IFontStashRenderer2, IDisposable
                 case Text text:
                     DrawText(text, item);
                     break;
+                case UIParticleRenderer particles:
+                    DrawParticles(particles, item);
+                    break;
             }
         }
         Flush();
@@ -103,10 +106,71 @@ internal sealed class UIDrawer : IFontStashRenderer2, IDisposable
             DrawRadial(texture, item, color, image.FillAmount, image.FillOrigin, image.FillClockwise);
             return;
         }
+        if (image.Type == ImageType.Sliced && image.Sprite is { } sliced)
+        {
+            DrawSliced(texture, sliced, item, color, image.PixelsPerUnitMultiplier);
+            return;
+        }
         var (x0, y0, x1, y1) = image.FilledFraction();
         if (x1 <= x0 || y1 <= y0)
             return;
         Quad(texture, item, color, x0, y0, x1, y1, x0, y0, x1, y1);
+    }
+
+    private void DrawSliced(Texture2D texture, Sprite sprite, in UIDrawItem item, XnaColor color, float scale)
+    {
+        Span<float> xs = stackalloc float[4];
+        Span<float> ys = stackalloc float[4];
+        Span<float> us = stackalloc float[4];
+        Span<float> vs = stackalloc float[4];
+        var width = NVector2.Distance(item.C0, item.C3);
+        var height = NVector2.Distance(item.C0, item.C1);
+        NineSlice.Compute(sprite, width, height, scale, xs, ys, us, vs);
+        for (var row = 0; row < 3; row++)
+        {
+            for (var column = 0; column < 3; column++)
+            {
+                if (xs[column + 1] <= xs[column] || ys[row + 1] <= ys[row])
+                    continue;
+                Quad(texture, item, color, xs[column], ys[row], xs[column + 1], ys[row + 1], us[column], vs[row], us[column + 1], vs[row + 1]);
+            }
+        }
+    }
+
+    /// <summary>Each live particle as a quad around its canvas position; additive ones add their light.</summary>
+    private void DrawParticles(UIParticleRenderer renderer, in UIDrawItem item)
+    {
+        var system = renderer.ParticleSystem;
+        if (system is null || system.IsDestroyed || system.ParticleCount == 0)
+            return;
+        var texture = SpriteTexture(renderer.Sprite ?? Sprite.Circle);
+        var local = !system.SimulateInWorldSpace;
+        var toWorld = local ? system.Transform.LocalToWorldMatrix : default;
+        var additive = system.BlendMode == Platform.Particles.ParticleBlendMode.Additive;
+        var particles = system.Particles;
+        for (var i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            if (p.Size <= 0f || p.Color.A <= 0f)
+                continue;
+            var centre = local ? System.Numerics.Vector3.Transform(p.Position, toWorld) : p.Position;
+            var half = p.Size * 0.5f;
+            var tint = p.Color * item.Color;
+            var c = tint.ToPremultiplied();
+            if (additive)
+                c.A = 0; // premultiplied with no alpha: the blend adds the colour
+            Reserve(texture, 6);
+            var a = new NVector2(centre.X - half, centre.Y - half);
+            var b = new NVector2(centre.X - half, centre.Y + half);
+            var d = new NVector2(centre.X + half, centre.Y + half);
+            var e = new NVector2(centre.X + half, centre.Y - half);
+            Put(a, c, 0f, 1f);
+            Put(b, c, 0f, 0f);
+            Put(d, c, 1f, 0f);
+            Put(a, c, 0f, 1f);
+            Put(d, c, 1f, 0f);
+            Put(e, c, 1f, 1f);
+        }
     }
 
     private void DrawRaw(RawImage raw, in UIDrawItem item)

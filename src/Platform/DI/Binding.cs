@@ -38,6 +38,10 @@ internal sealed class Binding
     public Template? Template { get; set; }
     public Transform? Parent { get; set; }
     public string? GameObjectName { get; set; }
+    public string? TransformGroup { get; set; }
+
+    /// <summary>Constructor (or injection) arguments given with the binding, matched by type before the container.</summary>
+    public object?[] Arguments { get; set; } = Array.Empty<object?>();
     public Action<DiContainer>? SubContainerInstall { get; set; }
     public DiContainer? SubContainer { get; set; }
 

@@ -87,6 +87,20 @@ public sealed class BindingBuilder
         return this;
     }
 
+    /// <summary>New objects go under the scene's root object of this name, made when there is none.</summary>
+    public BindingBuilder UnderTransformGroup(string group)
+    {
+        _binding.TransformGroup = group;
+        return this;
+    }
+
+    /// <summary>Values the built object receives before the container's, matched by type.</summary>
+    public BindingBuilder WithArguments(params object?[] arguments)
+    {
+        _binding.Arguments = arguments;
+        return this;
+    }
+
     public BindingBuilder WithGameObjectName(string name)
     {
         _binding.GameObjectName = name;

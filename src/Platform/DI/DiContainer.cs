@@ -1,9 +1,5 @@
-using System.Reflection;
 using Autofac;
-using Autofac.Builder;
-using Platform.Assets;
 using Platform.Logging;
-using Platform.Objects;
 using Platform.Scenes;
 using Platform.Signals;
 
@@ -13,7 +9,7 @@ namespace Platform.DI;
 /// A context's container: bindings are declared, then the container is built (on an Autofac lifetime scope
 /// that is a child of its parent's) and serves resolution, injection and instantiation.
 /// </summary>
-public sealed class DiContainer : IDisposable
+public sealed partial class DiContainer : IDisposable
 {
     private static readonly ILifetimeScope RootScope = new ContainerBuilder().Build();
 
@@ -28,6 +24,7 @@ public sealed class DiContainer : IDisposable
         Parent = parent;
         Scene = scene ?? parent?.Scene;
         Kernel = new Kernel();
+        Injector = new Injector(this, parent?.Injector);
         parent?._children.Add(this);
     }
 
@@ -40,62 +37,7 @@ public sealed class DiContainer : IDisposable
 
     internal Kernel Kernel { get; }
 
-    // ---- declaring ----
-
-    public BindingBuilder Bind<T>() => Bind(typeof(T));
-
-    public BindingBuilder Bind(params Type[] contracts) => Add(contracts, contracts[0]);
-
-    /// <summary>Binds every interface of <typeparamref name="T"/> to one <typeparamref name="T"/>.</summary>
-    public BindingBuilder BindInterfacesTo<T>() => Add(typeof(T).GetInterfaces(), typeof(T));
-
-    /// <summary>Binds <typeparamref name="T"/> and every interface it implements to one instance.</summary>
-    public BindingBuilder BindInterfacesAndSelfTo<T>() => Add(new[] { typeof(T) }.Concat(typeof(T).GetInterfaces()).ToArray(), typeof(T));
-
-    public BindingBuilder BindInterfacesAndSelfTo(Type type) => Add(new[] { type }.Concat(type.GetInterfaces()).ToArray(), type);
-
-    public void BindInstance<T>(T instance) where T : notnull => Bind<T>().FromInstance(instance).AsSingle();
-
-    public FactoryBuilder BindFactory<TValue, TFactory>() where TFactory : PlaceholderFactoryBase => AddFactory(typeof(TValue), typeof(TFactory));
-
-    public FactoryBuilder BindFactory<TParam1, TValue, TFactory>() where TFactory : PlaceholderFactoryBase => AddFactory(typeof(TValue), typeof(TFactory));
-
-    public FactoryBuilder BindFactory<TParam1, TParam2, TValue, TFactory>() where TFactory : PlaceholderFactoryBase => AddFactory(typeof(TValue), typeof(TFactory));
-
-    public FactoryBuilder BindFactory<TParam1, TParam2, TParam3, TValue, TFactory>() where TFactory : PlaceholderFactoryBase => AddFactory(typeof(TValue), typeof(TFactory));
-
-    /// <summary>Declares a signal on this container's bus; see <see cref="SignalBusInstaller"/>.</summary>
-    public SignalDeclaration DeclareSignal<T>()
-    {
-        var declaration = new SignalDeclaration(typeof(T));
-        SignalDeclarations[typeof(T)] = declaration;
-        return declaration;
-    }
-
-    /// <summary>Replaces what an instance binding serves, also after the container was built.</summary>
-    public void Rebind<T>(T instance) where T : notnull
-    {
-        var binding = _bindings.LastOrDefault(b => b.Has(typeof(T)) && b.Source == BindingSource.Instance);
-        if (binding is null)
-        {
-            if (IsBuilt)
-                throw new InjectionException($"Cannot re-bind {typeof(T).Name}: it has no instance binding in this container.");
-            BindInstance(instance);
-            return;
-        }
-        binding.Instance!.Value = instance;
-    }
-
-    public bool HasBinding<T>() => HasBinding(typeof(T));
-
-    public bool HasBinding(Type contract)
-    {
-        if (_scope is not null)
-            return _scope.IsRegistered(contract);
-        return _bindings.Any(b => b.OnlyFor is null && b.Has(contract)) || (Parent?.HasBinding(contract) ?? false);
-    }
-
-    public DiContainer CreateSubContainer(Scene? scene = null) => new(this, scene ?? Scene);
+    internal Injector Injector { get; }
 
     // ---- building ----
 
@@ -146,8 +88,8 @@ public sealed class DiContainer : IDisposable
         {
             var instance = binding.Source switch
             {
-                BindingSource.New => Instantiate(binding.Concrete, Array.Empty<object>()),
-                BindingSource.Instance => InjectOnce(binding.Instance!.Value
+                BindingSource.New => Instantiate(binding.Concrete, binding.Arguments),
+                BindingSource.Instance => Injector.InjectOnce(binding.Instance!.Value
                     ?? throw new InjectionException($"{binding.Contracts[0].FullName} is bound to an instance that has not been set yet.")),
                 BindingSource.Method => binding.Method!(this),
                 BindingSource.Resource => Engine.Current.Resources.Load(binding.ResourcePath!, binding.Concrete)
@@ -155,7 +97,7 @@ public sealed class DiContainer : IDisposable
                 BindingSource.ComponentInHierarchy => FindInHierarchy(binding.Concrete)
                     ?? throw new InjectionException($"No {binding.Concrete.Name} found in the scene hierarchy."),
                 BindingSource.NewComponentOnNewGameObject => NewComponentOnNewObject(binding),
-                BindingSource.ComponentInNewPrefab => InstantiatePrefabForComponent(binding.Concrete, binding.Template!, binding.Parent, Array.Empty<object>()),
+                BindingSource.ComponentInNewPrefab => InstantiatePrefabForComponent(binding.Concrete, binding.Template!, ParentFor(binding), binding.Arguments),
                 BindingSource.SubContainer => ResolveFromSubContainer(binding),
                 _ => throw new InvalidOperationException(binding.Source.ToString()),
             };
@@ -177,28 +119,6 @@ public sealed class DiContainer : IDisposable
         return sub.Resolve(binding.Contracts[0]);
     }
 
-    private object NewComponentOnNewObject(Binding binding)
-    {
-        var scene = Scene ?? Engine.Current.Scenes.TargetScene;
-        var go = new GameObject(binding.GameObjectName ?? binding.Concrete.Name, scene, binding.Parent, active: false);
-        var component = go.AddComponent(binding.Concrete);
-        InjectOnce(component);
-        go.SetActive(true);
-        return component;
-    }
-
-    private object? FindInHierarchy(Type type)
-    {
-        var method = typeof(DiContainer).GetMethod(nameof(FindInScenes), BindingFlags.NonPublic | BindingFlags.Instance)!.MakeGenericMethod(type);
-        return method.Invoke(this, null);
-    }
-
-    private T? FindInScenes<T>() where T : class
-    {
-        var own = Scene?.FindObjectOfType<T>(includeInactive: true);
-        return own ?? Engine.Current.Scenes.FindObjectOfType<T>(includeInactive: true);
-    }
-
     internal object ResolveBinding(Binding binding) => ResolveKeyed(Scope, binding.Key, typeof(object));
 
     /// <summary>Autofac wraps what our activators throw; the caller gets our message, naming type and parameter.</summary>
@@ -216,30 +136,6 @@ public sealed class DiContainer : IDisposable
 
     private ILifetimeScope Scope => _scope ?? throw new InvalidOperationException("The container is not built yet.");
 
-    private FactoryBuilder AddFactory(Type value, Type factory)
-    {
-        var binding = new Binding(_bindings.Count, new[] { factory }, factory) { Single = true, Source = BindingSource.Method };
-        _bindings.Add(binding);
-        var builder = new BindingBuilder(binding);
-        var factoryBuilder = new FactoryBuilder(this, value, builder);
-        binding.Method = c =>
-        {
-            var instance = (PlaceholderFactoryBase)c.Instantiate(factory, Array.Empty<object>());
-            instance.Creator = factoryBuilder.MakeCreator(c);
-            return instance;
-        };
-        return factoryBuilder;
-    }
-
-    private BindingBuilder Add(Type[] contracts, Type concrete)
-    {
-        if (IsBuilt)
-            throw new InvalidOperationException("Bindings cannot be added after the container was built.");
-        var binding = new Binding(_bindings.Count, contracts, concrete);
-        _bindings.Add(binding);
-        return new BindingBuilder(binding);
-    }
-
     // ---- resolving ----
 
     public T Resolve<T>() => (T)Resolve(typeof(T));
@@ -250,7 +146,7 @@ public sealed class DiContainer : IDisposable
 
     public List<T> ResolveAll<T>() => Scope.Resolve<IEnumerable<T>>().ToList();
 
-    private object Resolve(Type type, Type? target, string? parameter)
+    internal object Resolve(Type type, Type? target, string? parameter)
     {
         var found = TryResolve(type, target);
         if (found is not null)
@@ -259,7 +155,7 @@ public sealed class DiContainer : IDisposable
         throw new InjectionException($"Unable to resolve {type.FullName}{where}: nothing is bound to it in this context.");
     }
 
-    private object? TryResolve(Type type, Type? target)
+    internal object? TryResolve(Type type, Type? target)
     {
         if (target is not null)
         {
@@ -281,161 +177,6 @@ public sealed class DiContainer : IDisposable
             throw new InjectionException(inner.Message, e);
         }
     }
-
-    // ---- injecting and instantiating ----
-
-    /// <summary>Builds an object whose constructor parameters come from <paramref name="extraArgs"/> by type, then the container.</summary>
-    public T Instantiate<T>(params object?[] extraArgs) => (T)Instantiate(typeof(T), extraArgs);
-
-    public object Instantiate(Type type, object?[] extraArgs)
-    {
-        if (typeof(Component).IsAssignableFrom(type))
-            throw new InjectionException($"{type.Name} is a component: add it to an object with InstantiateComponent.");
-        var info = InjectionInfo.For(type);
-        var ctor = info.Constructor ?? throw new InjectionException($"{type.FullName} has no public constructor.");
-        var args = ResolveParameters(ctor.GetParameters(), type, extraArgs);
-        object instance;
-        try
-        {
-            instance = ctor.Invoke(args);
-        }
-        catch (TargetInvocationException e) when (e.InnerException is not null)
-        {
-            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
-            throw;
-        }
-        Inject(instance, extraArgs);
-        return instance;
-    }
-
-    /// <summary>Adds a component to an object and injects it.</summary>
-    public T InstantiateComponent<T>(GameObject go, params object?[] extraArgs) where T : Component, new()
-    {
-        var component = go.AddComponent<T>();
-        Inject(component, extraArgs);
-        return component;
-    }
-
-    /// <summary>Fills the [Inject] fields, properties and methods of an existing object (base class first).</summary>
-    public void Inject(object target, params object?[] extraArgs)
-    {
-        if (!Injected.TryAdd(target, Marker))
-            return;
-        var type = target.GetType();
-        var info = InjectionInfo.For(type);
-        foreach (var member in info.Members)
-        {
-            switch (member)
-            {
-                case FieldInfo field:
-                    field.SetValue(target, ResolveMember(field.FieldType, type, field.Name, field.GetCustomAttribute<InjectAttribute>()!.Optional, extraArgs));
-                    break;
-                case PropertyInfo property:
-                    property.SetValue(target, ResolveMember(property.PropertyType, type, property.Name, property.GetCustomAttribute<InjectAttribute>()!.Optional, extraArgs));
-                    break;
-                case MethodInfo method:
-                    var args = ResolveParameters(method.GetParameters(), type, extraArgs, method.GetCustomAttribute<InjectAttribute>()!.Optional);
-                    try
-                    {
-                        method.Invoke(target, args);
-                    }
-                    catch (TargetInvocationException e) when (e.InnerException is not null)
-                    {
-                        System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
-                    }
-                    break;
-            }
-        }
-    }
-
-    /// <summary>Injects every component of an object tree, inactive ones too; object contexts below get containers of their own.</summary>
-    public void InjectGameObject(GameObject root)
-    {
-        var context = root.GetComponent<GameObjectContext>();
-        if (context is not null && !context.IsBuilt)
-        {
-            context.Compose(this);
-            return;
-        }
-        foreach (var component in root.Components)
-        {
-            if (component is not Transform && component is not Context)
-                Inject(component);
-        }
-        foreach (var child in root.Transform.Children.ToArray())
-            InjectGameObject(child.GameObject);
-    }
-
-    /// <summary>Builds a template inactive, injects it, then activates it: Construct runs before the creation step.</summary>
-    public GameObject InstantiatePrefab(Template template, Transform? parent = null)
-    {
-        var go = template.InstantiateInactive(parent);
-        InjectGameObject(go);
-        go.SetActive(true);
-        return go;
-    }
-
-    public T InstantiatePrefabForComponent<T>(Template template, Transform? parent = null, params object?[] extraArgs) where T : class =>
-        (T)InstantiatePrefabForComponent(typeof(T), template, parent, extraArgs);
-
-    public object InstantiatePrefabForComponent(Type type, Template template, Transform? parent, object?[] extraArgs)
-    {
-        var go = template.InstantiateInactive(parent);
-        var method = typeof(GameObject).GetMethod(nameof(GameObject.GetComponentInChildren))!.MakeGenericMethod(type);
-        var component = method.Invoke(go, new object[] { true })
-            ?? throw new InjectionException($"Template '{template.Name}' has no {type.Name}.");
-        if (extraArgs.Length > 0)
-            Inject(component, extraArgs);
-        InjectGameObject(go);
-        go.SetActive(true);
-        return component;
-    }
-
-    private object? ResolveMember(Type type, Type target, string name, bool optional, object?[] extraArgs)
-    {
-        foreach (var arg in extraArgs)
-        {
-            if (arg is not null && type.IsInstanceOfType(arg))
-                return arg;
-        }
-        return optional ? TryResolve(type, target) : Resolve(type, target, name);
-    }
-
-    private object?[] ResolveParameters(ParameterInfo[] parameters, Type target, object?[] extraArgs, bool optional = false)
-    {
-        var args = new object?[parameters.Length];
-        var used = new bool[extraArgs.Length];
-        for (var i = 0; i < parameters.Length; i++)
-        {
-            var p = parameters[i];
-            var matched = false;
-            for (var j = 0; j < extraArgs.Length; j++)
-            {
-                if (used[j] || !(extraArgs[j] is null ? !p.ParameterType.IsValueType : p.ParameterType.IsInstanceOfType(extraArgs[j])))
-                    continue;
-                args[i] = extraArgs[j];
-                used[j] = true;
-                matched = true;
-                break;
-            }
-            if (matched)
-                continue;
-            if (optional || p.HasDefaultValue)
-                args[i] = TryResolve(p.ParameterType, target) ?? (p.HasDefaultValue ? p.DefaultValue : null);
-            else
-                args[i] = Resolve(p.ParameterType, target, p.Name);
-        }
-        return args;
-    }
-
-    private object InjectOnce(object instance)
-    {
-        Inject(instance);
-        return instance;
-    }
-
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<object, object> Injected = new();
-    private static readonly object Marker = new();
 
     // ---- hooks and teardown ----
 

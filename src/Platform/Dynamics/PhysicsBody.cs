@@ -37,6 +37,9 @@ internal sealed class PhysicsBody
     /// <summary>Set once a plain body has been moved after it was placed; two never-moved plain colliders never meet.</summary>
     public bool HasMoved { get; set; }
 
+    /// <summary>Moved, turned or reshaped since the trigger tracker last looked: only such bodies can start or end a touch.</summary>
+    public bool MovedSinceTriggerPass { get; set; } = true;
+
     public Vector3 CenterOfMass { get; private set; }
 
     /// <summary>The smallest extent among the body's solid shapes: a step longer than half of it needs a sweep.</summary>
@@ -61,6 +64,7 @@ internal sealed class PhysicsBody
     public void RebuildShapes()
     {
         ShapesDirty = false;
+        MovedSinceTriggerPass = true;
         var world = World;
         foreach (var shape in Jitter.Shapes)
             world.ForgetShape(shape);
@@ -158,6 +162,7 @@ internal sealed class PhysicsBody
         }
         PlaceFromTransform();
         HasMoved = true;
+        MovedSinceTriggerPass = true;
         if (IsDynamic)
             Jitter.SetActivationState(true);
     }
@@ -203,6 +208,8 @@ internal sealed class PhysicsBody
     {
         if (!IsDynamic)
             return;
+        if (Jitter.IsActive)
+            MovedSinceTriggerPass = true;
         var rotation = Jitter.Orientation.ToN();
         var position = Jitter.Position.ToN() - Vector3.Transform(CenterOfMass, rotation);
         Transform.SetPositionAndRotation(position, rotation);

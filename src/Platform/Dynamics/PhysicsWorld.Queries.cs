@@ -12,6 +12,7 @@ public sealed partial class PhysicsWorld
     private DynamicTree.RayCastFilterPre _rayPre = null!;
     private DynamicTree.RayCastFilterPost _rayPost = null!;
     private readonly List<RaycastHit> _hitScratch = new();
+    private readonly List<IDynamicTreeProxy> _proxies = new();
 
     private void CreateQueryDelegates()
     {

@@ -5,7 +5,10 @@ namespace Platform.Hosting;
 /// <summary>Frame times of a bench run and their percentiles.</summary>
 public sealed class FrameTimes
 {
-    private readonly List<double> _milliseconds = new(8192);
+    private readonly List<double> _milliseconds;
+
+    /// <summary>Room for <paramref name="capacity"/> frames is made now, so adding them allocates nothing.</summary>
+    public FrameTimes(int capacity = 8192) => _milliseconds = new List<double>(capacity);
 
     public int Count => _milliseconds.Count;
 

@@ -49,13 +49,17 @@ public sealed class HeadlessHost
     public void Shutdown() => Engine.Quit();
 
     /// <summary>
-    /// Runs <paramref name="warmUp"/> frames unmeasured, then <paramref name="frames"/> measured ones, and returns
-    /// their times and the bytes the main thread allocated per measured frame.
+    /// Runs at least <paramref name="warmUp"/> frames unmeasured and on until the JIT has settled (no method compiled
+    /// or recompiled for half a second, so the measured frames run tier-1 code), then <paramref name="frames"/>
+    /// measured ones, and returns their times, the bytes the main thread allocated per measured frame and the
+    /// warm-up frames it took.
     /// </summary>
-    public (FrameTimes Times, double BytesPerFrame) RunBench(int frames, int warmUp = 300)
+    public (FrameTimes Times, double BytesPerFrame) RunBench(int frames, int warmUp = 300) => RunBench(frames, warmUp, out _);
+
+    public (FrameTimes Times, double BytesPerFrame) RunBench(int frames, int warmUp, out int warmUpFrames)
     {
-        Run(warmUp);
-        var times = new FrameTimes();
+        warmUpFrames = WarmUp(warmUp);
+        var times = new FrameTimes(frames);
         var watch = new System.Diagnostics.Stopwatch();
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames && !_stopRequested && !Engine.QuitRequested; i++)
@@ -65,8 +69,30 @@ public sealed class HeadlessHost
             watch.Stop();
             times.Add(watch.Elapsed.TotalMilliseconds);
         }
-        // The list of times grows outside the frames; its own allocation is left out of the figure.
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         return (times, times.Count == 0 ? 0 : (double)allocated / times.Count);
+    }
+
+    private int WarmUp(int minimum)
+    {
+        const double quietSeconds = 0.5;
+        const double limitSeconds = 10;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var frames = Run(minimum);
+        var compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+        var quietSince = clock.Elapsed.TotalSeconds;
+        while (!_stopRequested && !Engine.QuitRequested && clock.Elapsed.TotalSeconds < limitSeconds)
+        {
+            frames += Run(10);
+            var now = System.Runtime.JitInfo.GetCompiledMethodCount();
+            if (now != compiled)
+            {
+                compiled = now;
+                quietSince = clock.Elapsed.TotalSeconds;
+            }
+            else if (clock.Elapsed.TotalSeconds - quietSince >= quietSeconds)
+                break;
+        }
+        return frames;
     }
 }

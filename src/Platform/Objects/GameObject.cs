@@ -45,6 +45,15 @@ public sealed class GameObject : EngineObject
 
     public int Layer { get; set; }
 
+    /// <summary>Puts this object and everything below it on <paramref name="layer"/>.</summary>
+    public void SetLayerRecursively(int layer)
+    {
+        Layer = layer;
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            children[i].GameObject.SetLayerRecursively(layer);
+    }
+
     public string Tag { get; set; } = "Untagged";
 
     public IReadOnlyList<Component> Components => _components;

@@ -44,6 +44,9 @@ public class ParticleSystem : Component
 
     public ParticleBlendMode BlendMode { get; set; }
 
+    /// <summary>Set by a UI particle renderer on the same object: the 3D cameras then leave it out.</summary>
+    public bool DrawnByUI { get; set; }
+
     public List<(float Time, int Count)> Bursts { get; } = new();
 
     /// <summary>Raised when the system has stopped and its last particle died, while <see cref="StopAction"/> is Callback.</summary>

@@ -1,3 +1,4 @@
+using Platform.Collections;
 using Platform.Particles;
 
 namespace Platform.Rendering;
@@ -5,9 +6,9 @@ namespace Platform.Rendering;
 /// <summary>The renderers, particle systems and trails that draw this frame, and the render settings of the run.</summary>
 public sealed class RenderWorld
 {
-    private readonly List<MeshRenderer> _renderers = new();
-    private readonly List<ParticleSystem> _particleSystems = new();
-    private readonly List<TrailRenderer> _trails = new();
+    private readonly IndexedList<MeshRenderer> _renderers = new();
+    private readonly IndexedList<ParticleSystem> _particleSystems = new();
+    private readonly IndexedList<TrailRenderer> _trails = new();
 
     public static RenderWorld Current => For(Engine.Current);
 
@@ -22,7 +23,7 @@ public sealed class RenderWorld
         return world;
     }
 
-    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+    public IndexedList<MeshRenderer> Renderers => _renderers;
 
     public RenderEnvironment Environment { get; } = new();
 
@@ -30,11 +31,32 @@ public sealed class RenderWorld
 
     internal void Remove(MeshRenderer renderer) => _renderers.Remove(renderer);
 
+    /// <summary>
+    /// The renderers <paramref name="camera"/> draws at <paramref name="aspect"/>: on a layer of its culling mask, with a
+    /// mesh, and with a box that reaches into its view. One across the edge of the view is kept.
+    /// </summary>
+    public void CollectVisible(Camera camera, float aspect, List<MeshRenderer> visible)
+    {
+        visible.Clear();
+        var frustum = Frustum.Of(camera, aspect);
+        var mask = camera.CullingMask;
+        var renderers = _renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if ((mask & (1 << r.GameObject.Layer)) == 0 || r.Mesh is null)
+                continue;
+            var bounds = r.WorldBounds;
+            if (frustum.Intersects(in bounds))
+                visible.Add(r);
+        }
+    }
+
     /// <summary>Enabled particle systems, drawn as billboards.</summary>
-    public IReadOnlyList<ParticleSystem> ParticleSystems => _particleSystems;
+    public IndexedList<ParticleSystem> ParticleSystems => _particleSystems;
 
     /// <summary>Enabled trails, drawn as strips.</summary>
-    public IReadOnlyList<TrailRenderer> Trails => _trails;
+    public IndexedList<TrailRenderer> Trails => _trails;
 
     internal void Add(ParticleSystem system) => _particleSystems.Add(system);
 

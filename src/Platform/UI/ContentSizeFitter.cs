@@ -8,7 +8,7 @@ public enum FitMode
     PreferredSize,
 }
 
-/// <summary>Sizes its rect to the preferred size of the grid on the same object.</summary>
+/// <summary>Sizes its rect to the preferred size of the layout group on the same object.</summary>
 public class ContentSizeFitter : Component
 {
     public FitMode HorizontalFit { get; set; }
@@ -17,7 +17,7 @@ public class ContentSizeFitter : Component
 
     internal void Fit()
     {
-        var grid = GetComponent<GridLayoutGroup>();
+        var grid = GetComponent<LayoutGroup>();
         if (grid is null || Transform is not Platform.UI.RectTransform rect)
             return;
         if (HorizontalFit == FitMode.PreferredSize && MathF.Abs(rect.Rect.Width - grid.PreferredWidth) > 0.01f)

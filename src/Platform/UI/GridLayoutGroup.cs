@@ -20,9 +20,8 @@ public readonly record struct RectOffset(int Left, int Right, int Top, int Botto
 /// Places the active child rects of its object in cells, row by row from the upper left. It rebuilds when its children
 /// or settings change (checked in the UI pass) or when forced; its preferred size is what a size fitter reads.
 /// </summary>
-public class GridLayoutGroup : Component
+public class GridLayoutGroup : LayoutGroup
 {
-    private readonly List<RectTransform> _children = new();
     private int _signature;
     private bool _dirty = true;
     private Vector2 _cellSize = new(100f, 100f);
@@ -39,15 +38,13 @@ public class GridLayoutGroup : Component
     public GridConstraint Constraint { get => _constraint; set { _constraint = value; _dirty = true; } }
     public int ConstraintCount { get => _constraintCount; set { _constraintCount = Math.Max(1, value); _dirty = true; } }
 
-    public float PreferredWidth => _padding.Horizontal + _columns * _cellSize.X + Math.Max(0, _columns - 1) * _spacing.X;
-    public float PreferredHeight => _padding.Vertical + _rows * _cellSize.Y + Math.Max(0, _rows - 1) * _spacing.Y;
-
-    public RectTransform RectTransform => (RectTransform)Transform;
+    public override float PreferredWidth => _padding.Horizontal + _columns * _cellSize.X + Math.Max(0, _columns - 1) * _spacing.X;
+    public override float PreferredHeight => _padding.Vertical + _rows * _cellSize.Y + Math.Max(0, _rows - 1) * _spacing.Y;
 
     /// <summary>Counts the children and columns (the horizontal input).</summary>
     public void CalculateLayoutInputHorizontal()
     {
-        CollectChildren();
+        CollectChildren(_children);
         var count = _children.Count;
         _columns = _constraint switch
         {
@@ -68,7 +65,7 @@ public class GridLayoutGroup : Component
     public void SetLayoutVertical() => Place(horizontal: false);
 
     /// <summary>All four steps now.</summary>
-    public void Rebuild()
+    public override void Rebuild()
     {
         CalculateLayoutInputHorizontal();
         CalculateLayoutInputVertical();
@@ -78,21 +75,11 @@ public class GridLayoutGroup : Component
         _signature = Signature();
     }
 
-    internal void RebuildIfChanged()
+    internal override void RebuildIfChanged()
     {
         if (_dirty || Signature() != _signature)
             Rebuild();
     }
-
-    protected override void Awake()
-    {
-        if (Transform is not Platform.UI.RectTransform)
-            GameObject.AddComponent(new RectTransform());
-    }
-
-    protected override void OnEnable() => UISystem.Current.Register(this);
-
-    protected override void OnDisable() => UISystem.Current.Unregister(this);
 
     private int FlexibleColumns()
     {
@@ -115,17 +102,6 @@ public class GridLayoutGroup : Component
             else
                 position.Y = -(_padding.Top + row * (_cellSize.Y + _spacing.Y) + (1f - pivot.Y) * _cellSize.Y);
             child.Set(new Vector2(0f, 1f), new Vector2(0f, 1f), pivot, position, _cellSize);
-        }
-    }
-
-    private void CollectChildren()
-    {
-        _children.Clear();
-        var children = Transform.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            if (children[i] is RectTransform child && child.GameObject.ActiveSelf)
-                _children.Add(child);
         }
     }
 

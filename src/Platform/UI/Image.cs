@@ -4,6 +4,9 @@ public enum ImageType
 {
     Simple,
     Filled,
+
+    /// <summary>Nine-slice: the sprite's border keeps its size, the middle stretches.</summary>
+    Sliced,
 }
 
 public enum FillMethod
@@ -28,6 +31,9 @@ public class Image : Graphic
     public int FillOrigin { get; set; }
 
     public bool FillClockwise { get; set; } = true;
+
+    /// <summary>Scales a sliced sprite's border: 2 draws the corners twice as large.</summary>
+    public float PixelsPerUnitMultiplier { get; set; } = 1f;
 
     public float FillAmount
     {

@@ -23,6 +23,9 @@ public sealed class Sprite
 
     public object? NativeTexture { get; set; }
 
+    /// <summary>Pixels at each edge that a sliced image keeps unstretched (its corners and edges).</summary>
+    public RectOffset Border { get; set; }
+
     /// <summary>A sprite from a coverage function: 0..1 per pixel centre in 0..1 coordinates, white where covered.</summary>
     public static Sprite FromCoverage(string name, int size, Func<float, float, float> coverage)
     {
@@ -51,14 +54,21 @@ public sealed class Sprite
         return (0.5f - d) * 64f;
     });
 
-    /// <summary>A rect with rounded corners.</summary>
-    public static Sprite RoundedRect => _roundedRect ??= FromCoverage("RoundedRect", 64, static (x, y) =>
+    /// <summary>A rect with rounded corners; its border is the corner radius, for sliced images.</summary>
+    public static Sprite RoundedRect => _roundedRect ??= RoundedRectSprite();
+
+    private static Sprite RoundedRectSprite()
     {
-        const float r = 0.25f;
-        var dx = MathF.Max(MathF.Abs(x - 0.5f) - (0.5f - r), 0f);
-        var dy = MathF.Max(MathF.Abs(y - 0.5f) - (0.5f - r), 0f);
-        return (r - MathF.Sqrt(dx * dx + dy * dy)) * 64f;
-    });
+        var sprite = FromCoverage("RoundedRect", 64, static (x, y) =>
+        {
+            const float r = 0.25f;
+            var dx = MathF.Max(MathF.Abs(x - 0.5f) - (0.5f - r), 0f);
+            var dy = MathF.Max(MathF.Abs(y - 0.5f) - (0.5f - r), 0f);
+            return (r - MathF.Sqrt(dx * dx + dy * dy)) * 64f;
+        });
+        sprite.Border = new RectOffset(16, 16, 16, 16);
+        return sprite;
+    }
 
     /// <summary>A triangle pointing up (row 0 is the top).</summary>
     public static Sprite Arrow => _arrow ??= FromCoverage("Arrow", 64, static (x, y) =>

@@ -13,7 +13,7 @@ public sealed class UISystem
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _sorted = new();
     private readonly List<Selectable> _selectables = new();
-    private readonly List<GridLayoutGroup> _grids = new();
+    private readonly List<LayoutGroup> _grids = new();
     private readonly List<UIDrawItem> _items = new();
     private readonly List<Rect> _clips = new();
     private readonly List<Graphic> _graphics = new();
@@ -43,10 +43,10 @@ public sealed class UISystem
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
     internal void Register(Selectable selectable) => _selectables.Add(selectable);
     internal void Unregister(Selectable selectable) => _selectables.Remove(selectable);
-    internal void Register(GridLayoutGroup grid) => _grids.Add(grid);
-    internal void Unregister(GridLayoutGroup grid) => _grids.Remove(grid);
+    internal void Register(LayoutGroup group) => _grids.Add(group);
+    internal void Unregister(LayoutGroup group) => _grids.Remove(group);
 
-    /// <summary>Runs pending grids and fitters and refreshes the controls' state tints.</summary>
+    /// <summary>Runs pending layout groups and fitters and refreshes the controls' state tints.</summary>
     public void UpdateLayout()
     {
         for (var i = 0; i < _grids.Count; i++)

@@ -7,7 +7,9 @@ namespace Platform.Views;
 /// A screen or panel shown and hidden as a whole, at once or by fading its canvas group over a time.
 /// Each transition raises its start callback and then its end callback exactly once, in that order; a request that
 /// interrupts a transition first finishes it (its end callback runs), so starts and ends always pair up.
-/// A hidden view keeps its object active (its components keep running) but draws nothing and takes no pointer.
+/// A hidden view keeps its object active (its components keep running) but draws nothing and takes no pointer, unless
+/// <see cref="DeactivateWhileHidden"/> is set: then the object is made active before the show starts and inactive after
+/// the hide has finished, so its components' enable and disable steps run with every show and hide.
 /// </summary>
 public class ViewContainer : Component
 {
@@ -16,6 +18,7 @@ public class ViewContainer : Component
     private bool _initialised;
     private bool _startHidden = true;
     private bool _requested;
+    private bool _deactivateWhileHidden;
 
     /// <summary>Names by which flows and code may find the view.</summary>
     public string Category { get; set; } = "";
@@ -38,6 +41,17 @@ public class ViewContainer : Component
             _startHidden = value;
             if (_initialised && !_requested)
                 ApplyStart();
+        }
+    }
+
+    public bool DeactivateWhileHidden
+    {
+        get => _deactivateWhileHidden;
+        set
+        {
+            _deactivateWhileHidden = value;
+            if (value && _initialised && State == ViewState.Hidden)
+                GameObject.SetActive(false);
         }
     }
 
@@ -75,6 +89,8 @@ public class ViewContainer : Component
         State = _startHidden ? ViewState.Hidden : ViewState.Shown;
         _progress = _startHidden ? 0f : 1f;
         Apply();
+        if (_deactivateWhileHidden)
+            GameObject.SetActive(!_startHidden);
     }
 
     protected override void OnDestroy() => ViewSystem.Current.Unregister(this);
@@ -95,6 +111,8 @@ public class ViewContainer : Component
         if (State == ViewState.Hiding)
             FinishHide();
         State = ViewState.Showing;
+        if (_deactivateWhileHidden)
+            GameObject.SetActive(true);
         OnShowStarted.Invoke();
         if (State != ViewState.Showing)
             return; // a listener changed course
@@ -173,6 +191,8 @@ public class ViewContainer : Component
         _progress = 0f;
         Apply();
         OnHideFinished.Invoke();
+        if (_deactivateWhileHidden && State == ViewState.Hidden && !IsDestroyed)
+            GameObject.SetActive(false);
     }
 
     private void Apply()

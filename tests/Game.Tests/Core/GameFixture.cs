@@ -24,13 +24,21 @@ internal sealed class GameFixture : IDisposable
 {
     private readonly Platform.Testing.TestEngine _test;
 
-    public GameFixture(string dataDirectory, bool fromLoadingScene = false, float frameTime = Platform.Testing.TestEngine.FrameTime)
+    /// <summary>
+    /// The stored merge progress of a player past the first buy and merge: the tutorials stay off and the board is
+    /// the fresh one (a level-0 unit on the second plate).
+    /// </summary>
+    public const string ReturningPlayerProgress =
+        "{\"MergeUpgradeLevel\":{\"Value\":2,\"HasValue\":true},\"MergeTurretsData\":{\"MergeTurretDataContainer\":[]}}";
+
+    public GameFixture(string dataDirectory, bool fromLoadingScene = false, float frameTime = Platform.Testing.TestEngine.FrameTime,
+        bool newPlayer = false)
     {
         DataDirectory = dataDirectory;
         FrameTime = frameTime;
         _test = new Platform.Testing.TestEngine(seed: 3, dataDirectory: dataDirectory);
-        // No ad network is bound yet: the launch banner is refused with an error.
-        _test.ExpectError("Cant show banner ad");
+        if (!newPlayer && !_test.Engine.Prefs.HasKey("Progress"))
+            _test.Engine.Prefs.SetString("Progress", ReturningPlayerProgress);
         if (fromLoadingScene)
         {
             GameBootstrap.Compose(Engine);
@@ -46,6 +54,21 @@ internal sealed class GameFixture : IDisposable
     // The stand-in start and continue buttons: start beside the buy button under the board, continue low in the middle.
     public static readonly System.Numerics.Vector2 StartButtonPoint = new(720f * 0.73f, 1280f * 0.05f);
     public static readonly System.Numerics.Vector2 ContinueButtonPoint = new(360f, 1280f * 0.15f);
+
+    /// <summary>Where a world point shows through the main camera.</summary>
+    public static System.Numerics.Vector2 ScreenOf(System.Numerics.Vector3 world)
+    {
+        var point = Platform.Rendering.Camera.Main!.WorldToScreenPoint(world);
+        return new System.Numerics.Vector2(point.X, point.Y);
+    }
+
+    /// <summary>The centre of a screen-space UI element.</summary>
+    public static System.Numerics.Vector2 ScreenOf(Component ui)
+    {
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        ((Platform.UI.RectTransform)ui.Transform).GetWorldCorners(corners);
+        return new System.Numerics.Vector2((corners[0].X + corners[2].X) * 0.5f, (corners[0].Y + corners[2].Y) * 0.5f);
+    }
 
     public string DataDirectory { get; }
 

@@ -12,7 +12,6 @@ public sealed class GameSceneStartUpTests : IDisposable
     private static List<string>? _journal;
     private readonly Platform.Testing.TestEngine _test = new(seed: 2);
 
-    public GameSceneStartUpTests() => _test.ExpectError("Cant show banner ad");
 
     public void Dispose()
     {

@@ -12,8 +12,7 @@ public class DesktopHostTests
         var run = DesktopRun.Instance;
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}:\n{run.Output}");
-        // No ad network is bound yet, so the launch banner is refused with an error; nothing else may fail.
-        Assert.DoesNotContain("[error]", DesktopRun.WithoutKnownErrors(run.Output), StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("[error]", run.Output, StringComparison.OrdinalIgnoreCase);
         Assert.True(File.Exists(Path.Combine(run.Directory, "data", "game.log")));
     }
 
@@ -47,6 +46,30 @@ public class DesktopHostTests
         Assert.True(Share(image, 360, 300, 360, 400, IsBubble) < 0.002f, "particles only where emitted");
         Assert.True(DistinctColours(image) > 50, "not blank");
     }
+
+    [WindowFact]
+    public void BatchedDrawingShowsTheSamePictureAsOneCallPerMesh()
+    {
+        var batched = DesktopRun.Bench;
+        var separate = DesktopRun.UnbatchedBench;
+        Assert.True(File.Exists(separate.ScreenshotPath), separate.Output);
+        var a = ImageResult.FromMemory(File.ReadAllBytes(batched.ScreenshotPath), ColorComponents.RedGreenBlue);
+        var b = ImageResult.FromMemory(File.ReadAllBytes(separate.ScreenshotPath), ColorComponents.RedGreenBlue);
+
+        // Vertices moved to world space on the CPU round a little differently: allow a shade, and a few edge pixels.
+        var differing = 0;
+        for (var i = 0; i < a.Data.Length; i += 3)
+        {
+            if (Math.Abs(a.Data[i] - b.Data[i]) > 2 || Math.Abs(a.Data[i + 1] - b.Data[i + 1]) > 2 || Math.Abs(a.Data[i + 2] - b.Data[i + 2]) > 2)
+                differing++;
+        }
+        Assert.True(differing < a.Data.Length / 3 / 1000, $"{differing} pixels differ");
+        Assert.Matches(@"\d+ draw calls \(mesh \d+, particle \d+, UI \d+\)", batched.Output);
+        Assert.True(MeshCalls(batched.Output) < MeshCalls(separate.Output), batched.Output + separate.Output);
+    }
+
+    private static int MeshCalls(string output) =>
+        int.Parse(System.Text.RegularExpressions.Regex.Match(output, @"\(mesh (\d+),").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
 
     private static bool IsBubble(Color c) => c.R > 0.75f && c.B > 0.55f && c.G < 0.5f;
 

@@ -14,13 +14,27 @@ internal sealed class DesktopRun
     private static readonly Lazy<DesktopRun> Shared = new(() => new DesktopRun(ScreenshotFrame, 100));
 
     // The bench shows the engine demo under its extra load, past the loading view.
-    private static readonly Lazy<DesktopRun> SharedBench = new(() => new DesktopRun(70, 80, "--bench"));
+    private static readonly Lazy<DesktopRun> SharedBench = new(() => new DesktopRun(70, 80, "--bench", "--seed", "7"));
+
+    // The same frame with every mesh drawn by its own call.
+    private static readonly Lazy<DesktopRun> SharedUnbatchedBench = new(() =>
+        new DesktopRun(70, 80, new[] { "--bench", "--seed", "7" }, (Game.Desktop.WindowRun.NoBatchingVariable, "1")));
 
     private DesktopRun(int screenshotFrame, int frames, params string[] extra)
+        : this(screenshotFrame, frames, extra, Array.Empty<(string, string)>())
+    {
+    }
+
+    private DesktopRun(int screenshotFrame, int frames, string[] extra, params (string Name, string Value)[] environment)
     {
         Directory = Path.Combine(Path.GetTempPath(), "desktop-run-" + Guid.NewGuid().ToString("N"));
         System.IO.Directory.CreateDirectory(Directory);
         ScreenshotPath = Path.Combine(Directory, "frame.png");
+        // A returning player, so the first-buy tutorial does not dim the screen.
+        var data = Path.Combine(Directory, "data");
+        System.IO.Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.json"),
+            new Newtonsoft.Json.Linq.JObject { ["Progress"] = new Newtonsoft.Json.Linq.JObject { ["string"] = Core.GameFixture.ReturningPlayerProgress } }.ToString());
         var host = Path.Combine(AppContext.BaseDirectory, "Game.Desktop.dll");
         var start = new ProcessStartInfo("dotnet")
         {
@@ -33,6 +47,8 @@ internal sealed class DesktopRun
             start.ArgumentList.Add(arg);
         start.Environment["SDL_VIDEODRIVER"] = "offscreen";
         start.Environment["ALSOFT_DRIVERS"] = "null";
+        foreach (var (name, value) in environment)
+            start.Environment[name] = value;
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
@@ -51,9 +67,7 @@ internal sealed class DesktopRun
 
     public static DesktopRun Bench => SharedBench.Value;
 
-    /// <summary>The output without the errors a run logs while no ad network is bound.</summary>
-    public static string WithoutKnownErrors(string output) =>
-        string.Join("\n", output.Split('\n').Where(line => !line.Contains("Cant show banner ad", StringComparison.Ordinal)));
+    public static DesktopRun UnbatchedBench => SharedUnbatchedBench.Value;
 
     public string Directory { get; }
     public string ScreenshotPath { get; }

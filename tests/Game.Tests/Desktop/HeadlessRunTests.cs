@@ -38,8 +38,6 @@ public sealed class HeadlessRunTests : IDisposable
             },
         };
 
-        // No ad network is bound yet: the launch banner is refused with an error.
-        log.ExpectError("Cant show banner ad");
         Assert.Equal(0, run.Execute());
 
         log.AssertNoUnexpectedErrors();
@@ -101,7 +99,7 @@ public sealed class HeadlessRunTests : IDisposable
 
         Assert.True(process.ExitCode == 0, await errors);
         Assert.Contains("Ran 60 frames.", await output);
-        Assert.Equal("", DesktopRun.WithoutKnownErrors(await errors).Trim());
+        Assert.Equal("", (await errors).Trim());
         Assert.Contains("Ran 60 frames.", File.ReadAllText(_data.File("game.log")));
     }
 }

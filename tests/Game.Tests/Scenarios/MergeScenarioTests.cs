@@ -23,18 +23,7 @@ public sealed class MergeScenarioTests : IDisposable
             Directory.Delete(_dataDirectory, recursive: true);
     }
 
-    private static Vector2 ScreenOf(Vector3 world)
-    {
-        var point = Camera.Main!.WorldToScreenPoint(world);
-        return new Vector2(point.X, point.Y);
-    }
 
-    private static Vector2 ScreenOf(Button button)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        ((RectTransform)button.Transform).GetWorldCorners(corners);
-        return new Vector2((corners[0].X + corners[2].X) * 0.5f, (corners[0].Y + corners[2].Y) * 0.5f);
-    }
 
     [Fact]
     public void BuyTwoUnitsDragOneOntoTheOtherAndTheTurretFollowsTheNewHighestUnit()
@@ -51,19 +40,19 @@ public sealed class MergeScenarioTests : IDisposable
         _game.Engine.Scenes.FindObjectOfType<Molvex.Currency.CurrencyManager>()!.GetCurrency("Soft")!.Set(400f);
         var buy = _game.Engine.Scenes.FindObjectOfType<_project.Scripts.UI.Merge.UiTurretBuy>()!.BuyButton!;
 
-        input.Tap(ScreenOf(buy)).Wait(3).Tap(ScreenOf(buy)).Wait(3);
+        input.Tap(GameFixture.ScreenOf(buy)).Wait(3).Tap(GameFixture.ScreenOf(buy)).Wait(3);
         _game.Tick(10);
         Assert.Equal(new int?[] { 0, 0, 0 }, plates.Take(3).Select(p => p.Turret?.Level));
-        Assert.Equal(2, table.Level);
+        Assert.Equal(4, table.Level);
         var viewBefore = turret.CurrentTurretView;
 
         // The finger carries the unit in the plane of the plates, so the drag ends over the plate itself.
-        input.Drag(ScreenOf(plates[0].StartPosition), ScreenOf(plates[2].Transform.Position), frames: 20);
+        input.Drag(GameFixture.ScreenOf(plates[0].StartPosition), GameFixture.ScreenOf(plates[2].Transform.Position), frames: 20);
         _game.Tick(90);
 
         Assert.Equal(new int?[] { null, 0, 1 }, plates.Take(3).Select(p => p.Turret?.Level));
         var saved = _game.Engine.Prefs.GetString("Progress");
-        Assert.Equal("{\"MergeUpgradeLevel\":{\"Value\":2,\"HasValue\":true},\"MergeTurretsData\":{\"MergeTurretDataContainer\":[{\"Level\":0,\"PlatePosition\":1},{\"Level\":1,\"PlatePosition\":2}]}}", saved);
+        Assert.Equal("{\"MergeUpgradeLevel\":{\"Value\":4,\"HasValue\":true},\"MergeTurretsData\":{\"MergeTurretDataContainer\":[{\"Level\":0,\"PlatePosition\":1},{\"Level\":1,\"PlatePosition\":2}]}}", saved);
         Assert.NotSame(viewBefore, turret.CurrentTurretView);
         Assert.Equal("Grade1", turret.CurrentTurretSetup!.GameObject.Name);
         // Grade 1 of the slow turret starts at step 3: three steps a grade.

@@ -98,4 +98,35 @@ public sealed class DiEdgeTests : IDisposable
 
         Assert.Equal(1, heard);
     }
+
+    private sealed class Counter
+    {
+        public int Calls;
+
+        [Inject]
+        public void Construct(IGreeter greeter) => Calls++;
+    }
+
+    [Fact]
+    public void AnObjectIsInjectedOncePerRootContainerAndAgainByAnotherRoot()
+    {
+        var target = new Counter();
+        var root = GreeterRoot();
+        var child = root.CreateSubContainer();
+        child.Build();
+        root.Inject(target);
+        child.Inject(target);
+        Assert.Equal(1, target.Calls);
+
+        GreeterRoot().Inject(target);
+        Assert.Equal(2, target.Calls);
+    }
+
+    private static DiContainer GreeterRoot()
+    {
+        var root = new DiContainer();
+        root.Bind<IGreeter>().To<Greeter>().AsSingle();
+        root.Build();
+        return root;
+    }
 }

@@ -155,4 +155,26 @@ public class PhysicsEventTests : IDisposable
         }
         Assert.Equal(6, events.Events.Count);
     }
+
+    [Fact]
+    public void RestingTriggersAskNothingAndKeepTheirPairsUntilOneSideMoves()
+    {
+        var volume = _f.Place<SphereCollider>("volume", new Vector3(0, 0, 5), trigger: true, setup: s => s.Radius = 1f);
+        var events = volume.GameObject.AddComponent<Recorder>();
+        _f.Place<SphereCollider>("far volume", new Vector3(0, 0, -50), trigger: true);
+        var mover = _f.Place<BoxCollider>("mover", Vector3.Zero);
+        _f.Steps(2);
+        mover.Transform.Position = new Vector3(0, 0, 5);
+        _f.Steps(1);
+        Assert.Equal(new[] { "enter mover" }, events.Events);
+
+        _f.Steps(3);
+        Assert.Equal(0, PhysicsWorld.Of(_f.Engine).LastTriggerQueryCount);
+        Assert.Equal(new[] { "enter mover" }, events.Events);
+
+        mover.Transform.Position = new Vector3(0, 0, 20);
+        _f.Steps(1);
+        Assert.Equal(1, PhysicsWorld.Of(_f.Engine).LastTriggerQueryCount);
+        Assert.Equal(new[] { "enter mover", "exit mover" }, events.Events);
+    }
 }

@@ -108,15 +108,8 @@ public class RectLayoutTests
         Assert.Equal(100, content.Rect.Height, 3);
     }
 
-    private static void AssertWorldRect(RectTransform rect, float x, float y, float width, float height)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rect.GetWorldCorners(corners);
-        Assert.Equal(x, corners[0].X, 3);
-        Assert.Equal(y, corners[0].Y, 3);
-        Assert.Equal(width, corners[2].X - corners[0].X, 3);
-        Assert.Equal(height, corners[2].Y - corners[0].Y, 3);
-    }
+    private static void AssertWorldRect(RectTransform rect, float x, float y, float width, float height) =>
+        UITestScene.AssertWorldRect(rect, x, y, width, height);
 
     [Theory]
     [InlineData(true, -190f, -180f)]

@@ -41,6 +41,17 @@ internal sealed class UITestScene : IDisposable
         return rect;
     }
 
+    /// <summary>The rect's lower-left corner and size in world (canvas) pixels.</summary>
+    public static void AssertWorldRect(RectTransform rect, float x, float y, float width, float height)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        Assert.Equal(x, corners[0].X, 3);
+        Assert.Equal(y, corners[0].Y, 3);
+        Assert.Equal(width, corners[2].X - corners[0].X, 3);
+        Assert.Equal(height, corners[2].Y - corners[0].Y, 3);
+    }
+
     public void Frame(int count = 1)
     {
         for (var i = 0; i < count; i++)

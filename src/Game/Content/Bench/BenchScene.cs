@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Content.UI;
 using Platform;
 using Platform.Audio;
+using Platform.Dynamics;
 using Platform.Maths;
 using Platform.Objects;
 using Platform.Particles;
@@ -13,8 +14,8 @@ using Platform.Views;
 namespace Game.Content.Bench;
 
 /// <summary>
-/// A stand-in for the game scene until the real scenes land: lit, fogged meshes on a ground beside a sea, an overlay
-/// camera, a preview camera shown in a raw image, and a panel of every UI component.
+/// The window bench's scene: lit, fogged meshes on a ground beside a sea, an overlay camera, a preview camera that
+/// draws only its own layer into a raw image, and a panel of every UI component.
 /// </summary>
 public static class BenchScene
 {
@@ -176,12 +177,14 @@ public static class BenchScene
         overlay.CullingMask = 1 << overlayLayer;
         overlayObject.Transform.Position = new Vector3(0f, 9f, -16f);
         overlayObject.Transform.EulerAngles = new Vector3(22f, 0f, 0f);
-        main.CullingMask = ~(1 << overlayLayer);
+        main.CullingMask = ~((1 << overlayLayer) | (1 << Layers.PreviewRender));
         var marker = RenderWorld.CreateMeshObject("Overlay Marker", MeshLibrary.Sphere, new Material(new Color(1f, 0.9f, 0.2f)) { Emissive = new Color(0.6f, 0.5f, 0.1f) });
         marker.Layer = overlayLayer;
         marker.Transform.Position = new Vector3(-2f, 3f, 0f);
         marker.Transform.LocalScale = new Vector3(0.8f);
     }
+
+    private static readonly Vector3 PreviewSpot = new(0f, -60f, 0f);
 
     private static RenderTexture BuildPreview()
     {
@@ -191,8 +194,13 @@ public static class BenchScene
         camera.TargetTexture = texture;
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = new Color(0.15f, 0.15f, 0.20f);
-        previewObject.Transform.Position = new Vector3(5f, 3f, 2f);
-        previewObject.Transform.LookAt(new Vector3(5f, 1.2f, 7f));
+        camera.CullingMask = 1 << Layers.PreviewRender;
+        // The preview shows a model of its own, below the world where the main camera never looks.
+        var model = Place(ShipMesh.Value, PreviewSpot, Vector3.One, Color.White);
+        model.AddComponent<Spinner>().Speed = 30f;
+        model.Layer = Layers.PreviewRender;
+        previewObject.Transform.Position = PreviewSpot + new Vector3(0f, 4f, -9f);
+        previewObject.Transform.LookAt(PreviewSpot + new Vector3(0f, 1f, 0f));
         return texture;
     }
 

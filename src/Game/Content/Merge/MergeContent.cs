@@ -26,6 +26,12 @@ public static class MergeContent
     public const float LABEL_HEIGHT = 0.75f;
     public const float LABEL_LIFTED_HEIGHT = 0.95f;
 
+    /// <summary>The board's layer (its plates are picked on it too); units on it are on <see cref="Layers.PreviewRender"/>.</summary>
+    public const int BoardLayer = Layers.Plate;
+
+    /// <summary>What the overlay camera draws, and the main camera leaves to it.</summary>
+    public const int BoardCullingMask = (1 << BoardLayer) | (1 << Layers.PreviewRender);
+
     private static readonly Color TableColor = new(0.42f, 0.30f, 0.20f);
     private static readonly Color PlateColor = new(0.62f, 0.66f, 0.70f);
     private static readonly Color BorderColor = new(1.00f, 0.85f, 0.25f);
@@ -50,6 +56,8 @@ public static class MergeContent
         for (var index = COLUMNS * ROWS - 1; index >= 0; index--)
             BuildPlate(index, table.Transform);
         table.AddComponent<MergeTableService>();
+        // Only the overlay camera draws the board.
+        table.SetLayerRecursively(BoardLayer);
         return table;
     }
 
@@ -87,6 +95,7 @@ public static class MergeContent
 
     public static Template MergeEffectTemplate() => new(MERGE_EFFECT, root =>
     {
+        root.Layer = Layers.PreviewRender;
         var particles = root.AddComponent<ParticleSystem>();
         particles.Duration = 0.6f;
         particles.StartLifetime = 0.6f;

@@ -7,6 +7,7 @@ using _project.Scripts.Infrastructure.Providers;
 using _project.Scripts.Infrastructure.Services.MergeTable;
 using _project.Scripts.Infrastructure.Services.RenderQueueControl;
 using _project.Scripts.Player.Configs;
+using Game.Content.Ads;
 using Game.Content.UI;
 using Game.Content.Screens;
 using Game.Content.Merge;
@@ -44,7 +45,7 @@ public static class GameSceneBuilder
         var context = contextObject.AddComponent<SceneContext>();
         var bootstrap = context.AddMonoInstaller<BootstrapInstaller>();
         context.AddMonoInstaller<SkinsMonoInstaller>().Setup(SkinContent.LoadCatalogs());
-        context.AddMonoInstaller<AdvertisementMonoInstaller>().SetConfig(new AdvertisementConfig());
+        context.AddMonoInstaller<AdvertisementMonoInstaller>().SetConfig(AdvertisementContent.CreateConfig());
         context.AddMonoInstaller<TurretsMonoInstaller>().Setup(
             Resources.Load<TurretsConfig>(TurretsConfig.ASSET_FILE_NAME) ?? throw new InvalidOperationException("The turrets config is missing."));
         context.AddMonoInstaller<StoreMonoInstaller>();
@@ -86,6 +87,8 @@ public static class GameSceneBuilder
         camera.Depth = main.Depth + 1f;
         camera.ClearFlags = CameraClearFlags.Depth;
         camera.FieldOfView = main.FieldOfView;
+        camera.CullingMask = MergeContent.BoardCullingMask;
+        main.CullingMask = ~MergeContent.BoardCullingMask;
         overlay.AddComponent<OverlayCamera>();
         return table.GetComponent<MergeTableService>()!;
     }

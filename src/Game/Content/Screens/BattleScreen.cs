@@ -1,5 +1,6 @@
 using System.Numerics;
 using _project.Scripts.Hud;
+using _project.Scripts.UI;
 using Game.Content.UI;
 using Platform.Assets;
 using Platform.Maths;
@@ -14,6 +15,8 @@ public static class BattleScreen
 {
     public const string ViewName = "Battle";
 
+    public static readonly Vector2 BackButtonAnchor = new(0.12f, 0.955f);
+
     public sealed record Parts(ViewContainer View);
 
     public static Parts Build(Transform canvas)
@@ -27,6 +30,8 @@ public static class BattleScreen
         battleLevel.RectTransform.Set(new Vector2(0f, 0.85f), new Vector2(1f, 0.89f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         battleLevel.GameObject.AddComponent<_project.Scripts.UI.UILevelNumSetter>().Setup(battleLevel);
         Crosshair(battle.Transform);
+        var back = UIFactory.Button("BackButton", battle.Transform, "Back", BackButtonAnchor, new Vector2(150f, 80f));
+        battle.GameObject.AddComponent<UIHudView>().Setup(back);
         return new Parts(battle);
     }
 

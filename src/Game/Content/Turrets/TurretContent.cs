@@ -84,6 +84,8 @@ public static class TurretContent
         pedestal.Transform.LocalScale = new Vector3(0.36f, 0.1f, 0.36f);
         for (var grade = 0; grade < MAX_GRADES; grade++)
             BuildGrade(id, grade, root.Transform, battle: false).SetActive(false);
+        // Units are drawn by the board's overlay camera only.
+        root.SetLayerRecursively(Layers.PreviewRender);
     });
 
     private static GameObject BuildGrade(ETurretId id, int grade, Transform parent, bool battle)

@@ -33,6 +33,7 @@ public static class UIFactory
         rect.SizeDelta = size;
         var image = rect.GameObject.AddComponent<Image>();
         image.Sprite = Sprite.RoundedRect;
+        image.Type = ImageType.Sliced;
         image.Color = new Color(0.2f, 0.45f, 0.9f);
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;

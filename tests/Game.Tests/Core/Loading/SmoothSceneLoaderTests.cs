@@ -10,7 +10,6 @@ public sealed class SmoothSceneLoaderTests : IDisposable
     private readonly Platform.Testing.TestEngine _test = new(seed: 4);
     private readonly Consent _consent = new();
 
-    public SmoothSceneLoaderTests() => _test.ExpectError("Cant show banner ad");
 
     public void Dispose() => _test.Dispose();
 

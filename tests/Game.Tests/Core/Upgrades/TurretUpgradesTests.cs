@@ -22,16 +22,7 @@ public sealed class TurretUpgradesTests : IDisposable
         new GradeConfig(Step(20f), Step(0f), Step(0f, 3f), Step(25f, 0f, 150f)),
         new GradeConfig(Step(40f), Step(0f, 0f, 200f))));
 
-    private TurretsUpgradesController Service(params TurretConfig[] configs)
-    {
-        var container = new DiContainer();
-        var installer = new GameObject("installer").AddComponent<TurretsMonoInstaller>();
-        installer.Setup(new TurretsConfig(configs));
-        installer.Container = container;
-        installer.InstallBindings();
-        container.Build();
-        return container.Resolve<TurretsUpgradesController>();
-    }
+    private static TurretsUpgradesController Service(params TurretConfig[] configs) => Game.Tests.Screens.Upgrades.UpgradeFixture.Service(configs);
 
     [Theory]
     [InlineData(0, 0, 0)]

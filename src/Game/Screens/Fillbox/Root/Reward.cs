@@ -1,0 +1,5 @@
+/// <summary>A granted reward of the root box.</summary>
+public abstract class Reward
+{
+    public abstract string Type { get; }
+}

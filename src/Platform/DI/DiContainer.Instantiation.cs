@@ -1,0 +1,106 @@
+using System.Reflection;
+using Platform.Assets;
+using Platform.Objects;
+
+namespace Platform.DI;
+
+// Building objects, components and template trees with their dependencies filled in.
+public sealed partial class DiContainer
+{
+    /// <summary>Builds an object whose constructor parameters come from <paramref name="extraArgs"/> by type, then the container.</summary>
+    public T Instantiate<T>(params object?[] extraArgs) => (T)Instantiate(typeof(T), extraArgs);
+
+    public object Instantiate(Type type, object?[] extraArgs) => Injector.Instantiate(type, extraArgs);
+
+    /// <summary>Adds a component to an object and injects it.</summary>
+    public T InstantiateComponent<T>(GameObject go, params object?[] extraArgs) where T : Component, new()
+    {
+        var component = go.AddComponent<T>();
+        Inject(component, extraArgs);
+        return component;
+    }
+
+    /// <summary>Fills the [Inject] fields, properties and methods of an existing object (base class first).</summary>
+    public void Inject(object target, params object?[] extraArgs) => Injector.Inject(target, extraArgs);
+
+    /// <summary>Injects every component of an object tree, inactive ones too; object contexts below get containers of their own.</summary>
+    public void InjectGameObject(GameObject root)
+    {
+        var context = root.GetComponent<GameObjectContext>();
+        if (context is not null && !context.IsBuilt)
+        {
+            context.Compose(this);
+            return;
+        }
+        foreach (var component in root.Components)
+        {
+            if (component is not Transform && component is not Context)
+                Inject(component);
+        }
+        foreach (var child in root.Transform.Children.ToArray())
+            InjectGameObject(child.GameObject);
+    }
+
+    /// <summary>Builds a template inactive, injects it, then activates it: Construct runs before the creation step.</summary>
+    public GameObject InstantiatePrefab(Template template, Transform? parent = null)
+    {
+        var go = template.InstantiateInactive(parent);
+        InjectGameObject(go);
+        go.SetActive(true);
+        return go;
+    }
+
+    public T InstantiatePrefabForComponent<T>(Template template, Transform? parent = null, params object?[] extraArgs) where T : class =>
+        (T)InstantiatePrefabForComponent(typeof(T), template, parent, extraArgs);
+
+    public object InstantiatePrefabForComponent(Type type, Template template, Transform? parent, object?[] extraArgs)
+    {
+        var go = template.InstantiateInactive(parent);
+        var method = typeof(GameObject).GetMethod(nameof(GameObject.GetComponentInChildren))!.MakeGenericMethod(type);
+        var component = method.Invoke(go, new object[] { true })
+            ?? throw new InjectionException($"Template '{template.Name}' has no {type.Name}.");
+        if (extraArgs.Length > 0)
+            Inject(component, extraArgs);
+        InjectGameObject(go);
+        go.SetActive(true);
+        return component;
+    }
+
+    private object NewComponentOnNewObject(Binding binding)
+    {
+        var scene = Scene ?? Engine.Current.Scenes.TargetScene;
+        var go = new GameObject(binding.GameObjectName ?? binding.Concrete.Name, scene, ParentFor(binding), active: false);
+        var component = go.AddComponent(binding.Concrete);
+        if (binding.Arguments.Length > 0)
+            Inject(component, binding.Arguments);
+        else
+            Injector.InjectOnce(component);
+        go.SetActive(true);
+        return component;
+    }
+
+    private Transform? ParentFor(Binding binding)
+    {
+        if (binding.Parent is not null || binding.TransformGroup is not { } group)
+            return binding.Parent;
+        var scene = Scene ?? Engine.Current.Scenes.TargetScene;
+        foreach (var root in scene.RootObjects)
+        {
+            if (root.Name == group && root.IsAlive())
+                return root.Transform;
+        }
+        return new GameObject(group, scene, null, active: true).Transform;
+    }
+
+    private object? FindInHierarchy(Type type)
+    {
+        var method = typeof(DiContainer).GetMethod(nameof(FindInScenes), BindingFlags.NonPublic | BindingFlags.Instance)!.MakeGenericMethod(type);
+        return method.Invoke(this, null);
+    }
+
+    private T? FindInScenes<T>() where T : class
+    {
+        var own = Scene?.FindObjectOfType<T>(includeInactive: true);
+        return own ?? Engine.Current.Scenes.FindObjectOfType<T>(includeInactive: true);
+    }
+}

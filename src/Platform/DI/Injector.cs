@@ -1,0 +1,121 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using System.Runtime.ExceptionServices;
+using Platform.Objects;
+
+namespace Platform.DI;
+
+/// <summary>
+/// Builds objects through their constructor and fills their [Inject] members from one container. An object is
+/// injected once per root container: the table that remembers it belongs to the root, so separate roots (separate
+/// engines) never see each other's objects as done.
+/// </summary>
+internal sealed class Injector
+{
+    private static readonly object Marker = new();
+
+    private readonly DiContainer _container;
+    private readonly ConditionalWeakTable<object, object> _injected;
+
+    public Injector(DiContainer container, Injector? parent)
+    {
+        _container = container;
+        _injected = parent?._injected ?? new ConditionalWeakTable<object, object>();
+    }
+
+    public object Instantiate(Type type, object?[] extraArgs)
+    {
+        if (typeof(Component).IsAssignableFrom(type))
+            throw new InjectionException($"{type.Name} is a component: add it to an object with InstantiateComponent.");
+        var info = InjectionInfo.For(type);
+        var ctor = info.Constructor ?? throw new InjectionException($"{type.FullName} has no public constructor.");
+        var args = ResolveParameters(ctor.GetParameters(), type, extraArgs);
+        object instance;
+        try
+        {
+            instance = ctor.Invoke(args);
+        }
+        catch (TargetInvocationException e) when (e.InnerException is not null)
+        {
+            ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+            throw;
+        }
+        Inject(instance, extraArgs);
+        return instance;
+    }
+
+    /// <summary>Fills the [Inject] fields, properties and methods of an existing object (base class first).</summary>
+    public void Inject(object target, object?[] extraArgs)
+    {
+        if (!_injected.TryAdd(target, Marker))
+            return;
+        var type = target.GetType();
+        var info = InjectionInfo.For(type);
+        foreach (var member in info.Members)
+        {
+            switch (member)
+            {
+                case FieldInfo field:
+                    field.SetValue(target, ResolveMember(field.FieldType, type, field.Name, field.GetCustomAttribute<InjectAttribute>()!.Optional, extraArgs));
+                    break;
+                case PropertyInfo property:
+                    property.SetValue(target, ResolveMember(property.PropertyType, type, property.Name, property.GetCustomAttribute<InjectAttribute>()!.Optional, extraArgs));
+                    break;
+                case MethodInfo method:
+                    var args = ResolveParameters(method.GetParameters(), type, extraArgs, method.GetCustomAttribute<InjectAttribute>()!.Optional);
+                    try
+                    {
+                        method.Invoke(target, args);
+                    }
+                    catch (TargetInvocationException e) when (e.InnerException is not null)
+                    {
+                        ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+                    }
+                    break;
+            }
+        }
+    }
+
+    public object InjectOnce(object instance)
+    {
+        Inject(instance, Array.Empty<object>());
+        return instance;
+    }
+
+    private object? ResolveMember(Type type, Type target, string name, bool optional, object?[] extraArgs)
+    {
+        foreach (var arg in extraArgs)
+        {
+            if (arg is not null && type.IsInstanceOfType(arg))
+                return arg;
+        }
+        return optional ? _container.TryResolve(type, target) : _container.Resolve(type, target, name);
+    }
+
+    private object?[] ResolveParameters(ParameterInfo[] parameters, Type target, object?[] extraArgs, bool optional = false)
+    {
+        var args = new object?[parameters.Length];
+        var used = new bool[extraArgs.Length];
+        for (var i = 0; i < parameters.Length; i++)
+        {
+            var p = parameters[i];
+            var matched = false;
+            for (var j = 0; j < extraArgs.Length; j++)
+            {
+                if (used[j] || !(extraArgs[j] is null ? !p.ParameterType.IsValueType : p.ParameterType.IsInstanceOfType(extraArgs[j])))
+                    continue;
+                args[i] = extraArgs[j];
+                used[j] = true;
+                matched = true;
+                break;
+            }
+            if (matched)
+                continue;
+            if (optional || p.HasDefaultValue)
+                args[i] = _container.TryResolve(p.ParameterType, target) ?? (p.HasDefaultValue ? p.DefaultValue : null);
+            else
+                args[i] = _container.Resolve(p.ParameterType, target, p.Name);
+        }
+        return args;
+    }
+}
