@@ -169,6 +169,8 @@ public sealed class CommandLine
             return "The option '--at-frame' needs --screenshot FILE.";
         if (Headless && Screenshot is not null)
             return "The option '--screenshot' needs the window; it does not run with --headless.";
+        if (Screenshot is not null && Frames is { } frames && (AtFrame ?? 1) > frames)
+            return $"The option '--at-frame' names frame {AtFrame ?? 1}, past the {frames} frames that --frames runs.";
         return null;
     }
 

@@ -64,7 +64,8 @@ public sealed class HeadlessRun
             }
             BeforeExit?.Invoke(engine);
             host.Shutdown();
-            return 0;
+            // A save that failed is logged as an error and fails the run.
+            return engine.PrefsSaveFailed ? 1 : 0;
         }
         catch (Exception e)
         {

@@ -1,22 +1,27 @@
-using Platform;
-using Platform.Hosting;
 using Platform.MonoGame;
+using Platform.Services;
 
 namespace Game.Desktop;
 
 /// <summary>The game in its window: the same composition as headless, drawn by the desktop host.</summary>
 public static class WindowRun
 {
-    public static int Execute(CommandLine options) => DesktopHost.Run(new DesktopHostOptions
+    public static int Execute(CommandLine options, string dataDirectory, CancellationToken stop = default) => DesktopHost.Run(new DesktopHostOptions
     {
         Title = GameInfo.Title,
-        DataDirectory = Path.GetFullPath(options.DataDirectory ?? DataDirectories.Default(GameInfo.DataFolderName)),
+        DataDirectory = dataDirectory,
         Seed = options.Seed ?? Environment.TickCount,
         Frames = options.Frames ?? (options.Bench ? 600 : null),
         ScreenshotPath = options.Screenshot,
         ScreenshotFrame = options.AtFrame ?? 1,
         Bench = options.Bench,
-        Bootstrap = engine => GameBootstrap.Compose(engine, benchLoad: options.Bench),
+        Stop = stop,
+        Bootstrap = engine =>
+        {
+            // Only a window run asks the network whether the consent platform can be reached.
+            ConnectivityProbe.Install(engine, new HttpConnectivityProbe());
+            GameBootstrap.Compose(engine, benchLoad: options.Bench);
+        },
         BenchReady = GameBootstrap.IsPastLoading,
         // Every mesh with its own call, for checking that batched drawing shows the same picture.
         Batching = Environment.GetEnvironmentVariable(NoBatchingVariable) != "1",

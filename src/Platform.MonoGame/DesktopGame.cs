@@ -41,6 +41,9 @@ internal sealed class DesktopGame : Game
     public DesktopGame(DesktopHostOptions options)
     {
         _options = options;
+        // The engine first: it takes the data directory's lock before the window shows.
+        var dataDirectory = _options.DataDirectory ?? DesktopHostOptions.DefaultDataDirectory(_options.Title);
+        _engine = new Engine(new EngineOptions { Headless = false, DataDirectory = dataDirectory, Seed = _options.Seed });
         _frameTimes = new FrameTimes(options.Frames ?? 8192);
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -59,14 +62,15 @@ internal sealed class DesktopGame : Game
         Window.ClientSizeChanged += OnResize;
     }
 
-    /// <summary>1 when a screenshot was asked for and not written.</summary>
+    /// <summary>1 when a screenshot was asked for and not written, or the preferences could not be saved.</summary>
     public int ExitCode { get; private set; }
 
     protected override void Initialize()
     {
         base.Initialize();
-        var dataDirectory = _options.DataDirectory ?? DesktopHostOptions.DefaultDataDirectory(_options.Title);
-        _engine = new Engine(new EngineOptions { Headless = false, DataDirectory = dataDirectory, Seed = _options.Seed });
+        if (_engine is null)
+            return;
+        Log.Info($"{_options.Title}: window, seed {_options.Seed}, data in '{_engine.Options.DataDirectory}'.");
         _input = new MonoGameInputSource(Window);
         InputSystem.Install(_engine, new InputSystem(_input));
         AudioManager.Install(_engine, new AudioManager(new MonoGameAudioBackend()));
@@ -106,7 +110,7 @@ internal sealed class DesktopGame : Game
         _engine.Tick(dt);
         if (InputSystem.For(_engine).GetKeyDown(Key.Escape))
             ViewSystem.For(_engine).Back();
-        if (_engine.QuitRequested)
+        if (_engine.QuitRequested || _options.Stop.IsCancellationRequested)
             Exit();
         base.Update(gameTime);
     }
@@ -252,6 +256,8 @@ internal sealed class DesktopGame : Game
         if (_engine is not null)
         {
             _engine.Quit();
+            if (_engine.PrefsSaveFailed)
+                ExitCode = 1;
             if (_options.Bench)
             {
                 var output = _options.Output ?? Console.Out;

@@ -36,6 +36,9 @@ public sealed class DesktopHostOptions
     /// <summary>Builds the game in the fresh engine: registers and loads its scenes.</summary>
     public Action<Engine>? Bootstrap { get; init; }
 
+    /// <summary>Ends the run like a closed window (saved, exit 0) when cancelled: the process's stop signals.</summary>
+    public CancellationToken Stop { get; init; }
+
     /// <summary>Where bench figures and notes go; the console when null.</summary>
     public TextWriter? Output { get; init; }
 

@@ -12,6 +12,8 @@ internal sealed class MonoGameInputSource : IInputSource
     private readonly Microsoft.Xna.Framework.GameWindow _window;
     private readonly PrimaryTouch _primary = new();
     private readonly List<Touch> _touches = new();
+    private readonly SdlPointer _sdl = new();
+    private bool[] _tappedKeys = new bool[256];
     private bool _wasHeld;
     private KeyboardState _keyboard;
 
@@ -27,16 +29,31 @@ internal sealed class MonoGameInputSource : IInputSource
         _keyboard = Active ? Keyboard.GetState() : default;
         _touches.Clear();
         ReadTouchPanel(_touches);
+        var presses = 0;
+        if (_sdl.Available)
+        {
+            presses = _sdl.TakeClicks().Presses;
+            _tappedKeys = _sdl.TakeKeyPresses();
+        }
         NVector2 position;
         bool held;
-        if (!_primary.Read(_touches, out position, out held))
+        if (_primary.Read(_touches, out position, out held))
+            presses = 0;
+        else if (_sdl.Available)
+        {
+            var (x, y, buttonHeld) = _sdl.State();
+            position = Letterbox.WindowToLogical(new NVector2(x, y));
+            held = Active && buttonHeld;
+        }
+        else
         {
             var mouse = Mouse.GetState(_window);
             position = Letterbox.WindowToLogical(new NVector2(mouse.X, mouse.Y));
             held = Active && mouse.LeftButton == ButtonState.Pressed;
         }
-        var down = held && !_wasHeld;
-        var up = !held && _wasHeld;
+        // A click that went down and up between two polls is a tap: down and up in one frame.
+        var down = !_wasHeld && (held || (Active && presses > 0));
+        var up = (_wasHeld && !held) || (down && !held);
         _wasHeld = held;
         return new PointerSnapshot(position, held, down, up);
     }
@@ -65,5 +82,6 @@ internal sealed class MonoGameInputSource : IInputSource
         }
     }
 
-    public bool IsKeyDown(Key key) => _keyboard.IsKeyDown((Keys)(int)key);
+    /// <summary>Held now, or pressed and let go since the last poll (a quick tap still counts once).</summary>
+    public bool IsKeyDown(Key key) => _keyboard.IsKeyDown((Keys)(int)key) || (Active && _tappedKeys[(int)key & 255]);
 }

@@ -1,4 +1,5 @@
 using Platform.Assets;
+using Platform.Hosting;
 using Platform.Logging;
 using Platform.Maths;
 using Platform.Objects;
@@ -20,22 +21,32 @@ public sealed class Engine : IDisposable
     private readonly List<(EnginePhase Phase, int Order, Action Action)> _phaseHandlers = new();
     private Action[][] _phases = Array.Empty<Action[]>();
     private readonly List<EngineObject> _pendingDestroy = new();
+    private readonly List<Component> _teardown = new();
     private readonly List<(EngineObject Target, float At)> _delayedDestroy = new();
     private readonly List<Action> _nextFrame = new();
     private readonly List<Action> _nextFrameRunning = new();
     private readonly Dictionary<Type, object> _systems = new();
     private readonly List<FileLogSink> _ownedSinks = new();
+    private readonly DataDirectoryLock? _dataLock;
+    private readonly PrefsAutoSave? _autoSave;
+    private string? _lastPrefsError;
 
     public Engine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
+        // Before anything is read or written there: a second copy on the same directory touches nothing.
+        if (options.DataDirectory is not null)
+            _dataLock = DataDirectoryLock.Acquire(options.DataDirectory);
         Options = options;
         _current = this;
         Logger = new Logger(options.LogSinks.ToArray());
         if (options.DataDirectory is not null)
         {
-            Directory.CreateDirectory(options.DataDirectory);
-            var fileSink = new FileLogSink(Path.Combine(options.DataDirectory, "game.log"));
+            var logPath = Path.Combine(options.DataDirectory, "game.log");
+            // The previous run's log survives one start, so a crash can still be read after a restart.
+            if (File.Exists(logPath))
+                File.Move(logPath, Path.Combine(options.DataDirectory, "game.prev.log"), overwrite: true);
+            var fileSink = new FileLogSink(logPath);
             _ownedSinks.Add(fileSink);
             Logger.AddSink(fileSink);
         }
@@ -50,6 +61,11 @@ public sealed class Engine : IDisposable
             ? new MemoryPrefsStore()
             : new FilePrefsStore(Path.Combine(options.DataDirectory, "prefs.json")));
         Dispatcher = new MainThreadDispatcher();
+        if (Prefs is FilePrefsStore file)
+        {
+            _autoSave = new PrefsAutoSave(file, PrefsWriteFailed);
+            _phaseHandlers.Add((EnginePhase.EndOfFrame, int.MaxValue, _autoSave.Tick));
+        }
         RebuildPhases();
         EngineStatics.ResetAll();
         Reactive.ReactiveSystem.Install(this);
@@ -78,6 +94,9 @@ public sealed class Engine : IDisposable
     public bool QuitRequested { get; private set; }
 
     public bool IsPaused { get; private set; }
+
+    /// <summary>A preferences write failed in this run (logged as an error); hosts exit with 1.</summary>
+    public bool PrefsSaveFailed { get; private set; }
 
     /// <summary>Components that override Update, for figures.</summary>
     public int UpdatingComponentCount => Lifecycle.UpdateCount;
@@ -208,8 +227,18 @@ public sealed class Engine : IDisposable
         }
         catch (Exception e)
         {
-            Log.Error($"Preferences could not be written: {e.Message}");
+            PrefsWriteFailed(e);
         }
+    }
+
+    private void PrefsWriteFailed(Exception e)
+    {
+        // A write retried every half second must not flood the log: each cause is told once.
+        PrefsSaveFailed = true;
+        if (e.Message == _lastPrefsError)
+            return;
+        _lastPrefsError = e.Message;
+        Log.Error($"Preferences could not be written: {e.Message}");
     }
 
     public void Dispose()
@@ -219,8 +248,10 @@ public sealed class Engine : IDisposable
         Scenes.UnloadAll();
         foreach (var system in _systems.Values)
             (system as IDisposable)?.Dispose();
+        _autoSave?.Store.WaitForPendingWrite(rethrow: false);
         foreach (var sink in _ownedSinks)
             sink.Dispose();
+        _dataLock?.Dispose();
         if (_current == this)
             _current = null;
     }
@@ -316,10 +347,12 @@ public sealed class Engine : IDisposable
         target.IsDestroyed = true;
         if (target is GameObject go)
         {
-            foreach (var component in go.Components)
-                component.IsDestroyed = true;
-            foreach (var child in go.Transform.Children)
-                MarkDestroyed(child.GameObject);
+            var components = go.Components;
+            for (var i = 0; i < components.Count; i++)
+                components[i].IsDestroyed = true;
+            var children = go.Transform.Children;
+            for (var i = 0; i < children.Count; i++)
+                MarkDestroyed(children[i].GameObject);
         }
         else if (target is Transform transform)
         {
@@ -342,11 +375,27 @@ public sealed class Engine : IDisposable
         }
     }
 
+    /// <summary>
+    /// The tree's components, parents first, are gathered into one reused list and then torn down, so a destroy
+    /// allocates nothing; a teardown reached from a callback appends past the outer one's range and trims back.
+    /// </summary>
     private void TearDownObject(GameObject go)
     {
-        foreach (var component in go.Components.ToArray())
-            Lifecycle.Destroy(component);
-        foreach (var child in go.Transform.Children.ToArray())
-            TearDownObject(child.GameObject);
+        var start = _teardown.Count;
+        Gather(go);
+        var end = _teardown.Count;
+        for (var i = start; i < end; i++)
+            Lifecycle.Destroy(_teardown[i]);
+        _teardown.RemoveRange(start, _teardown.Count - start);
+    }
+
+    private void Gather(GameObject go)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+            _teardown.Add(components[i]);
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            Gather(children[i].GameObject);
     }
 }

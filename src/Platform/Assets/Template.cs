@@ -20,10 +20,16 @@ public sealed class Template
 
     public string Name { get; }
 
-    public GameObject Instantiate(Transform? parent = null) => Instantiate(Vector3.Zero, Quaternion.Identity, parent, worldSpace: false);
+    /// <summary>Builds the tree under <paramref name="parent"/>, keeping the placement the template gives its root, as local.</summary>
+    public GameObject Instantiate(Transform? parent = null)
+    {
+        var root = InstantiateInactive(parent);
+        root.SetActive(true);
+        return root;
+    }
 
     public GameObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null) =>
-        Instantiate(position, rotation, parent, worldSpace: true);
+        Place(position, rotation, parent);
 
     public T Instantiate<T>(Transform? parent = null) where T : class =>
         Instantiate(parent).GetComponent<T>() ?? throw new InvalidOperationException($"Template '{Name}' has no {typeof(T).Name} on its root.");
@@ -37,13 +43,10 @@ public sealed class Template
         return root;
     }
 
-    private GameObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent, bool worldSpace)
+    private GameObject Place(Vector3 position, Quaternion rotation, Transform? parent)
     {
         var root = InstantiateInactive(parent);
-        if (worldSpace)
-            root.Transform.SetPositionAndRotation(position, rotation);
-        else
-            root.Transform.SetLocalPositionAndRotation(position, rotation);
+        root.Transform.SetPositionAndRotation(position, rotation);
         root.SetActive(true);
         return root;
     }

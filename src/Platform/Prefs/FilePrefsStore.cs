@@ -6,11 +6,16 @@ using Platform.Logging;
 namespace Platform.Prefs;
 
 /// <summary>
-/// Preferences in one JSON file, written atomically (temporary file, flush, rename).
-/// A file that cannot be read is moved aside, never deleted, and the store starts clean.
+/// Preferences in one JSON file, written atomically (temporary file, flush, rename). A file that cannot be read is
+/// kept aside under a name of its own, never deleted nor overwritten: a file that does not parse is moved aside and
+/// the store starts clean; a file with some unreadable entries keeps the readable ones and is copied aside.
 /// </summary>
 public sealed class FilePrefsStore : MemoryPrefsStore
 {
+    private readonly object _writeLock = new();
+    private Task? _pendingWrite;
+    private long _pendingVersion;
+
     public FilePrefsStore(string path)
     {
         Path = path;
@@ -21,9 +26,82 @@ public sealed class FilePrefsStore : MemoryPrefsStore
 
     private string TempPath => Path + ".tmp";
 
+    /// <summary>A background write is running.</summary>
+    public bool IsWriting => _pendingWrite is { IsCompleted: false };
+
+    /// <summary>Writes the store now, after any background write; throws when the write fails.</summary>
     public override void Save()
     {
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+        WaitForPendingWrite(rethrow: false);
+        var version = Version;
+        var text = Serialize();
+        lock (_writeLock)
+            WriteFile(text);
+        MarkSaved(version);
+    }
+
+    /// <summary>
+    /// Starts writing the current values on a worker thread; false when a write is still running (try again later).
+    /// The values are copied on the calling thread, so the store stays single-threaded.
+    /// </summary>
+    public bool BeginSave()
+    {
+        if (IsWriting)
+            return false;
+        _pendingVersion = Version;
+        var text = Serialize();
+        IsDirty = false;
+        _pendingWrite = Task.Run(() =>
+        {
+            lock (_writeLock)
+                WriteFile(text);
+        });
+        return true;
+    }
+
+    /// <summary>
+    /// The outcome of the last background write once it has ended: null while none ended since the last call, else
+    /// the error, or no error. A failed write leaves the store dirty, so it is tried again.
+    /// </summary>
+    public bool TryTakeWriteResult(out Exception? error)
+    {
+        error = null;
+        if (_pendingWrite is not { IsCompleted: true } done)
+            return false;
+        _pendingWrite = null;
+        if (done.Exception is { } failure)
+        {
+            error = failure.InnerException ?? failure;
+            IsDirty = true;
+        }
+        return true;
+    }
+
+    /// <summary>Waits for a background write; its failure is thrown when <paramref name="rethrow"/>.</summary>
+    public void WaitForPendingWrite(bool rethrow)
+    {
+        if (_pendingWrite is not { } pending)
+            return;
+        try
+        {
+            pending.Wait();
+        }
+        catch (AggregateException e) when (!rethrow)
+        {
+            _ = e;
+            IsDirty = true;
+        }
+        _pendingWrite = null;
+    }
+
+    private void MarkSaved(long version)
+    {
+        if (Version == version)
+            base.Save();
+    }
+
+    private string Serialize()
+    {
         var root = new JObject();
         foreach (var (key, value) in Values)
         {
@@ -34,15 +112,20 @@ public sealed class FilePrefsStore : MemoryPrefsStore
                 _ => new JObject { ["string"] = value.String },
             };
         }
+        return root.ToString(Formatting.Indented);
+    }
+
+    private void WriteFile(string text)
+    {
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
         using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
         using (var writer = new StreamWriter(stream))
         {
-            writer.Write(root.ToString(Formatting.Indented));
+            writer.Write(text);
             writer.Flush();
             stream.Flush(flushToDisk: true);
         }
         File.Move(TempPath, Path, overwrite: true);
-        base.Save();
     }
 
     private void Load()
@@ -52,28 +135,39 @@ public sealed class FilePrefsStore : MemoryPrefsStore
             File.Delete(TempPath);
         if (!File.Exists(Path))
             return;
+        JObject root;
         try
         {
             // Strings stay strings: a stored date-like text must not turn into a date token.
             using var reader = new JsonTextReader(new StringReader(File.ReadAllText(Path))) { DateParseHandling = DateParseHandling.None };
-            var root = JObject.Load(reader);
-            foreach (var (key, token) in root)
-                Values[key] = ReadValue(token);
+            root = JObject.Load(reader);
+            // Text after the object means the file is not what we wrote.
+            if (reader.Read())
+                throw new JsonReaderException("unexpected text after the preferences");
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException or InvalidCastException or IOException or FormatException
-                                      or OverflowException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            Values.Clear();
             MoveAside(e);
+            return;
         }
+        List<(string Key, string Entry)>? dropped = null;
+        foreach (var (key, token) in root)
+        {
+            if (TryReadValue(token, out var value))
+                Values[key] = value;
+            else
+                (dropped ??= new()).Add((key, token?.ToString(Formatting.None) ?? "null"));
+        }
+        if (dropped is not null)
+            CopyAside(dropped);
     }
 
     private void MoveAside(Exception reason)
     {
-        var aside = $"{Path}.corrupt-{DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture)}";
+        var aside = FreeAsideName();
         try
         {
-            File.Move(Path, aside, overwrite: true);
+            File.Move(Path, aside, overwrite: false);
             Log.Warning($"Preferences file '{Path}' could not be read ({reason.Message}); it was moved to '{aside}' and the game starts with clean preferences.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -83,25 +177,66 @@ public sealed class FilePrefsStore : MemoryPrefsStore
         }
     }
 
-    private static PrefValue ReadValue(JToken? token)
+    private void CopyAside(List<(string Key, string Entry)> dropped)
     {
-        if (token is JObject obj && obj.Count == 1)
+        var aside = FreeAsideName();
+        string kept;
+        try
         {
-            var (type, value) = obj.Properties().Select(p => (p.Name, p.Value)).First();
-            switch (type)
-            {
-                case "int" when value.Type == JTokenType.Integer:
-                    return PrefValue.Of(value.Value<int>());
-                case "float" when value.Type is JTokenType.Float or JTokenType.Integer:
-                    return PrefValue.Of(value.Value<float>());
-                // NaN and the infinities are written as strings.
-                case "float" when value.Type == JTokenType.String
-                                  && float.TryParse(value.Value<string>(), NumberStyles.Float, CultureInfo.InvariantCulture, out var special):
-                    return PrefValue.Of(special);
-                case "string" when value.Type == JTokenType.String:
-                    return PrefValue.Of(value.Value<string>()!);
-            }
+            File.Copy(Path, aside, overwrite: false);
+            kept = $"the original file is kept as '{aside}'";
         }
-        throw new InvalidDataException($"unreadable entry {token}");
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            kept = $"the original file could not be kept aside ({e.Message})";
+        }
+        foreach (var (key, entry) in dropped)
+            Log.Warning($"Preference '{key}' in '{Path}' could not be read ({entry}) and was dropped; the other preferences are kept and {kept}.");
+    }
+
+    /// <summary>A backup name no earlier backup holds: the time, then a counter when that is taken.</summary>
+    private string FreeAsideName()
+    {
+        var stem = $"{Path}.corrupt-{DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture)}";
+        var name = stem;
+        for (var n = 1; File.Exists(name); n++)
+            name = string.Create(CultureInfo.InvariantCulture, $"{stem}-{n}");
+        return name;
+    }
+
+    private static bool TryReadValue(JToken? token, out PrefValue value)
+    {
+        value = default;
+        if (token is not JObject { Count: 1 } obj)
+            return false;
+        var property = obj.Properties().First();
+        var entry = property.Value;
+        switch (property.Name)
+        {
+            case "int" when entry.Type == JTokenType.Integer && entry is JValue { Value: long or int } number
+                                                            && Convert.ToInt64(number.Value, CultureInfo.InvariantCulture) is >= int.MinValue and <= int.MaxValue:
+                value = PrefValue.Of(entry.Value<int>());
+                return true;
+            case "float" when entry.Type is JTokenType.Float or JTokenType.Integer:
+                try
+                {
+                    value = PrefValue.Of(entry.Value<float>());
+                    return true;
+                }
+                catch (OverflowException)
+                {
+                    return false;
+                }
+            // NaN and the infinities are written as strings.
+            case "float" when entry.Type == JTokenType.String
+                              && float.TryParse(entry.Value<string>(), NumberStyles.Float, CultureInfo.InvariantCulture, out var special):
+                value = PrefValue.Of(special);
+                return true;
+            case "string" when entry.Type == JTokenType.String:
+                value = PrefValue.Of(entry.Value<string>()!);
+                return true;
+            default:
+                return false;
+        }
     }
 }

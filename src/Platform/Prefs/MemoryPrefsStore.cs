@@ -5,7 +5,11 @@ public class MemoryPrefsStore : IPrefsStore
 {
     protected readonly Dictionary<string, PrefValue> Values = new(StringComparer.Ordinal);
 
+    /// <summary>Something changed since the last save.</summary>
     public bool IsDirty { get; protected set; }
+
+    /// <summary>Grows with every change that alters a value, so a writer can tell a quiet store from a busy one.</summary>
+    public long Version { get; private set; }
 
     public int GetInt(string key, int defaultValue = 0) =>
         Values.TryGetValue(key, out var v) && v.Type == PrefType.Int ? v.Int : defaultValue;
@@ -24,12 +28,16 @@ public class MemoryPrefsStore : IPrefsStore
 
     public bool HasKey(string key) => Values.ContainsKey(key);
 
-    public void DeleteKey(string key) => IsDirty |= Values.Remove(key);
+    public void DeleteKey(string key)
+    {
+        if (Values.Remove(key))
+            Changed();
+    }
 
     public void DeleteAll()
     {
         Values.Clear();
-        IsDirty = true;
+        Changed();
     }
 
     public virtual void Save() => IsDirty = false;
@@ -39,7 +47,16 @@ public class MemoryPrefsStore : IPrefsStore
     private void Set(string key, PrefValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        // Writing the value already stored changes nothing, so it schedules no write.
+        if (Values.TryGetValue(key, out var old) && old.Equals(value))
+            return;
         Values[key] = value;
+        Changed();
+    }
+
+    private void Changed()
+    {
         IsDirty = true;
+        Version++;
     }
 }

@@ -31,14 +31,17 @@ internal sealed class GameFixture : IDisposable
     public const string ReturningPlayerProgress =
         "{\"MergeUpgradeLevel\":{\"Value\":2,\"HasValue\":true},\"MergeTurretsData\":{\"MergeTurretDataContainer\":[]}}";
 
+    /// <param name="consentAnswered">Starts as a player who answered the consent questions in an earlier run.</param>
     public GameFixture(string dataDirectory, bool fromLoadingScene = false, float frameTime = Platform.Testing.TestEngine.FrameTime,
-        bool newPlayer = false)
+        bool newPlayer = false, bool consentAnswered = true)
     {
         DataDirectory = dataDirectory;
         FrameTime = frameTime;
         _test = new Platform.Testing.TestEngine(seed: 3, dataDirectory: dataDirectory);
         if (!newPlayer && !_test.Engine.Prefs.HasKey("Progress"))
             _test.Engine.Prefs.SetString("Progress", ReturningPlayerProgress);
+        if (consentAnswered)
+            AnsweredConsent.Seed(Engine.Prefs);
         if (fromLoadingScene)
         {
             GameBootstrap.Compose(Engine);
@@ -48,6 +51,8 @@ internal sealed class GameFixture : IDisposable
         Engine.Scenes.Register(new SceneDefinition(GameBootstrap.GameSceneIndex, "Game", GameSceneBuilder.Build));
         Engine.Scenes.SetActiveScene(Engine.Scenes.LoadScene(GameBootstrap.GameSceneIndex));
         TickUntil(() => LevelController.IsFirstLevelLoaded && Gameplay.IsAlive());
+        // The analytics services start after a short delay; until then their events wait in the wrappers.
+        TickUntil(ServicesStarted);
         Tick(2);
     }
 
@@ -104,6 +109,18 @@ internal sealed class GameFixture : IDisposable
     }
 
     public void Tick(int frames = 1) => _test.Tick(frames, FrameTime);
+
+    public DiContainer ProjectContainer => Engine.GetSystem<ProjectContext>().Container;
+
+    private bool ServicesStarted()
+    {
+        foreach (var starter in ProjectContainer.ResolveAll<Quillorn.SDK.ISdkInitializer>())
+        {
+            if (!starter.IsInitialized)
+                return false;
+        }
+        return true;
+    }
 
     public void TickUntil(Func<bool> condition, int maxFrames = 600)
     {

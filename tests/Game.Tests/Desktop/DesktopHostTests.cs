@@ -29,7 +29,9 @@ public class DesktopHostTests
         Assert.True(Share(image, 0, 0, 720, 200, c => c.B > c.R + 0.15f) > 0.9f, "sky");
         // Lighting and fog shift the shades, so the ground and the sea are told by their dominant channel.
         Assert.True(Share(image, 0, 620, 720, 120, c => c.B > c.R + 0.3f && c.B > c.G + 0.15f) > 0.6f, "sea");
-        Assert.True(Share(image, 0, 900, 720, 100, c => c.G > c.R + 0.1f && c.G > c.B + 0.1f) > 0.6f, "island");
+        Assert.True(Share(image, 0, 860, 720, 60, c => c.G > c.R + 0.1f && c.G > c.B + 0.1f) > 0.6f, "island");
+        // The board's front row stands clear above the buy and start buttons.
+        Assert.True(Share(image, 80, 1040, 560, 50, c => c.R > 0.75f && c.G > 0.75f && c.B > 0.75f) > 0.5f, "front plates");
         Assert.True(DistinctColours(image) > 50, "not blank");
     }
 

@@ -90,10 +90,8 @@ public sealed class PrefsTests : IDisposable
     [InlineData("{\"level\": {\"int\": 3")]
     [InlineData("\u0000\u0001garbage")]
     [InlineData("[]")]
-    [InlineData("{\"level\": {\"int\": \"three\"}}")]
-    [InlineData("{\"level\": {\"int\": 99999999999}}")]
-    [InlineData("{\"level\": {\"bool\": true}}")]
-    public void ACorruptFileIsKeptAsideAndTheGameStartsClean(string corrupt)
+    [InlineData("{\"level\": {\"int\": 3}} trailing")]
+    public void AFileThatDoesNotParseIsMovedAsideAndTheGameStartsClean(string corrupt)
     {
         File.WriteAllText(PrefsPath, corrupt);
 
@@ -113,6 +111,90 @@ public sealed class PrefsTests : IDisposable
             Assert.Equal(1, PlayerPrefs.GetInt("level"));
     }
 
+    [Theory]
+    [InlineData("{\"bool\": true}")]
+    [InlineData("{\"int\": \"three\"}")]
+    [InlineData("{\"int\": 99999999999}")]
+    [InlineData("{\"int\": 2.5}")]
+    [InlineData("3")]
+    [InlineData("null")]
+    [InlineData("{\"int\": 1, \"string\": \"x\"}")]
+    [InlineData("{\"string\": null}")]
+    public void OneUnreadableEntryIsDroppedAloneAndTheWholeFileIsKeptAside(string bad)
+    {
+        var original = $"{{\"coins\": {{\"float\": 12.5}}, \"bad\": {bad}, \"name\": {{\"string\": \"ace\"}}, \"level\": {{\"int\": 4}}}}";
+        File.WriteAllText(PrefsPath, original);
+
+        using (var test = new TestEngine(dataDirectory: _dir.Path))
+        {
+            Assert.Equal(12.5f, PlayerPrefs.GetFloat("coins"));
+            Assert.Equal("ace", PlayerPrefs.GetString("name"));
+            Assert.Equal(4, PlayerPrefs.GetInt("level"));
+            Assert.False(PlayerPrefs.HasKey("bad"));
+            var warning = Assert.Single(test.Log.Messages(LogLevel.Warning));
+            Assert.Contains("'bad'", warning);
+            var aside = Assert.Single(Directory.GetFiles(_dir.Path, "prefs.json.corrupt-*"));
+            Assert.Equal(original, File.ReadAllText(aside));
+            Assert.Contains(aside, warning);
+        }
+    }
+
+    [Fact]
+    public void BackupsNeverOverwriteEachOther()
+    {
+        // Three bad files within one second each get a name of their own.
+        var contents = new[] { "bad one", "{\"k\": 1}", "bad three" };
+        foreach (var content in contents)
+        {
+            File.WriteAllText(PrefsPath, content);
+            using var test = new TestEngine(dataDirectory: _dir.Path);
+        }
+
+        var kept = Directory.GetFiles(_dir.Path, "prefs.json.corrupt-*").Select(File.ReadAllText).Order().ToArray();
+        Assert.Equal(contents.Order().ToArray(), kept);
+    }
+
+    [Fact]
+    public void AChangeReachesTheFileWithinASecondWithoutAnExplicitSave()
+    {
+        using var test = new TestEngine(dataDirectory: _dir.Path);
+        PlayerPrefs.SetInt("level", 5);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (watch.Elapsed < TimeSpan.FromSeconds(3) && !(File.Exists(PrefsPath) && File.ReadAllText(PrefsPath).Contains("\"level\"")))
+        {
+            test.Tick();
+            Thread.Sleep(10);
+        }
+
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(1), $"written after {watch.Elapsed}");
+        // Storing the same value again is no change and schedules no write.
+        test.Tick();
+        Assert.False(test.Prefs.IsDirty);
+        PlayerPrefs.SetInt("level", 5);
+        Assert.False(test.Prefs.IsDirty);
+    }
+
+    [Fact]
+    public void ASecondEngineOnTheSameDirectoryIsRefusedUntilTheFirstEnds()
+    {
+        File.WriteAllText(_dir.File("game.log"), "the run before");
+        var first = new TestEngine(dataDirectory: _dir.Path);
+        PlayerPrefs.SetInt("level", 3);
+        first.Engine.SavePrefs();
+        var prefsBefore = File.ReadAllText(PrefsPath);
+        var logBefore = File.ReadAllText(_dir.File("game.log"));
+
+        var refused = Assert.Throws<Platform.Hosting.DataDirectoryInUseException>(() => new TestEngine(dataDirectory: _dir.Path));
+        Assert.Contains(_dir.Path, refused.Message);
+        Assert.Equal(prefsBefore, File.ReadAllText(PrefsPath));
+        Assert.Equal(logBefore, File.ReadAllText(_dir.File("game.log")));
+        Assert.Equal("the run before", File.ReadAllText(_dir.File("game.prev.log")));
+
+        first.Dispose();
+        using var second = new TestEngine(dataDirectory: _dir.Path);
+        Assert.Equal(3, PlayerPrefs.GetInt("level"));
+    }
+
     [Fact]
     public void AFailedWriteIsLoggedNotThrown()
     {
@@ -124,6 +206,14 @@ public sealed class PrefsTests : IDisposable
 
         PlayerPrefs.Save();
 
+        Assert.Single(test.Log.Messages(LogLevel.Error));
+        Assert.True(test.Engine.PrefsSaveFailed);
+        // The background writes that retry it tell the same cause no second time.
+        test.Tick(2);
+        Thread.Sleep(600);
+        test.Tick(2);
+        Thread.Sleep(100);
+        test.Tick(2);
         Assert.Single(test.Log.Messages(LogLevel.Error));
     }
 

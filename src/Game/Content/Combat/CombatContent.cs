@@ -89,7 +89,7 @@ public static class CombatContent
         var rotator = visual.AddComponent<MissileRotator>();
         rotator.Setup(540f, root.Transform);
         rotator.Enabled = false;
-        var seeker = new GameObject("Seeker", root.Transform) { Layer = Layers.Trigger };
+        var seeker = new GameObject("Seeker", root.Transform) { Layer = Layers.MissileSeeker };
         var volume = seeker.AddComponent<SphereCollider>();
         volume.Radius = RocketSeekRadius;
         volume.IsTrigger = true;

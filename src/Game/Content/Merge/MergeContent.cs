@@ -23,8 +23,8 @@ public static class MergeContent
     public const float PLATE_SPACING = 1.1f;
 
     /// <summary>The label's height over its unit, at rest and while the unit is carried (it rises to stay readable).</summary>
-    public const float LABEL_HEIGHT = 0.75f;
-    public const float LABEL_LIFTED_HEIGHT = 0.95f;
+    public const float LABEL_HEIGHT = 0.4f;
+    public const float LABEL_LIFTED_HEIGHT = 0.5f;
 
     /// <summary>The board's layer (its plates are picked on it too); units on it are on <see cref="Layers.PreviewRender"/>.</summary>
     public const int BoardLayer = Layers.Plate;

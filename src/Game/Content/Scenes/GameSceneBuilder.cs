@@ -6,8 +6,11 @@ using _project.Scripts.Infrastructure.Services.EconomyService;
 using _project.Scripts.Infrastructure.Providers;
 using _project.Scripts.Infrastructure.Services.MergeTable;
 using _project.Scripts.Infrastructure.Services.RenderQueueControl;
+using _project.Scripts.Fillbox;
 using _project.Scripts.Player.Configs;
+using _project.Scripts.UI.Upgrades;
 using Game.Content.Ads;
+using Game.Content.RateUs;
 using Game.Content.UI;
 using Game.Content.Screens;
 using Game.Content.Merge;
@@ -46,6 +49,7 @@ public static class GameSceneBuilder
         var bootstrap = context.AddMonoInstaller<BootstrapInstaller>();
         context.AddMonoInstaller<SkinsMonoInstaller>().Setup(SkinContent.LoadCatalogs());
         context.AddMonoInstaller<AdvertisementMonoInstaller>().SetConfig(AdvertisementContent.CreateConfig());
+        RateUsContent.Install(context);
         context.AddMonoInstaller<TurretsMonoInstaller>().Setup(
             Resources.Load<TurretsConfig>(TurretsConfig.ASSET_FILE_NAME) ?? throw new InvalidOperationException("The turrets config is missing."));
         context.AddMonoInstaller<StoreMonoInstaller>();
@@ -60,6 +64,9 @@ public static class GameSceneBuilder
         context.AddMonoInstaller<CameraShakeMonoInstaller>();
         context.AddMonoInstaller<CoroutineMonoInstaller>();
         context.AddMonoInstaller<UICanvasVisibleFirstLevelMonoInstaller>();
+        context.AddMonoInstaller<RewardedUpgradeListenerMonoInstaller>();
+        context.AddMonoInstaller<FillboxMonoInstaller>().SetUp(
+            Resources.Load<FillboxConfig>(FillboxConfig.ASSET_FILE_NAME) ?? throw new InvalidOperationException("The reward track config is missing."));
 
         // Start steps run in this order: the level list copies its levels before the controller builds one.
         var levelSystem = new GameObject("LevelSystem").AddComponent<Molvex.LevelSystem.LevelSystem>();
@@ -93,7 +100,7 @@ public static class GameSceneBuilder
         return table.GetComponent<MergeTableService>()!;
     }
 
-    public static readonly Vector3 BoardPosition = new(0f, 3.1f, -6.4f);
+    public static readonly Vector3 BoardPosition = new(0f, 3.2f, -6.0f);
     public const float BoardScale = 0.42f;
 
     public const int MenuCameraPriority = 20;

@@ -16,6 +16,6 @@ public static class LayerCollisions
 
         // A missile's seeking volume hears enemies and their modules and nothing else.
         for (var layer = 0; layer < LayerMask.LayerCount; layer++)
-            world.IgnoreLayerCollision(Layers.Trigger, layer, layer is not (Layers.Enemy or Layers.EnemyModule));
+            world.IgnoreLayerCollision(Layers.MissileSeeker, layer, layer is not (Layers.Enemy or Layers.EnemyModule));
     }
 }

@@ -76,6 +76,8 @@ public static class TurretContent
     {
         root.Layer = Layers.PreviewRender;
         root.AddComponent<TurretMergeUnit>();
+        // The store's preview builds its model from this template too, through the turret view's factory.
+        root.AddComponent<TurretView>();
         var pick = root.AddComponent<BoxCollider>();
         pick.Size = new Vector3(0.45f, 0.5f, 0.45f);
         pick.Center = new Vector3(0f, 0.25f, 0f);

@@ -67,6 +67,9 @@ public sealed class GameplayController : Component
     private Action<ViewSignal>? _startReceiver;
     private Action<ViewSignal>? _continueReceiver;
 
+    /// <summary>A start was accepted and the battle state is about to change: the board settles its moves.</summary>
+    public event Action? GameStarting;
+
     public event Action? GameStarted;
 
     public event Action? ContinueClicked;
@@ -143,6 +146,8 @@ public sealed class GameplayController : Component
     private IEnumerator StartUp()
     {
         Time.TargetFrameRate = 60;
+        // Before the start signal is connected: a new battle's record must not replace the one this resends.
+        ResendInterruptedRecord();
         _startReceiver = StartGame;
         _continueReceiver = Exit;
         ViewSignals.Subscribe(GAME_CATEGORY, START_CLICK, _startReceiver);
@@ -156,13 +161,16 @@ public sealed class GameplayController : Component
         while (!_advertisement.IsInitialized)
             yield return null;
         _advertisement.ShowBanner(BANNER_PLACEMENT, false);
-        if (IsGameStartedButNotCompleted)
-        {
-            GameplayAnalytics.SendLevelFinishEvent();
-            _wasAnalyticSavedButNotSent = false;
-            IsGameStartedButNotCompleted = false;
-        }
         Haptics.Current.Light();
+    }
+
+    private void ResendInterruptedRecord()
+    {
+        if (!IsGameStartedButNotCompleted)
+            return;
+        GameplayAnalytics.SendLevelFinishEvent();
+        _wasAnalyticSavedButNotSent = false;
+        IsGameStartedButNotCompleted = false;
     }
 
     protected override void Update()
@@ -188,6 +196,8 @@ public sealed class GameplayController : Component
     {
         if (IsGameStarted)
             return;
+        // Moves and merges still under way finish first, so the start reports the turret that fights.
+        GameStarting?.Invoke();
         IsGameStarted = true;
         var skin = _skinSystem.GetCatalogFromId(CATALOG_ID)?.Current;
         var upgradeController = GetUpgradeController(skin);
@@ -219,6 +229,9 @@ public sealed class GameplayController : Component
         SaveEvents(type);
         GameplayAnalytics.SendLevelFinishEvent();
         _wasAnalyticSavedButNotSent = false;
+        // A battle that ends while paused has sent its record: the next launch must not send it again.
+        if (IsGameStartedButNotCompleted)
+            IsGameStartedButNotCompleted = false;
         StopGame(type);
     }
 

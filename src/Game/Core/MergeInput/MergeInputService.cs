@@ -48,6 +48,7 @@ public class MergeInputService : IInitializable, IDisposable
 
     public void Initialize()
     {
+        _gameplayController.GameStarting += _mergeTableService.SettleMoves;
         _gameplayController.GameStarted += StopObserver;
         _levelSystem.LevelLoaded += StartObserver;
         _camera = Camera.Main;
@@ -58,6 +59,7 @@ public class MergeInputService : IInitializable, IDisposable
 
     public void Dispose()
     {
+        _gameplayController.GameStarting -= _mergeTableService.SettleMoves;
         _gameplayController.GameStarted -= StopObserver;
         _levelSystem.LevelLoaded -= StartObserver;
     }
@@ -90,9 +92,12 @@ public class MergeInputService : IInitializable, IDisposable
                 continue;
             }
             unit.MoveUp();
+            // The unit keeps its offset from where the finger met the plates' plane, so it stays under the finger
+            // even when the press was on its body, well above that plane.
+            var grip = TryMeetPlane(out var pressed) ? UnitLocalXZ(unit) - pressed : Vector2.Zero;
             while (!InputSource.GetMouseButtonUp(0) && unit.IsAlive())
             {
-                Carry(unit);
+                Carry(unit, grip);
                 Highlight(unit);
                 yield return null;
             }
@@ -114,21 +119,34 @@ public class MergeInputService : IInitializable, IDisposable
         return hit.GameObject.GetComponentInParent<TurretMergeUnit>();
     }
 
-    private void Carry(TurretMergeUnit unit)
+    private void Carry(TurretMergeUnit unit, Vector2 grip)
     {
+        if (!TryMeetPlane(out var point))
+            return;
+        var target = point + grip;
+        unit.Transform.LocalPosition = new Vector3(target.X, unit.Transform.LocalPosition.Y, target.Y);
+    }
+
+    private static Vector2 UnitLocalXZ(TurretMergeUnit unit) => new(unit.Transform.LocalPosition.X, unit.Transform.LocalPosition.Z);
+
+    /// <summary>Where the pointer's ray meets the plates' plane, in the table's local x and z.</summary>
+    private bool TryMeetPlane(out Vector2 point)
+    {
+        point = default;
         var camera = MainCamera();
         if (camera is null)
-            return;
+            return false;
         var ray = camera.ScreenPointToRay(InputSource.MousePosition);
         var along = Vector3.Dot(ray.Direction, _planeNormal);
         // A ray along the plane, or one that meets it behind the camera, leaves the unit where it is.
         if (MathF.Abs(along) < 1e-6f)
-            return;
+            return false;
         var distance = Vector3.Dot(_planePoint - ray.Origin, _planeNormal) / along;
         if (distance < 0f)
-            return;
+            return false;
         var local = _mergeTableService.Transform.InverseTransformPoint(ray.GetPoint(distance));
-        unit.Transform.LocalPosition = new Vector3(local.X, unit.Transform.LocalPosition.Y, local.Z);
+        point = new Vector2(local.X, local.Z);
+        return true;
     }
 
     private void Highlight(TurretMergeUnit unit)

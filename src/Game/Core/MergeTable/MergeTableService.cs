@@ -15,6 +15,7 @@ using Platform.Logging;
 using Platform.Maths;
 using Platform.Objects;
 using Platform.Dynamics;
+using Platform.Tweening;
 
 namespace _project.Scripts.Infrastructure.Services.MergeTable;
 
@@ -72,6 +73,30 @@ public class MergeTableService : Component
         StartCoroutine(LoadSavedData());
     }
 
+    /// <summary>
+    /// Finishes every move and merge still on its way, so a battle starts with the board, and the turret, it will
+    /// keep. A merge completing now still checks its target as it stands.
+    /// </summary>
+    public void SettleMoves()
+    {
+        var plates = _platesService.Plates;
+        var units = new List<TurretMergeUnit>(plates.Count);
+        for (var i = 0; i < plates.Count; i++)
+        {
+            if (plates[i].Turret is { } unit && unit.IsAlive())
+                units.Add(unit);
+        }
+        // A merge that finds its target gone sends its unit home: a second pass finishes that move too.
+        for (var pass = 0; pass < 2; pass++)
+        {
+            foreach (var unit in units)
+            {
+                if (unit.IsAlive())
+                    unit.Transform.CompleteTweens();
+            }
+        }
+    }
+
     /// <summary>Buys a unit onto the first free plate; the caller counts, saves and charges it.</summary>
     public bool TryAddNew()
     {
@@ -88,7 +113,9 @@ public class MergeTableService : Component
         unit.Transform.SetParent(Transform, worldPositionStays: true);
         plate.Assign(unit);
         _platesService.Save();
-        TryChangeMainSkin(unit);
+        // The restore applies the rule once, to the highest unit, when every unit stands.
+        if (_isProgressLoaded)
+            TryChangeMainSkin(unit);
         return unit;
     }
 
@@ -114,9 +141,17 @@ public class MergeTableService : Component
 
     public void Merge(Plate plate, TurretMergeUnit unit)
     {
+        // The move ends up to half a second after the drop: the target may have been emptied, refilled or merged
+        // meanwhile. Only a different unit of the same level still there merges; otherwise the unit goes home.
+        if (!unit.IsAlive())
+            return;
+        if (plate.Turret is not { } target || !target.IsAlive() || target == unit || !target.CanMergeWith(unit) || unit.IsFinalLevel)
+        {
+            unit.MoveToward(unit.Plate);
+            return;
+        }
         unit.Plate?.UnAssign();
-        if (plate.Turret.IsAlive())
-            Destroy(plate.Turret.GameObject);
+        Destroy(target.GameObject);
         var merged = CreateFor(plate, unit.Level + 1);
         Destroy(unit.GameObject);
         if (_mergeSettings.MergeEffect is { } effect)
@@ -173,26 +208,60 @@ public class MergeTableService : Component
         return null;
     }
 
+    private TurretMergeUnit? Highest()
+    {
+        TurretMergeUnit? highest = null;
+        var plates = _platesService.Plates;
+        for (var i = 0; i < plates.Count; i++)
+        {
+            if (plates[i].Turret is { } unit && (highest is null || unit.Level > highest.Level))
+                highest = unit;
+        }
+        return highest;
+    }
+
     private IEnumerator LoadSavedData()
     {
         while (!_dummyTurretFactory.IsLoaded)
             yield return null;
         var plates = _platesService.Plates;
         var saved = _progressService.Progress.MergeTurretsData.MergeTurretDataContainer.ToArray();
+        var levels = _mergeSettings.TurretsOrder.Count;
+        List<MergeTurretDataContainer>? homeless = null;
         foreach (var entry in saved)
         {
-            if (entry.PlatePosition < 0 || entry.PlatePosition >= plates.Count)
-                continue;
-            var plate = plates[entry.PlatePosition];
-            if (plate.HasTurret)
+            var level = entry.Level;
+            if (level < 0 || level >= levels)
             {
-                Log.Warning($"[{GetType().FullName}] Saved board holds two units on plate {entry.PlatePosition}; the later one is dropped.");
+                level = Math.Clamp(level, 0, levels - 1);
+                Log.Warning($"[{GetType().FullName}] '{ProgressService.PROGRESS_KEY}' holds a unit of level {entry.Level} on plate {entry.PlatePosition}, outside the merge order 0..{levels - 1}; it is restored as level {level}.");
+            }
+            if (entry.PlatePosition >= 0 && entry.PlatePosition < plates.Count && !plates[entry.PlatePosition].HasTurret)
+            {
+                CreateFor(plates[entry.PlatePosition], level);
                 continue;
             }
-            CreateFor(plate, entry.Level);
+            // A plate off the board or already taken: the unit goes to a free plate rather than away.
+            var why = entry.PlatePosition >= 0 && entry.PlatePosition < plates.Count ? "already holds a unit" : "is not on the board";
+            if (_platesService.TryGetFreePlate(out var free))
+            {
+                Log.Warning($"[{GetType().FullName}] '{ProgressService.PROGRESS_KEY}' puts a level-{level} unit on plate {entry.PlatePosition}, which {why}; it stands on plate {plates.IndexOf(free!)} instead.");
+                CreateFor(free!, level);
+            }
+            else
+            {
+                (homeless ??= new()).Add(new MergeTurretDataContainer { Level = level, PlatePosition = entry.PlatePosition });
+            }
+        }
+        if (homeless is not null)
+        {
+            var key = ProgressService.Backup(homeless.ToJson());
+            Log.Warning($"[{GetType().FullName}] '{ProgressService.PROGRESS_KEY}' holds {homeless.Count} more units than the board has free plates; they are kept under '{key}'.");
         }
         if (!_platesService.HasAnyTurret())
             CreateFor(plates[1], 0);
+        if (Highest() is { } highest)
+            TryChangeMainSkin(highest);
         _isProgressLoaded = true;
     }
 }

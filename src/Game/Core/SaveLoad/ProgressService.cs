@@ -13,6 +13,9 @@ public class ProgressService
     /// <summary>Where a stored progress that cannot be read is kept, so a bad save never costs the player silently.</summary>
     public const string CORRUPT_PROGRESS_KEY = "Progress_corrupt";
 
+    /// <summary>More units bought than anyone buys; a stored count past it is a broken save, and the count stays far from overflow.</summary>
+    public const int MAX_UNITS_BOUGHT = 1_000_000;
+
     public ProgressService()
     {
         Progress = Load();
@@ -45,21 +48,33 @@ public class ProgressService
             var kept = new PlayerProgress();
             if (progress.MergeUpgradeLevel is not null)
                 kept.MergeUpgradeLevel.Value = progress.MergeUpgradeLevel.Value;
-            Backup(json, "a null inside the record");
+            var key = Backup(json);
+            Log.Error($"[{typeof(ProgressService).FullName}] Stored progress cannot be read (a null inside the record); kept under '{key}', starting with an empty board.");
             return kept;
+        }
+        var bought = progress.MergeUpgradeLevel.Value;
+        if (bought is < 0 or > MAX_UNITS_BOUGHT)
+        {
+            progress.MergeUpgradeLevel.Value = Math.Clamp(bought, 0, MAX_UNITS_BOUGHT);
+            Log.Warning($"[{typeof(ProgressService).FullName}] '{PROGRESS_KEY}' holds {bought} units bought, outside 0..{MAX_UNITS_BOUGHT}; it is set to {progress.MergeUpgradeLevel.Value}.");
         }
         return progress;
     }
 
     private static PlayerProgress Reject(string json, string reason)
     {
-        Backup(json, reason);
+        var key = Backup(json);
+        Log.Error($"[{typeof(ProgressService).FullName}] Stored progress cannot be read ({reason}); kept under '{key}', starting with an empty board.");
         return new PlayerProgress();
     }
 
-    private static void Backup(string json, string reason)
+    /// <summary>Keeps <paramref name="text"/> under a backup key no earlier backup holds, and returns that key.</summary>
+    public static string Backup(string text)
     {
-        PlayerPrefs.SetString(CORRUPT_PROGRESS_KEY, json);
-        Log.Error($"[{typeof(ProgressService).FullName}] Stored progress cannot be read ({reason}); kept under '{CORRUPT_PROGRESS_KEY}', starting with an empty board.");
+        var key = CORRUPT_PROGRESS_KEY;
+        for (var n = 1; PlayerPrefs.HasKey(key); n++)
+            key = CORRUPT_PROGRESS_KEY + "_" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        PlayerPrefs.SetString(key, text);
+        return key;
     }
 }

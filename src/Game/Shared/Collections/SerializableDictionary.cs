@@ -31,6 +31,16 @@ public class SerializableDictionary<TKey, TValue> : Dictionary<TKey, TValue>
     [OnSerializing]
     internal void OnBeforeSerialize(StreamingContext context) => OnBeforeSerialize();
 
+    // A read over an existing dictionary (the engine's overwrite-read) fills the lists left from the last write:
+    // start them empty so the read replaces the pairs instead of appending to them.
+    [OnDeserializing]
+    internal void OnBeforeDeserialize(StreamingContext context)
+    {
+        // A fresh instance made without its constructor has no lists yet; the reader makes them.
+        _keys?.Clear();
+        _values?.Clear();
+    }
+
     [OnDeserialized]
     internal void OnAfterDeserialize(StreamingContext context) => OnAfterDeserialize();
 

@@ -102,7 +102,33 @@ public class Currency : ConfigAsset
     protected void Warn(string message) =>
         Log.Warning(string.Format(CultureInfo.InvariantCulture, "[{0}] Currency '{1}' log warning: {2}", GetType().FullName, _type, message));
 
-    protected float LoadAmount() => _isEnablePrefsStore ? PlayerPrefs.GetFloat(PREFIX + _type, _defaultAmount) : _defaultAmount;
+    protected float LoadAmount()
+    {
+        var key = PREFIX + _type;
+        if (!_isEnablePrefsStore || !Engine.Current.Prefs.Snapshot().TryGetValue(key, out var stored))
+            return _defaultAmount;
+        // A hand-edited or broken save: say what was found instead of resetting the balance without a word.
+        switch (stored.Type)
+        {
+            case PrefType.Float when float.IsFinite(stored.Float):
+                return stored.Float;
+            case PrefType.Float:
+                Warn($"'{key}' holds {stored.Float.ToString(CultureInfo.InvariantCulture)}, not a finite amount; the balance starts at {_defaultAmount.ToString(CultureInfo.InvariantCulture)}");
+                return _defaultAmount;
+            case PrefType.Int:
+                Warn($"'{key}' holds the whole number {stored.Int.ToString(CultureInfo.InvariantCulture)} instead of an amount; it is read as that amount");
+                return stored.Int;
+            default:
+                if (float.TryParse(stored.String, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed) && float.IsFinite(parsed))
+                {
+                    Warn($"'{key}' holds the text \"{stored.String}\" instead of an amount; it is read as {parsed.ToString(CultureInfo.InvariantCulture)}");
+                    return parsed;
+                }
+                Warn($"'{key}' holds the text \"{stored.String}\", not an amount; the balance starts at {_defaultAmount.ToString(CultureInfo.InvariantCulture)} and the text is kept under '{key}_unreadable'");
+                PlayerPrefs.SetString(key + "_unreadable", stored.String ?? "");
+                return _defaultAmount;
+        }
+    }
 
     protected void SaveAmount(float amount)
     {

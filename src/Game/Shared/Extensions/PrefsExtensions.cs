@@ -221,15 +221,14 @@ public static class PrefsExtensions
         }
         Initialize();
         var count = ConvertBytesToInt32(bytes);
-        if (count < 0)
+        // A count its bytes cannot hold is broken data, not a request for a huge array.
+        if (count < 0 || count > (bytes.Length - 5) * 8L)
         {
             Log.Error("Corrupt preference file for " + key);
             return Array.Empty<bool>();
         }
         var result = new bool[count];
-        var storedBits = (bytes.Length - 5) * 8;
-        var readable = Math.Min(count, storedBits);
-        for (var j = 0; j < readable; j++)
+        for (var j = 0; j < count; j++)
             result[j] = (bytes[5 + j / 8] & (1 << (j % 8))) != 0;
         return result;
     }

@@ -210,6 +210,25 @@ public sealed class GameplayControllerTests : IDisposable
     }
 
     [Fact]
+    public void ABattleThatEndsWhileUnfocusedIsNotReportedAgainAtTheNextStart()
+    {
+        var first = Game();
+        first.Send(GAME_CATEGORY, START_CLICK);
+        first.Engine.SetFocus(false);
+        first.Gameplay.StopWithLose();
+        Assert.False(first.Gameplay.IsGameStartedButNotCompleted);
+        first.Engine.Quit();
+        first.Dispose();
+        _game = null;
+
+        var second = Game();
+        second.Tick(10);
+
+        var finish = Assert.Single(second.Events("firebase", "level_finish"))["params"]!;
+        Assert.Equal("lose", (string?)finish["result"]);
+    }
+
+    [Fact]
     public void DebugWinKeyOutsideABattleDoesNothing()
     {
         var game = Game();

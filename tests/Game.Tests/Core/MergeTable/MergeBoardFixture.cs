@@ -1,3 +1,4 @@
+using Game.Tests.Services;
 using System.Numerics;
 using _project.Scripts.Infrastructure.Factories;
 using _project.Scripts.Infrastructure.Services.MergeTable;
@@ -100,6 +101,13 @@ internal sealed class MergeBoardFixture
     }
 
     public void Drag(int fromPlate, int toPlate) => Drag(UnitOn(fromPlate)!, toPlate * Spacing);
+
+    /// <summary>Drops a unit over a plate at once, without waiting for its move: a quick flick on a barely lifted unit.</summary>
+    public void Drop(TurretMergeUnit unit, int toPlate)
+    {
+        unit.Transform.LocalPosition = unit.Transform.LocalPosition with { X = toPlate * Spacing };
+        Table.TryAssignTurret(unit);
+    }
 
     /// <summary>A merge-board model: the unit on the root, picked by its collider, one inactive model per grade.</summary>
     public static Template DummyTemplate(string name, int grades) => new(name, root =>

@@ -37,9 +37,9 @@ public sealed class MergeTableServiceTests : IDisposable
     }
 
     [Fact]
-    public void RestoreRebuildsTheSavedUnitsAndSkipsPlatesOutsideTheBoard()
+    public void RestoreRebuildsTheSavedUnits()
     {
-        Saved((2, 0), (4, 3), (1, 9));
+        Saved((2, 0), (4, 3));
         _board.Start();
 
         Assert.Equal(new int?[] { 2, null, null, 4 }, _board.Levels);
@@ -47,6 +47,44 @@ public sealed class MergeTableServiceTests : IDisposable
         Assert.Equal(1, _board.UnitOn(3)!.GradeLevel);
         Assert.True(_board.UnitOn(3)!.Transform.GetChild(1).GameObject.ActiveSelf);
         Assert.Empty(_board.Events);
+        Assert.DoesNotContain(_engine.Warnings, w => w.Contains("'Progress'", StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string, (int, int)[], int?[], string> BrokenBoards => new()
+    {
+        { "plate off the board", new[] { (2, 0), (4, 3), (1, 9) }, new int?[] { 2, 1, null, 4 }, "is not on the board" },
+        { "negative plate", new[] { (1, -1) }, new int?[] { 1, null, null, null }, "is not on the board" },
+        { "two units on one plate", new[] { (2, 0), (1, 0) }, new int?[] { 2, 1, null, null }, "already holds a unit" },
+        { "level past the merge order", new[] { (9, 2) }, new int?[] { null, null, 5, null }, "outside the merge order" },
+        { "negative level", new[] { (-3, 1) }, new int?[] { null, 0, null, null }, "outside the merge order" },
+        { "more units than plates", new[] { (0, 0), (1, 1), (0, 2), (0, 3), (3, 3) }, new int?[] { 0, 1, 0, 0 }, "kept under 'Progress_corrupt'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenBoards))]
+    public void RestoreMendsOutOfRangeEntriesAndSaysWhich(string name, (int, int)[] saved, int?[] levels, string warning)
+    {
+        Saved(saved);
+        _board.Start();
+
+        Assert.Equal(levels, _board.Levels);
+        Assert.Contains(_engine.Warnings, w => w.Contains("'Progress'", StringComparison.Ordinal) && w.Contains(warning, StringComparison.Ordinal));
+        if (name == "more units than plates")
+            Assert.Equal("[{\"Level\":3,\"PlatePosition\":3}]", _engine.Prefs.GetString("Progress_corrupt"));
+    }
+
+    [Fact]
+    public void RestoreAppliesTheMainUnitRuleOnlyToTheHighestUnit()
+    {
+        // A lower ROCKETS unit stands on a plate before the highest, SLOW_REGULAR one: its turret keeps its step.
+        _engine.Prefs.SetInt("TURRET_UPGRADE_INDEX_ROCKETS", 0);
+        Saved((1, 0), (5, 3));
+        _board.Start();
+
+        Assert.Equal("SLOW_REGULAR", CurrentSkin);
+        Assert.Equal(0, _board.Upgrades.GetUpgradeController(ETurretId.ROCKETS).CurrentUpgradeIndex);
+        Assert.Equal(0, _engine.Prefs.GetInt("TURRET_UPGRADE_INDEX_ROCKETS", -5));
+        Assert.True(_board.Upgrades.GetUpgradeController(ETurretId.SLOW_REGULAR).CurrentUpgradeIndex > 0);
     }
 
     [Theory]
@@ -144,14 +182,65 @@ public sealed class MergeTableServiceTests : IDisposable
         Assert.DoesNotContain("\"PlatePosition\":1", _engine.Prefs.GetString("Progress"), StringComparison.Ordinal);
     }
 
+    /// <summary>
+    /// A merge completes when the dragged unit's move ends, up to half a second after its drop; what happens on the
+    /// target plate meanwhile decides. The board: level 1 on plates 0, 1 and 2, level 2 on plate 3, plate 4 free;
+    /// the unit on plate 1 is dropped onto the one on plate 2. Boards read plate by plate, "-" for a free plate.
+    /// </summary>
+    [Theory]
+    [InlineData("target unchanged", "1 - 2 2 -")]
+    [InlineData("target carried away", "1 1 - 2 1")]
+    [InlineData("target replaced by a higher unit", "1 1 2 - 1")]
+    [InlineData("two drops on one target", "- 1 2 2 -")]
+    public void AMergeActsOnTheTargetAsItStandsWhenTheMoveEnds(string race, string board)
+    {
+        var levels = board.Split(' ').Select(l => l == "-" ? (int?)null : int.Parse(l, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        Saved((1, 0), (1, 1), (1, 2), (2, 3));
+        _board.Start(plates: 5);
+        var dragged = _board.UnitOn(1)!;
+        var target = _board.UnitOn(2)!;
+        var higher = _board.UnitOn(3)!;
+        var other = _board.UnitOn(0)!;
+        dragged.MoveUp();
+        _engine.Tick(40);
+        _board.Drop(dragged, 2);
+        _engine.Tick(3);
+
+        // Each quick drop lands within a frame or two, long before the dragged unit's move ends.
+        switch (race)
+        {
+            case "target carried away":
+                _board.Drop(target, 4);
+                break;
+            case "target replaced by a higher unit":
+                _board.Drop(target, 4);
+                _engine.Tick(2);
+                _board.Drop(higher, 2);
+                break;
+            case "two drops on one target":
+                _board.Drop(other, 2);
+                break;
+        }
+        _engine.Tick(60);
+
+        // Every unit is accounted for, nothing lost and nothing doubled, and the save says the same.
+        Assert.Equal(levels, _board.Levels);
+        var saved = _board.Progress.Progress.MergeTurretsData.MergeTurretDataContainer.Select(e => (int?)e.Level).Order();
+        Assert.Equal(levels.Where(l => l is not null).Order(), saved);
+        Assert.Equal(levels.Count(l => l is not null),
+            _engine.Engine.Scenes.FindObjectsOfType<_project.Scripts.Player.Configs.MergeUnit.TurretMergeUnit>().Count);
+        Assert.True(_board.Levels.Select((l, i) => (l, i)).All(p => p.l is null || _board.UnitOn(p.i)!.Transform.Position == _board.Plates.Plates[p.i].StartPosition));
+    }
+
     [Fact]
     public void AMergeThatMakesTheSingleHighestUnitChangesTheTurretAndReportsIt()
     {
         Saved((2, 0), (2, 1), (0, 2));
         _board.Start();
+        // Two units share the top: the restore leaves the current skin as it was.
+        _board.World.Catalog.SetCurrentSkin(_board.World.Skins[ETurretId.ROCKETS]);
         var mainChanged = 0;
         _board.Table.MainSkinChanged += () => mainChanged++;
-        Assert.Equal("ROCKETS", CurrentSkin);
 
         _board.Drag(0, 1);
 

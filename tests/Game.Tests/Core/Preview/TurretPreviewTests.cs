@@ -75,4 +75,31 @@ public sealed class TurretPreviewTests : IDisposable
     [InlineData(5f, 5f)]
     public void BarrelPitchIsReadAroundZeroAndClamped(float pitch, float clamped) =>
         Assert.Equal(new Vector3(clamped, 30f, 0f), TurretPreviewRotator.ClampPitch(new Vector3(pitch, 30f, 0f), -10f, 10f));
+
+    [Fact]
+    public void EveryShippedSkinHasAPreviewModel()
+    {
+        _engine.Dispose();
+        using var data = new Platform.Testing.TempDirectory();
+        using var game = new Game.Tests.Core.GameFixture(data.Path);
+        var root = new GameObject("Preview");
+        root.SetActive(false);
+        var preview = root.AddComponent<TurretPreviewController>();
+        preview.Setup(new GameObject("SkinRoot", root.Transform).Transform);
+        game.Container.InjectGameObject(root);
+        root.SetActive(true);
+        game.Tick(3);
+        var store = game.Container.Resolve<Store>();
+        var catalog = game.Container.Resolve<Molvex.SkinSystem.SkinSystem>().GetCatalogFromId("Turrets")!;
+
+        Assert.NotEmpty(catalog.Skins);
+        foreach (var skin in catalog.Skins)
+        {
+            store.SelectSkin(skin);
+            game.Tick();
+            Assert.Same(skin, preview.SelectedTurretSkin);
+            Assert.True(preview.CurrentTurretView.IsAlive(), skin.Id);
+            Assert.Same(root.Transform.GetChild(0), preview.CurrentTurretView!.Transform.Parent);
+        }
+    }
 }

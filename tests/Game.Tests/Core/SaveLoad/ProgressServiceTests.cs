@@ -70,4 +70,28 @@ public sealed class ProgressServiceTests : IDisposable
         Assert.Equal(json, _engine.Prefs.GetString(ProgressService.CORRUPT_PROGRESS_KEY));
         _engine.ExpectLoggedError(_engine.Errors.Single(e => e.Contains("Stored progress cannot be read", StringComparison.Ordinal)));
     }
+
+    [Theory]
+    [InlineData(-4, 0)]
+    [InlineData(int.MaxValue, ProgressService.MAX_UNITS_BOUGHT)]
+    [InlineData(ProgressService.MAX_UNITS_BOUGHT, ProgressService.MAX_UNITS_BOUGHT)]
+    public void AUnitsBoughtCountOutOfRangeIsClampedAndLogged(int stored, int read)
+    {
+        _engine.Prefs.SetString("Progress", $"{{\"MergeUpgradeLevel\":{{\"Value\":{stored}}}}}");
+        Assert.Equal(read, new ProgressService().Progress.MergeUpgradeLevel.Value);
+        Assert.Equal(stored != read, _engine.Warnings.Any(w => w.Contains("'Progress'", StringComparison.Ordinal) && w.Contains(stored.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void ASecondUnreadableProgressGetsABackupOfItsOwn()
+    {
+        _engine.Prefs.SetString("Progress", "first broken");
+        _ = new ProgressService();
+        _engine.Prefs.SetString("Progress", "second broken");
+        _ = new ProgressService();
+
+        Assert.Equal("first broken", _engine.Prefs.GetString(ProgressService.CORRUPT_PROGRESS_KEY));
+        Assert.Equal("second broken", _engine.Prefs.GetString(ProgressService.CORRUPT_PROGRESS_KEY + "_1"));
+        _engine.ExpectError("Stored progress cannot be read");
+    }
 }

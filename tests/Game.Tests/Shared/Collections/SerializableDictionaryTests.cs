@@ -63,6 +63,19 @@ public sealed class SerializableDictionaryTests : IDisposable
     }
 
     [Fact]
+    public void AReadOverAnExistingDictionaryReplacesItsPairs()
+    {
+        var map = new SerializableDictionary<int, int> { [1] = 10, [2] = 20 };
+        EngineJson.ToJson(map);
+
+        EngineJson.FromJsonOverwrite("{\"_keys\":[2,7],\"_values\":[5,6]}", map);
+
+        Assert.Equal(new[] { 2, 7 }, map.Keys);
+        Assert.Equal(new[] { 5, 6 }, map.Values);
+        Assert.Equal("{\"_keys\":[2,7],\"_values\":[5,6]}", EngineJson.ToJson(map));
+    }
+
+    [Fact]
     public void ConfigAssetsReadTheStoredForm()
     {
         var holder = (Holder)ResourceStore.Parse("{\"_table\":{\"_keys\":[2,1],\"_values\":[0.25,4]},\"Nested\":{\"_keys\":[],\"_values\":[]}}", typeof(Holder), "test.json");

@@ -147,19 +147,14 @@ public sealed class PrefsExtensionsTests : IDisposable
     [InlineData("@@@@", "Corrupt preference file for k")]
     [InlineData("AQMAAAAF", "k is not a boolean array")]
     [InlineData("Av////8A", "Corrupt preference file for k")]
+    // Counts past what the bit bytes hold: ten items in one byte, and one that would ask for 2^31 - 1 items.
+    [InlineData("AgoAAAD/", "Corrupt preference file for k")]
+    [InlineData("Av///38A", "Corrupt preference file for k")]
     public void UnreadableBoolArraysLogAndGiveEmpty(string stored, string message)
     {
         _t.Prefs.SetString("k", stored);
         Assert.Empty(PrefsExtensions.GetBoolArray("k"));
         _t.ExpectLoggedError(message);
-    }
-
-    [Fact]
-    public void BoolArrayCountBeyondTheStoredBitsReadsFalse()
-    {
-        // Count 10 with one bit byte: items 8 and 9 have no stored bits.
-        _t.Prefs.SetString("k", Convert.ToBase64String(new byte[] { 2, 10, 0, 0, 0, 0xFF }));
-        Assert.Equal(new[] { true, true, true, true, true, true, true, true, false, false }, PrefsExtensions.GetBoolArray("k"));
     }
 
     [Theory]
