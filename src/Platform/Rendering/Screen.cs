@@ -18,17 +18,25 @@ public static class Screen
 
     public static float Aspect => (float)Width / Height;
 
-    private static Rect? _safeArea;
-
-    static Screen() => EngineStatics.Register(() => _safeArea = null);
-
     /// <summary>
     /// The part of the screen clear of notches and rounded corners, in pixels from the bottom left: the whole screen
-    /// on desktop. Tests set it; every new engine starts with the whole screen again.
+    /// on desktop. Tests set it; it belongs to the running engine, so every new engine starts with the whole screen.
     /// </summary>
     public static Rect SafeArea
     {
-        get => _safeArea ?? new Rect(0f, 0f, Width, Height);
-        set => _safeArea = value;
+        get => Engine.CurrentOrNull?.TryGetSystem<SafeAreaSetting>()?.Area ?? new Rect(0f, 0f, Width, Height);
+        set
+        {
+            var engine = Engine.Current;
+            var setting = engine.TryGetSystem<SafeAreaSetting>();
+            if (setting is null)
+                engine.SetSystem(setting = new SafeAreaSetting());
+            setting.Area = value;
+        }
+    }
+
+    private sealed class SafeAreaSetting
+    {
+        public Rect Area;
     }
 }
