@@ -6,11 +6,13 @@ using Game.Content.Enemies;
 using Game.Content.UI;
 using Game.Content.Levels;
 using Game.Content.Scenes;
+using Game.Content.Shared;
 using Game.Content.Services;
 using Molvex.BuildVersion;
 using Platform;
 using Platform.Audio;
 using Platform.DI;
+using Platform.Dynamics;
 using Platform.Objects;
 using Platform.Scenes;
 using Platform.Services;
@@ -27,12 +29,13 @@ public static class GameBootstrap
 
     /// <param name="benchLoad">Shows the window bench's meshes and UI elements in place of the game scene.</param>
     /// <param name="project">Adds further project-wide installers after the game's own.</param>
-    public static ProjectContext Compose(Engine engine, bool benchLoad = false, Action<ProjectContext>? project = null)
+    /// <param name="dev">Binds the developer panel and puts the debug tool in the game scene.</param>
+    public static ProjectContext Compose(Engine engine, bool benchLoad = false, Action<ProjectContext>? project = null, bool dev = false)
     {
         var context = ComposeProject(engine, project);
         // The bench's scene has no level and no turret to wait for.
         engine.Scenes.Register(new SceneDefinition(LoadingSceneIndex, "Loading", scene => LoadingSceneBuilder.Build(scene, waitForGame: !benchLoad)));
-        engine.Scenes.Register(new SceneDefinition(GameSceneIndex, "Game", benchLoad ? BuildBench : GameSceneBuilder.Build));
+        engine.Scenes.Register(new SceneDefinition(GameSceneIndex, "Game", benchLoad ? BuildBench : scene => GameSceneBuilder.Build(scene, dev)));
         engine.Scenes.LoadScene(LoadingSceneIndex);
         return context;
     }
@@ -63,6 +66,7 @@ public static class GameBootstrap
         EnemyTemplates.Register(engine.Assets);
         EnemyLayers.Configure(Platform.Dynamics.PhysicsWorld.Of(engine));
         LevelContent.Register(engine.Assets);
+        LayerCollisions.Configure(PhysicsWorld.Of(engine));
         ConsentContent.Register(engine.Assets);
         ConsentContent.DrawPlatformForms(engine);
         GameSounds.Install(AudioManager.For(engine));

@@ -8,8 +8,10 @@ using _project.Scripts.Infrastructure.Services.MergeTable;
 using _project.Scripts.Infrastructure.Services.RenderQueueControl;
 using _project.Scripts.Fillbox;
 using _project.Scripts.Player.Configs;
+using _project.Scripts.Player.AimAssist;
 using _project.Scripts.UI.Upgrades;
 using Game.Content.Ads;
+using Game.Content.DevTools;
 using Game.Content.RateUs;
 using Game.Content.UI;
 using Game.Content.Screens;
@@ -21,6 +23,7 @@ using Molvex.Advertisement;
 using Molvex.SkinSystem;
 using Platform;
 using Platform.Assets;
+using Platform.Cameras;
 using Platform.DI;
 using Platform.Maths;
 using Platform.Objects;
@@ -38,7 +41,10 @@ namespace Game.Content.Scenes;
 /// </summary>
 public static class GameSceneBuilder
 {
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, dev: false);
+
+    /// <param name="dev">Also binds the developer panel and puts the debug tool in the scene.</param>
+    public static void Build(Scene scene, bool dev)
     {
         // The board's and turrets' templates are named by the merge settings, so they are registered first.
         TurretContent.Register(Platform.Engine.Current);
@@ -59,11 +65,19 @@ public static class GameSceneBuilder
         context.AddMonoInstaller<AudioServiceInstaller>();
         context.AddMonoInstaller<EconomyMonoInstaller>().SetUp(
             Resources.Load<EconomyConfig>(EconomyConfig.ASSET_FILE_NAME) ?? throw new InvalidOperationException("The economy config is missing."));
+        context.AddMonoInstaller<HitTargetCheckerMonoInstaller>();
+        context.AddMonoInstaller<CameraShakeMonoInstaller>();
         context.AddMonoInstaller<CoroutineMonoInstaller>();
         context.AddMonoInstaller<UICanvasVisibleFirstLevelMonoInstaller>();
         context.AddMonoInstaller<RewardedUpgradeListenerMonoInstaller>();
         context.AddMonoInstaller<FillboxMonoInstaller>().SetUp(
             Resources.Load<FillboxConfig>(FillboxConfig.ASSET_FILE_NAME) ?? throw new InvalidOperationException("The reward track config is missing."));
+        context.AddMonoInstaller<AimAssistConfigMonoInstaller>().Setup(
+            Resources.Load<AimAssistConfig>(AimAssistConfig.ASSET_FILE_NAME) ?? throw new InvalidOperationException("The aim-assist config is missing."));
+        context.AddMonoInstaller<GameDevToolMonoInstaller>();
+        context.AddMonoInstaller<UICanvasesVisibleDevToolMonoInstaller>();
+        if (dev)
+            DevToolsContent.Build(context);
 
         // Start steps run in this order: the level list copies its levels before the controller builds one.
         var levelSystem = new GameObject("LevelSystem").AddComponent<Molvex.LevelSystem.LevelSystem>();
@@ -100,14 +114,24 @@ public static class GameSceneBuilder
     public static readonly Vector3 BoardPosition = new(0f, 3.2f, -6.0f);
     public const float BoardScale = 0.42f;
 
+    public const int MenuCameraPriority = 20;
+    public static readonly Vector3 MenuCameraPosition = new(0f, 5f, -10f);
+    public static readonly Vector3 MenuCameraAngles = new(6f, 0f, 0f);
+
     private static Camera BuildCamera()
     {
         var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.FarClipPlane = 600f;
-        cameraObject.Transform.Position = new Vector3(0f, 5f, -10f);
-        cameraObject.Transform.EulerAngles = new Vector3(6f, 0f, 0f);
+        cameraObject.Transform.Position = MenuCameraPosition;
+        cameraObject.Transform.EulerAngles = MenuCameraAngles;
+        cameraObject.AddComponent<CameraBrain>();
+        // The merge phase's view; each level's battle camera outranks it while a battle runs.
+        var menu = new GameObject("MenuVirtualCamera");
+        menu.Transform.Position = MenuCameraPosition;
+        menu.Transform.EulerAngles = MenuCameraAngles;
+        menu.AddComponent<VirtualCamera>().Priority = MenuCameraPriority;
         return camera;
     }
 }
