@@ -18,25 +18,15 @@ public static class Screen
 
     public static float Aspect => (float)Width / Height;
 
+    private static readonly EngineLocal<Rect?> SafeAreaOfRun = new(static _ => null);
+
     /// <summary>
     /// The part of the screen clear of notches and rounded corners, in pixels from the bottom left: the whole screen
-    /// on desktop. Tests set it; it belongs to the running engine, so every new engine starts with the whole screen.
+    /// on desktop. Tests set it; each engine starts with the whole screen.
     /// </summary>
     public static Rect SafeArea
     {
-        get => Engine.CurrentOrNull?.TryGetSystem<SafeAreaSetting>()?.Area ?? new Rect(0f, 0f, Width, Height);
-        set
-        {
-            var engine = Engine.Current;
-            var setting = engine.TryGetSystem<SafeAreaSetting>();
-            if (setting is null)
-                engine.SetSystem(setting = new SafeAreaSetting());
-            setting.Area = value;
-        }
-    }
-
-    private sealed class SafeAreaSetting
-    {
-        public Rect Area;
+        get => SafeAreaOfRun.Value ?? new Rect(0f, 0f, Width, Height);
+        set => SafeAreaOfRun.Value = value;
     }
 }
