@@ -15,12 +15,13 @@ public static class WindowRun
         ScreenshotPath = options.Screenshot,
         ScreenshotFrame = options.AtFrame ?? 1,
         Bench = options.Bench,
+        ImmediateModeGui = options.Dev,
         Stop = stop,
         Bootstrap = engine =>
         {
             // Only a window run asks the network whether the consent platform can be reached.
             ConnectivityProbe.Install(engine, new HttpConnectivityProbe());
-            GameBootstrap.Compose(engine, benchLoad: options.Bench);
+            GameBootstrap.Compose(engine, benchLoad: options.Bench, dev: options.Dev);
         },
         BenchReady = GameBootstrap.IsPastLoading,
         // Every mesh with its own call, for checking that batched drawing shows the same picture.

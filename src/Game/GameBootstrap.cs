@@ -13,6 +13,7 @@ using Platform.Audio;
 using Platform.DI;
 using Platform.Objects;
 using Platform.Scenes;
+using Platform.Services;
 using Quillorn.Consents;
 using Game.Content.Consents;
 
@@ -26,12 +27,13 @@ public static class GameBootstrap
 
     /// <param name="benchLoad">Shows the window bench's meshes and UI elements in place of the game scene.</param>
     /// <param name="project">Adds further project-wide installers after the game's own.</param>
-    public static ProjectContext Compose(Engine engine, bool benchLoad = false, Action<ProjectContext>? project = null)
+    /// <param name="dev">Binds the developer panel and puts the debug tool in the game scene.</param>
+    public static ProjectContext Compose(Engine engine, bool benchLoad = false, Action<ProjectContext>? project = null, bool dev = false)
     {
         var context = ComposeProject(engine, project);
         // The bench's scene has no level and no turret to wait for.
         engine.Scenes.Register(new SceneDefinition(LoadingSceneIndex, "Loading", scene => LoadingSceneBuilder.Build(scene, waitForGame: !benchLoad)));
-        engine.Scenes.Register(new SceneDefinition(GameSceneIndex, "Game", benchLoad ? BuildBench : GameSceneBuilder.Build));
+        engine.Scenes.Register(new SceneDefinition(GameSceneIndex, "Game", benchLoad ? BuildBench : scene => GameSceneBuilder.Build(scene, dev)));
         engine.Scenes.LoadScene(LoadingSceneIndex);
         return context;
     }
@@ -53,6 +55,9 @@ public static class GameBootstrap
     /// <summary>The content and the project-wide context, without any scene.</summary>
     public static ProjectContext ComposeProject(Engine engine, Action<ProjectContext>? configure = null)
     {
+        var application = ApplicationInfo.For(engine);
+        application.Identifier = GameInfo.Identifier;
+        application.Version = GameInfo.Version;
         // The version text is built once, before any scene, so a missing record is reported at start-up.
         BuildVersionHandler.Boostrap();
         // Enemy templates first: the enemy config names them, and static data may load it at any time after.

@@ -24,10 +24,7 @@ internal sealed class UIDrawer : IFontStashRenderer2, IDisposable
     private readonly VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[MaxVertices];
     private readonly RasterizerState _clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private readonly RasterizerState _unclipped = new() { CullMode = CullMode.None };
-    private readonly FontSystem? _fonts;
-    private readonly Dictionary<(FontSystem, int), SpriteFontBase> _fontsBySize = new();
-    private readonly Dictionary<string, FontSystem?> _namedFonts = new(StringComparer.Ordinal);
-    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Text, TextLayout> _layouts = new();
+    private readonly TextLayouter? _texts;
     private readonly List<Texture2D> _spriteTextures = new();
     private Texture2D? _texture;
     private int _count;
@@ -43,50 +40,10 @@ internal sealed class UIDrawer : IFontStashRenderer2, IDisposable
         _effect.Projection = Matrix.CreateOrthographicOffCenter(0, Screen.LogicalWidth, 0, Screen.LogicalHeight, -1, 1);
         _white = new Texture2D(device, 1, 1);
         _white.SetData(new[] { XnaColor.White });
-        var fontPath = FontLocator.Find();
-        if (fontPath is null)
-        {
-            Log.Warning($"[{nameof(UIDrawer)}] No TrueType font found (install fonts-dejavu-core): texts are not drawn.");
-            return;
-        }
-        _fonts = LoadFont(fontPath);
-        if (_fonts is not null)
-            Log.Info($"[{nameof(UIDrawer)}] Font: {fontPath}");
+        _texts = TextLayouter.WithSystemFonts();
     }
 
-    private static FontSystem? LoadFont(string path)
-    {
-        try
-        {
-            var fonts = new FontSystem();
-            fonts.AddFont(File.ReadAllBytes(path));
-            return fonts;
-        }
-        catch (Exception e)
-        {
-            Log.Warning($"[{nameof(UIDrawer)}] Font '{path}' could not be loaded: {e.Message}. Texts in it are not drawn.");
-            return null;
-        }
-    }
-
-    /// <summary>The font system of a text's font name: its own when one is found, else the default (said once per name).</summary>
-    private FontSystem FontSystemFor(string name)
-    {
-        if (name == Text.DefaultFontName || string.IsNullOrEmpty(name))
-            return _fonts!;
-        if (_namedFonts.TryGetValue(name, out var known))
-            return known ?? _fonts!;
-        var path = FontLocator.Find(name);
-        var fonts = path is null ? null : LoadFont(path);
-        _namedFonts[name] = fonts;
-        if (fonts is null)
-            Log.Warning($"[{nameof(UIDrawer)}] No font '{name}' found: its texts use the default font.");
-        else
-            Log.Info($"[{nameof(UIDrawer)}] Font '{name}': {path}");
-        return fonts ?? _fonts!;
-    }
-
-    public bool HasFont => _fonts is not null;
+    public bool HasFont => _texts is not null;
 
     GraphicsDevice IFontStashRenderer2.GraphicsDevice => _device;
 
@@ -264,11 +221,11 @@ internal sealed class UIDrawer : IFontStashRenderer2, IDisposable
 
     private void DrawText(Text text, in UIDrawItem item)
     {
-        if (_fonts is null || text.Value.Length == 0)
+        if (_texts is null || text.Value.Length == 0)
             return;
         var min = NVector2.Min(NVector2.Min(item.C0, item.C1), NVector2.Min(item.C2, item.C3));
         var max = NVector2.Max(NVector2.Max(item.C0, item.C1), NVector2.Max(item.C2, item.C3));
-        var layout = Layout(text, max.X - min.X, max.Y - min.Y);
+        var layout = _texts.Layout(text, max.X - min.X, max.Y - min.Y);
         var font = layout.Font!;
         var lines = layout.Lines;
         var lineHeight = font.LineHeight;
@@ -295,122 +252,6 @@ internal sealed class UIDrawer : IFontStashRenderer2, IDisposable
                 _ => max.X - width,
             };
             font.DrawText(this, lines[i], new Vector2(x, topDown + i * lineHeight), fsColor);
-        }
-    }
-
-    /// <summary>The font size and lines of a text in a rect, kept until the text, its settings or the rect change.</summary>
-    private TextLayout Layout(Text text, float width, float height)
-    {
-        var layout = _layouts.GetOrCreateValue(text);
-        if (layout.Matches(text, width, height))
-            return layout;
-        var fonts = FontSystemFor(text.FontName);
-        var start = text.BestFit && text.BestFitMaxSize > 0f ? text.BestFitMaxSize : text.FontSize;
-        var size = Math.Clamp((int)MathF.Round(start), 4, 200);
-        var wrap = text.HorizontalOverflow == HorizontalWrapMode.Wrap;
-        var font = Font(fonts, size);
-        layout.Lines.Clear();
-        Arrange(font, text.Lines, wrap, width, layout.Lines);
-        if (text.BestFit)
-        {
-            while (size > 4 && !Fits(font, layout.Lines, wrap, width, height))
-            {
-                size = Math.Max(4, wrap ? size - 2 : (int)(size * width / MathF.Max(1f, Widest(font, layout.Lines))));
-                font = Font(fonts, size);
-                layout.Lines.Clear();
-                Arrange(font, text.Lines, wrap, width, layout.Lines);
-                if (!wrap)
-                    break;
-            }
-        }
-        layout.Widths.Clear();
-        for (var i = 0; i < layout.Lines.Count; i++)
-            layout.Widths.Add(font.MeasureString(layout.Lines[i]).X);
-        layout.Keep(text, width, height, font);
-        return layout;
-    }
-
-    private static bool Fits(SpriteFontBase font, List<string> lines, bool wrap, float width, float height) =>
-        wrap ? font.LineHeight * lines.Count <= height && Widest(font, lines) <= width : Widest(font, lines) <= width;
-
-    private static float Widest(SpriteFontBase font, List<string> lines)
-    {
-        var widest = 0f;
-        for (var i = 0; i < lines.Count; i++)
-            widest = MathF.Max(widest, font.MeasureString(lines[i]).X);
-        return widest;
-    }
-
-    /// <summary>The text's lines, each broken at blanks where it runs past the width when wrapping.</summary>
-    private static void Arrange(SpriteFontBase font, IReadOnlyList<string> source, bool wrap, float width, List<string> lines)
-    {
-        for (var i = 0; i < source.Count; i++)
-        {
-            var line = source[i];
-            if (!wrap || font.MeasureString(line).X <= width)
-            {
-                lines.Add(line);
-                continue;
-            }
-            var words = line.Split(' ');
-            var current = "";
-            foreach (var word in words)
-            {
-                var candidate = current.Length == 0 ? word : current + " " + word;
-                if (current.Length > 0 && font.MeasureString(candidate).X > width)
-                {
-                    lines.Add(current);
-                    current = word;
-                }
-                else
-                {
-                    current = candidate;
-                }
-            }
-            lines.Add(current);
-        }
-    }
-
-    private SpriteFontBase Font(FontSystem fonts, int size)
-    {
-        if (!_fontsBySize.TryGetValue((fonts, size), out var font))
-        {
-            font = fonts.GetFont(size);
-            _fontsBySize[(fonts, size)] = font;
-        }
-        return font;
-    }
-
-    private sealed class TextLayout
-    {
-        private string? _value;
-        private float _width = -1f;
-        private float _height = -1f;
-        private float _fontSize;
-        private float _maxSize;
-        private bool _bestFit;
-        private HorizontalWrapMode _overflow;
-        private string _fontName = "";
-
-        public List<string> Lines { get; } = new();
-        public List<float> Widths { get; } = new();
-        public SpriteFontBase? Font { get; private set; }
-
-        public bool Matches(Text text, float width, float height) =>
-            Font is not null && ReferenceEquals(_value, text.Value) && _width == width && _height == height && _fontSize == text.FontSize
-            && _maxSize == text.BestFitMaxSize && _bestFit == text.BestFit && _overflow == text.HorizontalOverflow && _fontName == text.FontName;
-
-        public void Keep(Text text, float width, float height, SpriteFontBase font)
-        {
-            _value = text.Value;
-            _width = width;
-            _height = height;
-            _fontSize = text.FontSize;
-            _maxSize = text.BestFitMaxSize;
-            _bestFit = text.BestFit;
-            _overflow = text.HorizontalOverflow;
-            _fontName = text.FontName;
-            Font = font;
         }
     }
 
@@ -502,7 +343,7 @@ internal sealed class UIDrawer : IFontStashRenderer2, IDisposable
             t.Dispose();
         _white.Dispose();
         _effect.Dispose();
-        _fonts?.Dispose();
+        _texts?.Dispose();
         _clipped.Dispose();
         _unclipped.Dispose();
     }

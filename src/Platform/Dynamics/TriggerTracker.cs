@@ -1,5 +1,8 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Platform.Collections;
 
 namespace Platform.Dynamics;
 
@@ -27,7 +30,7 @@ internal sealed class TriggerTracker
     /// <summary>Tree queries made by the last pass, for tests and figures.</summary>
     public int LastQueryCount { get; private set; }
 
-    public void Update(List<Collider> colliders, List<PhysicsBody> bodies)
+    public void Update(IndexedList<Collider> colliders, IndexedList<PhysicsBody> bodies)
     {
         _stamp++;
         LastQueryCount = 0;
@@ -48,7 +51,7 @@ internal sealed class TriggerTracker
         SendEvents();
     }
 
-    private static bool AnyTrigger(List<Collider> colliders)
+    private static bool AnyTrigger(IndexedList<Collider> colliders)
     {
         for (var i = 0; i < colliders.Count; i++)
         {
@@ -84,8 +87,9 @@ internal sealed class TriggerTracker
     private void Consider(Collider trigger, ColliderShape triggerShape, Collider other, ColliderShape otherShape)
     {
         var key = PhysicsWorld.PairKey(trigger, other);
-        var known = _pairs.TryGetValue(key, out var pair);
-        if (known && pair!.Stamp == _stamp)
+        ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, key);
+        var known = !Unsafe.IsNullRef(ref pair);
+        if (known && pair.Stamp == _stamp)
             return;
         if (!_world.LayersCollide(trigger.GameObject.Layer, other.GameObject.Layer))
             return;
@@ -97,22 +101,23 @@ internal sealed class TriggerTracker
             return;
         if (known)
         {
-            pair!.Stamp = _stamp;
+            pair.Stamp = _stamp;
             return;
         }
-        pair = new TriggerPair(trigger, other, _stamp)
+        var added = new TriggerPair(trigger, other, _stamp)
         {
             FirstOfBodyA = Touch(other, trigger.Body, +1) == 1,
             FirstOfBodyB = Touch(trigger, other.Body, +1) == 1,
         };
-        _pairs[key] = pair;
-        _enters.Add(pair);
+        _pairs[key] = added;
+        _enters.Add(added);
     }
 
     private void CarryRestingPairs()
     {
-        foreach (var pair in _pairs.Values)
+        foreach (var key in _pairs.Keys)
         {
+            ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, key);
             if (pair.Stamp == _stamp || pair.A.Body is not { MovedSinceTriggerPass: false } || pair.B.Body is not { MovedSinceTriggerPass: false })
                 continue;
             if (pair.A.InSimulation && pair.B.InSimulation && pair.A.IsTrigger
@@ -129,8 +134,7 @@ internal sealed class TriggerTracker
             if (pair.Stamp != _stamp)
             {
                 _keyScratch.Add(key);
-                Untouch(pair);
-                _exits.Add(pair);
+                _exits.Add(Untouch(pair));
             }
         }
         for (var i = 0; i < _keyScratch.Count; i++)
@@ -150,11 +154,11 @@ internal sealed class TriggerTracker
         return count;
     }
 
-    private void Untouch(TriggerPair pair)
+    private TriggerPair Untouch(TriggerPair pair) => pair with
     {
-        pair.LastOfBodyA = Touch(pair.B, pair.A.Body, -1) == 0;
-        pair.LastOfBodyB = Touch(pair.A, pair.B.Body, -1) == 0;
-    }
+        LastOfBodyA = Touch(pair.B, pair.A.Body, -1) == 0,
+        LastOfBodyB = Touch(pair.A, pair.B.Body, -1) == 0,
+    };
 
     private void SendEvents()
     {
@@ -211,21 +215,11 @@ internal sealed class TriggerTracker
             _pairs.Remove(_keyScratch[i]);
     }
 
-    private sealed class TriggerPair
+    private record struct TriggerPair(Collider A, Collider B, int Stamp)
     {
-        public TriggerPair(Collider a, Collider b, int stamp)
-        {
-            A = a;
-            B = b;
-            Stamp = stamp;
-        }
-
-        public Collider A { get; }
-        public Collider B { get; }
-        public int Stamp { get; set; }
         public bool FirstOfBodyA { get; init; }
         public bool FirstOfBodyB { get; init; }
-        public bool LastOfBodyA { get; set; }
-        public bool LastOfBodyB { get; set; }
+        public bool LastOfBodyA { get; init; }
+        public bool LastOfBodyB { get; init; }
     }
 }

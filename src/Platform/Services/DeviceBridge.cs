@@ -9,8 +9,14 @@ namespace Platform.Services;
 public sealed class DeviceBridge : IDeviceBridge
 {
     public DeviceBridge()
-        : this(CultureInfo.CurrentUICulture)
     {
+        var locale = string.IsNullOrEmpty(CultureInfo.CurrentUICulture.Name)
+            ? FromPosixLocale(Environment.GetEnvironmentVariable("LC_ALL") is { Length: > 0 } all ? all
+                : Environment.GetEnvironmentVariable("LC_MESSAGES") is { Length: > 0 } messages ? messages
+                : Environment.GetEnvironmentVariable("LANG"))
+            : FromCulture(CultureInfo.CurrentUICulture);
+        DefaultLocale = locale;
+        ActivityLocale = locale;
     }
 
     public DeviceBridge(CultureInfo culture)
@@ -46,6 +52,22 @@ public sealed class DeviceBridge : IDeviceBridge
     public bool HasCurrentActivity { get; set; } = true;
 
     public DeviceLocale? ActivityLocale { get; set; }
+
+    /// <summary>
+    /// Language and country of a POSIX locale name ("ar_SA.UTF-8", "de_DE@euro"), which the desktop sets even where
+    /// the runtime's cultures are invariant; none, "C" or "POSIX" count as English in the US.
+    /// </summary>
+    public static DeviceLocale FromPosixLocale(string? name)
+    {
+        if (string.IsNullOrEmpty(name))
+            return new DeviceLocale("en", "US");
+        var end = name.IndexOfAny(new[] { '.', '@' });
+        var tag = end < 0 ? name : name[..end];
+        if (tag is "C" or "POSIX" or "")
+            return new DeviceLocale("en", "US");
+        var parts = tag.Split('_', '-');
+        return new DeviceLocale(parts[0], parts.Length > 1 ? parts[^1] : "");
+    }
 
     /// <summary>Language and country of a culture; the invariant culture counts as English in the US.</summary>
     public static DeviceLocale FromCulture(CultureInfo culture)

@@ -33,7 +33,7 @@ internal sealed class GameFixture : IDisposable
 
     /// <param name="consentAnswered">Starts as a player who answered the consent questions in an earlier run.</param>
     public GameFixture(string dataDirectory, bool fromLoadingScene = false, float frameTime = Platform.Testing.TestEngine.FrameTime,
-        bool newPlayer = false, bool consentAnswered = true)
+        bool newPlayer = false, bool consentAnswered = true, bool dev = false)
     {
         DataDirectory = dataDirectory;
         FrameTime = frameTime;
@@ -42,13 +42,16 @@ internal sealed class GameFixture : IDisposable
             _test.Engine.Prefs.SetString("Progress", ReturningPlayerProgress);
         if (consentAnswered)
             AnsweredConsent.Seed(Engine.Prefs);
+        // The developer panel runs on the real immediate-mode GUI, laid out and hit-tested headless.
+        if (dev)
+            Platform.MonoGame.ImGuiBackend.ImGuiGuiBackend.Install(Engine);
         if (fromLoadingScene)
         {
-            GameBootstrap.Compose(Engine);
+            GameBootstrap.Compose(Engine, dev: dev);
             return;
         }
         GameBootstrap.ComposeProject(Engine);
-        Engine.Scenes.Register(new SceneDefinition(GameBootstrap.GameSceneIndex, "Game", GameSceneBuilder.Build));
+        Engine.Scenes.Register(new SceneDefinition(GameBootstrap.GameSceneIndex, "Game", scene => GameSceneBuilder.Build(scene, dev)));
         Engine.Scenes.SetActiveScene(Engine.Scenes.LoadScene(GameBootstrap.GameSceneIndex));
         TickUntil(() => LevelController.IsFirstLevelLoaded && Gameplay.IsAlive());
         // The analytics services start after a short delay; until then their events wait in the wrappers.

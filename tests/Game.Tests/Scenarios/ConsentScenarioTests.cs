@@ -45,6 +45,13 @@ public sealed class ConsentScenarioTests : IDisposable
         Assert.False(GameSceneUp(game));
         Assert.True(LoadingSceneUp(game));
         Assert.False(Provider(game).HasUserConsentDecision);
+        // The services wait for the decision: an event sent now is queued, not recorded.
+        var starters = game.Engine.GetSystem<ProjectContext>().Container.ResolveAll<Quillorn.SDK.ISdkInitializer>();
+        Assert.NotEmpty(starters);
+        Assert.All(starters, s => Assert.False(s.IsInitialized));
+        Quillorn.Analytics.Analytic.TrackEvent("consent_scenario_probe", Quillorn.Analytics.EAnalytic.FIREBASE);
+        game.Tick();
+        Assert.Empty(game.Events("firebase", "consent_scenario_probe"));
 
         game.Input.Tap(ConsentContent.AcceptPoint);
         game.Tick(2);
@@ -56,6 +63,8 @@ public sealed class ConsentScenarioTests : IDisposable
         Assert.Null(Popup(game));
         game.TickUntil(() => !LoadingSceneUp(game) && LevelController.IsFirstLevelLoaded);
         Assert.True(Provider(game).HasUserConsent);
+        game.TickUntil(() => starters.All(s => s.IsInitializedSuccess));
+        Assert.Single(game.Events("firebase", "consent_scenario_probe"));
 
         var second = Launch();
         second.Tick(5);

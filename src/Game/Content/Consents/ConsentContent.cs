@@ -64,7 +64,6 @@ public static class ConsentContent
 
         var panel = UIFactory.Rect("Panel", rect, new Vector2(0.06f, 0.08f), new Vector2(0.94f, 0.9f));
         var panelImage = panel.GameObject.AddComponent<Image>();
-        panelImage.Sprite = Sprite.RoundedRect;
         panelImage.Color = new Color(0.97f, 0.97f, 0.99f);
 
         var window = root.AddComponent<GDPRWindowController>();
@@ -111,7 +110,6 @@ public static class ConsentContent
         var rect = ShadedCanvas(root, FormSortingOrder, 0.5f);
         var panel = UIFactory.Rect("Panel", rect, new Vector2(0.08f, 0.28f), new Vector2(0.92f, 0.72f));
         var panelImage = panel.GameObject.AddComponent<Image>();
-        panelImage.Sprite = Sprite.RoundedRect;
         panelImage.Color = Color.White;
         var title = Text("Title", rect, new Vector2(0.12f, 0.6f), new Vector2(0.88f, 0.7f), 36f);
         title.Value = platform.IsPrivacyOptionsForm ? "Privacy options" : "Consent to data use";

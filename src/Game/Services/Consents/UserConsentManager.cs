@@ -12,9 +12,7 @@ using Platform.Services;
 public class UserConsentManager
 {
     public static readonly Version ManagerVersion = new(4, 0, 10);
-#pragma warning disable CA2211, IDE1006
     public static bool release;
-#pragma warning restore CA2211, IDE1006
 
     public const string ConsentKey = "cons";
     public const string GDPRSettingsFileName = "UserConsentSettings";
@@ -33,9 +31,7 @@ public class UserConsentManager
     private readonly NetworkStatusProvider _networkStatusProvider;
     private bool _hasUserConsent;
     private readonly bool _noAnsweredBefore;
-#pragma warning disable IDE1006
     private bool ignoreCMPBecauseOfError;
-#pragma warning restore IDE1006
     private readonly UserConsentSettings _userConsentSettings;
     private readonly UserConsentLocalization _userConsentLocalization;
     private readonly Engine _engine;

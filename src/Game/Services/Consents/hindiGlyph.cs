@@ -2,9 +2,7 @@ using Platform.Objects;
 using Platform.UI;
 
 /// <summary>Re-encodes its text for the legacy Hindi font when first updated.</summary>
-#pragma warning disable IDE1006
 public sealed class hindiGlyph : Component
-#pragma warning restore IDE1006
 {
     public Text? hindiText;
 

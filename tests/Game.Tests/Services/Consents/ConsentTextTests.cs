@@ -30,9 +30,11 @@ public sealed class ConsentTextTests
     public void TheOtherConverters(string actual, string expected) => Assert.Equal(expected, actual);
 
     [Theory]
-    [InlineData("Privacy Policy 16", "Privacy Policy 16")] // 17 characters: one line
+    [InlineData("Terms of Service", "Terms of Service")] // 16 characters: one line
+    [InlineData("Privacy Policy 17", "Privacy Policy 17")] // 17: still one line
+    [InlineData("Privacy Policy 018", "Privacy Policy\n018")] // 18: broken
     [InlineData("  Terms of Use  ", "Terms of Use")]
-    [InlineData("Terms and Conditions of Use", "Terms and Conditions of\nUse")] // 27 with blanks: the last blank breaks
+    [InlineData("Terms and Conditions here", "Terms and Conditions\nhere")] // 25 with blanks: the last blank breaks
     [InlineData("Conditions d'utilisation", "Conditions\nd'utilisation")]
     [InlineData("Nutzungsbedingungen", "Nutzungsbedingungen")] // 19 without a blank: unchanged
     public void LongLabelsBreakAtTheirLastBlank(string label, string expected) =>
