@@ -18,7 +18,4 @@ public sealed class EngineOptions
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = new ILogSink[] { new ConsoleLogSink() };
 
     public bool Headless { get; init; } = true;
-
-    /// <summary>A development build (the engine's debug-build flag); shipped runs are not.</summary>
-    public bool DevelopmentBuild { get; init; }
 }

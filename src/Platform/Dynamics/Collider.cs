@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using Platform.Objects;
 
 namespace Platform.Dynamics;
@@ -64,7 +65,33 @@ public abstract class Collider : Component
     /// <summary>The volume in the object's local units, without the centre offset.</summary>
     internal abstract RigidBodyShape CreateLocalShape();
 
-    protected void ShapeChanged() => Body?.MarkShapesDirty();
+    protected void ShapeChanged()
+    {
+        _shapeVersion++;
+        Body?.MarkShapesDirty();
+    }
+
+    private int _shapeVersion;
+    private ColliderShape? _lastShape;
+    private int _lastShapeVersion = -1;
+    private Matrix4x4 _lastShapePose;
+
+    /// <summary>
+    /// The collider's shape placed at <paramref name="pose"/> in its body; the last one is taken again while the
+    /// collider and its pose are unchanged, so a body rebuilt the same way (a pooled object back in play) allocates nothing.
+    /// </summary>
+    internal ColliderShape ReusableShape(Matrix4x4 pose, JVector translation)
+    {
+        if (_lastShape is { } last && _lastShapeVersion == _shapeVersion && (last.RigidBody is null || last.RigidBody == Body?.Jitter) && PhysicsBody.NearlyEqual(pose, _lastShapePose))
+        {
+            last.Translation = translation;
+            return last;
+        }
+        _lastShape = new ColliderShape(this, CreateLocalShape(), translation, JitterConvert.LinearToJ(pose));
+        _lastShapeVersion = _shapeVersion;
+        _lastShapePose = pose;
+        return _lastShape;
+    }
 
     protected override void OnEnable() => PhysicsWorld.Of(Engine.Current).Register(this);
 

@@ -11,6 +11,9 @@ namespace Platform.Dynamics;
 public class Rigidbody : Component
 {
     internal PhysicsBody? Body;
+
+    /// <summary>The body kept while the object is inactive, taken up again when it comes back.</summary>
+    internal PhysicsBody? ParkedBody;
     private bool _isKinematic;
     private bool _useGravity = true;
     private float _mass = 1f;

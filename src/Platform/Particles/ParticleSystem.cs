@@ -261,7 +261,14 @@ public class ParticleSystem : Component
             action(this);
             return;
         }
-        foreach (var system in GameObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
-            action(system);
+        // A list kept for the lookup, so playing an effect from a pool allocates nothing.
+        var systems = _familyScratch ??= new List<ParticleSystem>();
+        systems.Clear();
+        GameObject.GetComponentsInChildren(systems, includeInactive: true);
+        for (var i = 0; i < systems.Count; i++)
+            action(systems[i]);
+        systems.Clear();
     }
+
+    private List<ParticleSystem>? _familyScratch;
 }

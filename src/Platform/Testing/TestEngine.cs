@@ -11,7 +11,7 @@ public sealed class TestEngine : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
-    public TestEngine(int seed = 0, string? dataDirectory = null, string? resourcesDirectory = null, IPrefsStore? prefs = null, bool developmentBuild = false)
+    public TestEngine(int seed = 0, string? dataDirectory = null, string? resourcesDirectory = null, IPrefsStore? prefs = null)
     {
         Log = new RecordingLogSink();
         var options = new EngineOptions
@@ -21,7 +21,6 @@ public sealed class TestEngine : IDisposable
             Prefs = prefs ?? (dataDirectory is null ? new MemoryPrefsStore() : null),
             LogSinks = new ILogSink[] { Log },
             ResourcesDirectory = resourcesDirectory ?? Path.Combine(AppContext.BaseDirectory, "Resources"),
-            DevelopmentBuild = developmentBuild,
         };
         Engine = new Engine(options);
     }

@@ -106,7 +106,7 @@ public sealed class ConsentScenarioTests : IDisposable
         game.Input.Tap(ConsentContent.TermsPoint).Wait(2).Tap(ConsentContent.PrivacyPoint);
         game.Tick(6);
 
-        Assert.Equal(new[] { "https://example.com/quillorn/terms", "https://example.com/quillorn/privacy" }, UrlOpener.Opened(game.Engine));
+        Assert.Equal(new[] { "https://example.com/quillorn/terms", "https://example.com/quillorn/privacy" }, ApplicationInfo.For(game.Engine).OpenedUrls);
         Assert.NotNull(Popup(game));
     }
 }

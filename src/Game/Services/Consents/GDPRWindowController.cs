@@ -1,6 +1,5 @@
 using Platform;
 using Platform.Objects;
-using Platform.Services;
 using Platform.UI;
 
 /// <summary>The consent popup: header, description, terms and privacy buttons, accept, two logos and the fonts per language.</summary>
@@ -79,7 +78,7 @@ public sealed class GDPRWindowController : Component
         _termsButton?.OnClick.AddListener(OpenTerms);
         _privacyButton?.OnClick.AddListener(OpenPrivacy);
 
-        if (Engine.Current.Options.DevelopmentBuild)
+        if (Application.IsDevelopmentBuild)
             isoIosText?.GameObject.SetActive(false);
     }
 
@@ -93,9 +92,9 @@ public sealed class GDPRWindowController : Component
     }
 
     // Only absolute http(s) addresses leave the game.
-    private void OpenTerms() => UrlOpener.Open(_termsLink);
+    private void OpenTerms() => Application.OpenURL(_termsLink);
 
-    private void OpenPrivacy() => UrlOpener.Open(_privacyLink);
+    private void OpenPrivacy() => Application.OpenURL(_privacyLink);
 
     private static void SetFont(string font, params Text?[] texts)
     {

@@ -62,9 +62,6 @@ public class UserConsentManager
 
     public bool NoAnsweredBefore => _noAnsweredBefore;
 
-    /// <summary>The device's local clock, for the platform's start date.</summary>
-    public Func<DateTime> LocalNow { get; set; } = () => DateTime.Now;
-
     public NetworkStatusProvider NetworkStatus => _networkStatusProvider;
 
     private bool CMPGranted =>
@@ -85,7 +82,7 @@ public class UserConsentManager
             Log.Info(LogPrefix + "Settings: CMP date is ignored!");
         if (!_userConsentSettings.CmpEnabled)
             return false;
-        return ignoreDate || LocalNow() >= CmpStartDate;
+        return ignoreDate || WallClock.Now >= CmpStartDate;
     }
 
     public bool NeedShowCmp() => IsCMPEnabled() && CMPStatusIsRequired();

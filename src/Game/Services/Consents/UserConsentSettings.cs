@@ -30,5 +30,5 @@ public class UserConsentSettings : ConfigAsset
     public bool IsUnderAgeOfConsent => isUnderAgeOfConsent;
     public Sprite? ZorvikLogo => zorvikLogo;
 
-    public bool IgnoreCmpDate => ignoreCMPDate || Engine.Current.Options.DevelopmentBuild;
+    public bool IgnoreCmpDate => ignoreCMPDate || Application.IsDevelopmentBuild;
 }

@@ -13,7 +13,8 @@ internal sealed class ConsentFixture : IDisposable
 {
     public ConsentFixture(bool developmentBuild = false, string? dataDirectory = null)
     {
-        Test = new TestEngine(seed: 1, dataDirectory: dataDirectory, developmentBuild: developmentBuild);
+        Test = new TestEngine(seed: 1, dataDirectory: dataDirectory);
+        ApplicationInfo.For(Engine).IsDevelopmentBuild = developmentBuild;
         ConsentContent.Register(Engine.Assets);
         ConsentContent.DrawPlatformForms(Engine);
         Platform = ConsentPlatform.For(Engine);
@@ -45,10 +46,9 @@ internal sealed class ConsentFixture : IDisposable
     {
         if (answered)
             Engine.Prefs.SetInt(UserConsentManager.ConsentKey, 1);
-        var manager = UserConsentManager.Instance;
         if (now is { } at)
-            manager.LocalNow = () => at;
-        return manager;
+            WallClock.UseManual(Engine, at);
+        return UserConsentManager.Instance;
     }
 
     /// <summary>Presses the popup's accept button as a tap would.</summary>
