@@ -1,7 +1,7 @@
 using _project.Scripts.UI.Utilities;
 using Platform.Objects;
 using Platform.Serialization;
-using Platform.Services;
+using Platform;
 using Platform.UI;
 using Platform.Views;
 
@@ -85,7 +85,7 @@ public class UIPrivacyView : Component
     }
 
     // Only absolute http(s) addresses open.
-    private void OpenTerms() => UrlOpener.Open(_termUrl);
+    private void OpenTerms() => Application.OpenURL(_termUrl);
 
-    private void OpenPrivacy() => UrlOpener.Open(_privacyUrl);
+    private void OpenPrivacy() => Application.OpenURL(_privacyUrl);
 }
