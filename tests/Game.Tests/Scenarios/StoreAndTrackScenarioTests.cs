@@ -112,9 +112,18 @@ public sealed class StoreAndTrackScenarioTests : IDisposable
             Assert.True(_game.Gameplay.IsGameStarted);
             _game.KillEveryEnemy();
             _game.Tick(30);
-            Assert.True(View(ResultScreen.ViewName).IsVisible);
+            Assert.True(View(WinScreen.ViewName).IsVisible);
             if (win < 3)
+            {
+                // Next may first show an interstitial.
                 Tap(GameFixture.ContinueButtonPoint);
+                _game.TickUntil(() => View(MenuScreen.ViewName).IsVisible);
+                _game.Tick(5);
+                // The third win asks for a rating.
+                var rating = _game.Engine.Scenes.FindObjectOfType<Molvex.RateUs.UIRateUsView>()!;
+                if (rating.View.IsVisible)
+                    Tap(rating.CloseButton);
+            }
         }
 
         var roadmap = Find<UIFillboxRoadmap>();
