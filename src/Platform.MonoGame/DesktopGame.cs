@@ -163,7 +163,7 @@ internal sealed class DesktopGame : Game
         var world = RenderWorld.For(_engine!);
         _meshes!.BeginFrame();
         _cameras.Clear();
-        var all = Rendering.Camera.AllCameras;
+        var all = world.Cameras;
         for (var i = 0; i < all.Count; i++)
             _cameras.Add(all[i]);
         _cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));

@@ -60,7 +60,7 @@ public abstract class Collider : Component
     public Rigidbody? AttachedRigidbody => Body?.Rigidbody;
 
     /// <summary>The point on this collider nearest to <paramref name="position"/>; the point itself when inside.</summary>
-    public Vector3 ClosestPoint(Vector3 position) => PhysicsWorld.Of(Engine.Current).ClosestPoint(this, position);
+    public Vector3 ClosestPoint(Vector3 position) => PhysicsWorld.Of(Engine).ClosestPoint(this, position);
 
     /// <summary>The volume in the object's local units, without the centre offset.</summary>
     internal abstract RigidBodyShape CreateLocalShape();
@@ -93,9 +93,9 @@ public abstract class Collider : Component
         return _lastShape;
     }
 
-    protected override void OnEnable() => PhysicsWorld.Of(Engine.Current).Register(this);
+    protected override void OnEnable() => PhysicsWorld.Of(Engine).Register(this);
 
-    protected override void OnDisable() => PhysicsWorld.CurrentOrNull?.Unregister(this);
+    protected override void OnDisable() => Engine.TryGetSystem<PhysicsWorld>()?.Unregister(this);
 
-    protected override void OnDestroy() => PhysicsWorld.CurrentOrNull?.Unregister(this);
+    protected override void OnDestroy() => Engine.TryGetSystem<PhysicsWorld>()?.Unregister(this);
 }

@@ -211,9 +211,9 @@ public class Rigidbody : Component
         _angularVelocity = body.Jitter.AngularVelocity.ToN();
     }
 
-    protected override void OnEnable() => PhysicsWorld.Of(Engine.Current).Register(this);
+    protected override void OnEnable() => PhysicsWorld.Of(Engine).Register(this);
 
-    protected override void OnDisable() => PhysicsWorld.CurrentOrNull?.Unregister(this);
+    protected override void OnDisable() => Engine.TryGetSystem<PhysicsWorld>()?.Unregister(this);
 
-    protected override void OnDestroy() => PhysicsWorld.CurrentOrNull?.Unregister(this);
+    protected override void OnDestroy() => Engine.TryGetSystem<PhysicsWorld>()?.Unregister(this);
 }

@@ -112,9 +112,18 @@ public sealed class StoreAndTrackScenarioTests : IDisposable
             Assert.True(_game.Gameplay.IsGameStarted);
             _game.KillEveryEnemy();
             _game.Tick(30);
-            Assert.True(View(ResultScreen.ViewName).IsVisible);
+            Assert.True(View(WinScreen.ViewName).IsVisible);
             if (win < 3)
+            {
+                // Next may first show an interstitial.
                 Tap(GameFixture.ContinueButtonPoint);
+                _game.TickUntil(() => View(MenuScreen.ViewName).IsVisible);
+                _game.Tick(5);
+                // The third win asks for a rating.
+                var rating = _game.Engine.Scenes.FindObjectOfType<Molvex.RateUs.UIRateUsView>()!;
+                if (rating.View.IsVisible)
+                    Tap(rating.CloseButton);
+            }
         }
 
         var roadmap = Find<UIFillboxRoadmap>();
@@ -127,5 +136,28 @@ public sealed class StoreAndTrackScenarioTests : IDisposable
         Assert.Equal("LASER_PROJECTILES", panel.CurrentSkin!.Id);
         _game.Tick(60);
         Assert.Equal("100%", panel.ProgressBar!.GetComponentInChildren<Text>()!.Value);
+    }
+
+    [Fact]
+    public void OnlyAWonBattleAllowsTheNextUpgradeByAd()
+    {
+        var allowance = _game.Container.Resolve<_project.Scripts.UI.Upgrades.RewardedUpgradeListener>();
+        Assert.True(allowance.IsUpgradeByAdsAvailable);
+        var seen = new List<bool>();
+        foreach (var win in new[] { false, true })
+        {
+            allowance.IsUpgradeByAdsAvailable = false;
+            Tap(GameFixture.StartButtonPoint);
+            Assert.True(_game.Gameplay.IsGameStarted);
+            if (win)
+                _game.KillEveryEnemy();
+            else
+                _game.Gameplay.StopWithLose();
+            _game.Tick(30);
+            seen.Add(allowance.IsUpgradeByAdsAvailable);
+            Tap(GameFixture.ContinueButtonPoint);
+            _game.TickUntil(() => View(MenuScreen.ViewName).IsVisible, 900);
+        }
+        Assert.Equal(new[] { false, true }, seen);
     }
 }

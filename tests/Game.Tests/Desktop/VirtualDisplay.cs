@@ -1,0 +1,131 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Platform.Rendering;
+
+namespace Game.Tests.Desktop;
+
+/// <summary>
+/// A virtual X display (Xvfb) with the real game's window on it, driven by OS-level mouse events (xdotool).
+/// Ends every process it started when disposed.
+/// </summary>
+internal sealed class VirtualDisplay : IDisposable
+{
+    private readonly List<Process> _processes = new();
+    private string _window = "";
+
+    private VirtualDisplay(string display) => Display = display;
+
+    public string Display { get; }
+
+    /// <summary>Starts a display on a free number.</summary>
+    public static VirtualDisplay Start()
+    {
+        for (var number = 90 + Environment.ProcessId % 50; ; number++)
+        {
+            if (File.Exists($"/tmp/.X11-unix/X{number}") || File.Exists($"/tmp/.X{number}-lock"))
+                continue;
+            var display = new VirtualDisplay(":" + number.ToString(CultureInfo.InvariantCulture));
+            var xvfb = display.Run(StartInfo("Xvfb", null, display.Display, "-screen", "0", "600x1000x24", "-nolisten", "tcp"));
+            for (var i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{number}"); i++)
+                Thread.Sleep(50);
+            Assert.False(xvfb.HasExited, "Xvfb did not start");
+            return display;
+        }
+    }
+
+    /// <summary>Runs the desktop host on this display, silent, and waits for its window.</summary>
+    public Process StartGame(params string[] args)
+    {
+        var start = StartInfo("dotnet", Display, new[] { Path.Combine(AppContext.BaseDirectory, "Game.Desktop.dll") }.Concat(args).ToArray());
+        start.Environment["ALSOFT_DRIVERS"] = "null";
+        start.Environment["SDL_VIDEODRIVER"] = "x11";
+        var host = Run(start);
+        _window = Xdotool("search", "--sync", "--onlyvisible", "--name", GameInfo.Title).Split('\n')[0].Trim();
+        return host;
+    }
+
+    /// <summary>Presses and releases the left button over a logical screen point of the game's window.</summary>
+    public void Click(Vector2 logical)
+    {
+        var geometry = Geometry();
+        var point = Letterbox.Fit(geometry.Width, geometry.Height).LogicalToWindow(logical);
+        var x = (geometry.X + (int)point.X).ToString(CultureInfo.InvariantCulture);
+        var y = (geometry.Y + (int)point.Y).ToString(CultureInfo.InvariantCulture);
+        Xdotool("mousemove", "--sync", x, y);
+        Thread.Sleep(200);
+        Xdotool("mousedown", "1");
+        Thread.Sleep(150);
+        Xdotool("mouseup", "1");
+    }
+
+    public void Dispose()
+    {
+        foreach (var process in _processes)
+        {
+            if (!process.HasExited)
+                process.Kill(entireProcessTree: true);
+            process.Dispose();
+        }
+    }
+
+    private (int X, int Y, int Width, int Height) Geometry()
+    {
+        var values = new Dictionary<string, int>();
+        foreach (var line in Xdotool("getwindowgeometry", "--shell", _window).Split('\n'))
+        {
+            var parts = line.Trim().Split('=');
+            if (parts.Length == 2 && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
+                values[parts[0]] = value;
+        }
+        return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
+    }
+
+    private static ProcessStartInfo StartInfo(string program, string? display, params string[] args)
+    {
+        var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in args)
+            start.ArgumentList.Add(arg);
+        if (display is not null)
+            start.Environment["DISPLAY"] = display;
+        return start;
+    }
+
+    private Process Run(ProcessStartInfo start)
+    {
+        var process = Process.Start(start)!;
+        _processes.Add(process);
+        // Drained so a chatty child never blocks on a full pipe.
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
+    private string Xdotool(params string[] args)
+    {
+        using var process = Process.Start(StartInfo("xdotool", Display, args))!;
+        var output = process.StandardOutput.ReadToEnd();
+        if (!process.WaitForExit(20_000))
+        {
+            process.Kill();
+            throw new TimeoutException("xdotool " + string.Join(' ', args));
+        }
+        return output;
+    }
+}
+
+/// <summary>A fact that needs Xvfb and xdotool; skipped, with the reason, where either is missing.</summary>
+internal sealed class VirtualDisplayFactAttribute : FactAttribute
+{
+    public VirtualDisplayFactAttribute()
+    {
+        foreach (var tool in new[] { "Xvfb", "xdotool" })
+        {
+            var paths = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':');
+            if (!paths.Any(p => File.Exists(Path.Combine(p, tool))))
+                Skip = tool + " is not installed";
+        }
+    }
+}
