@@ -127,6 +127,8 @@ internal sealed class GameFixture : IDisposable
         return true;
     }
 
+    public void TickSeconds(float seconds) => Tick((int)MathF.Ceiling(seconds / FrameTime));
+
     public void TickUntil(Func<bool> condition, int maxFrames = 600)
     {
         for (var i = 0; i < maxFrames && !condition(); i++)
