@@ -7,6 +7,7 @@ using _project.Scripts.Enemies.Spawn.Individual;
 using _project.Scripts.Enemies.WaypointsSystem;
 using _project.Scripts.Environment;
 using _project.Scripts.Player;
+using _project.Scripts.Player.AimAssist;
 using _project.Scripts.Player.Shooting;
 using _project.Scripts.Player.Shooting.AttackType;
 using Game.Content.Combat;
@@ -238,6 +239,7 @@ public abstract class LevelBuilder
         var bullets = player.AddComponent<RegularBulletAttackType>();
         var missiles = player.AddComponent<HomingMissileAttackType>();
         player.AddComponent<PlayerShoot>().Setup(turret, death, launcher, bullets, missiles);
+        player.AddComponent<AimLock>();
         player.AddComponent<BeforeBattleRotator>().Setup(battleCamera);
     }
 }
