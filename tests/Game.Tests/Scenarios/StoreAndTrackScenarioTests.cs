@@ -128,4 +128,27 @@ public sealed class StoreAndTrackScenarioTests : IDisposable
         _game.Tick(60);
         Assert.Equal("100%", panel.ProgressBar!.GetComponentInChildren<Text>()!.Value);
     }
+
+    [Fact]
+    public void OnlyAWonBattleAllowsTheNextUpgradeByAd()
+    {
+        var allowance = _game.Container.Resolve<_project.Scripts.UI.Upgrades.RewardedUpgradeListener>();
+        Assert.True(allowance.IsUpgradeByAdsAvailable);
+        var seen = new List<bool>();
+        foreach (var win in new[] { false, true })
+        {
+            allowance.IsUpgradeByAdsAvailable = false;
+            Tap(GameFixture.StartButtonPoint);
+            Assert.True(_game.Gameplay.IsGameStarted);
+            if (win)
+                _game.KillEveryEnemy();
+            else
+                _game.Gameplay.StopWithLose();
+            _game.Tick(30);
+            seen.Add(allowance.IsUpgradeByAdsAvailable);
+            Tap(GameFixture.ContinueButtonPoint);
+            _game.TickUntil(() => View(MenuScreen.ViewName).IsVisible, 900);
+        }
+        Assert.Equal(new[] { false, true }, seen);
+    }
 }

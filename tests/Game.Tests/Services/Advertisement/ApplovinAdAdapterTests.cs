@@ -225,6 +225,17 @@ public sealed class ApplovinAdAdapterTests : IDisposable
     }
 
     [Fact]
+    public void AskingWhetherAnAdIsReadyEveryFrameAllocatesNothing()
+    {
+        Start();
+        var ready = _adapter.IsRewardedAvailable && _adapter.IsInterstitialAvailable;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+            ready ^= _adapter.IsRewardedAvailable ^ _adapter.IsInterstitialAvailable;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void TheBannerIsCreatedAtTheBottomAndShownWithItsPlacement()
     {
         Start();

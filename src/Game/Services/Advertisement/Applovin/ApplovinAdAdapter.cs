@@ -51,9 +51,38 @@ public sealed class ApplovinAdAdapter : BaseAdAdapter, IInitializable, IDisposab
 
     public override string Name => NAME;
 
-    public override bool IsInterstitialAvailable => Guarded(() => _maxSdk.IsInterstitialReady(_interstitialAdUnitId));
+    public override bool IsInterstitialAvailable
+    {
+        get
+        {
+            try
+            {
+                return _maxSdk.IsInterstitialReady(_interstitialAdUnitId);
+            }
+            catch (Exception e)
+            {
+                Platform.Log.Exception(e);
+                return false;
+            }
+        }
+    }
 
-    public override bool IsRewardedAvailable => Guarded(() => _maxSdk.IsRewardedAdReady(_rewardedAdUnitId));
+    // Asked every frame by the screens that wait for an ad: no delegate is made per call.
+    public override bool IsRewardedAvailable
+    {
+        get
+        {
+            try
+            {
+                return _maxSdk.IsRewardedAdReady(_rewardedAdUnitId);
+            }
+            catch (Exception e)
+            {
+                Platform.Log.Exception(e);
+                return false;
+            }
+        }
+    }
 
     public override bool IsBannerAvailable => !string.IsNullOrEmpty(_bannerAdUnitId);
 
@@ -378,19 +407,6 @@ public sealed class ApplovinAdAdapter : BaseAdAdapter, IInitializable, IDisposab
             action();
         else
             _dispatcher.Enqueue(action);
-    }
-
-    private bool Guarded(Func<bool> call)
-    {
-        try
-        {
-            return call();
-        }
-        catch (Exception e)
-        {
-            Platform.Log.Exception(e);
-            return false;
-        }
     }
 
     private static void Guard(Action call)
