@@ -157,6 +157,7 @@ public sealed class ApplovinAdAdapterTests : IDisposable
     [InlineData(double.NaN)]
     [InlineData(double.PositiveInfinity)]
     [InlineData(-0.01)]
+    [InlineData(1e30)]
     public void ARevenueThatIsNoValidAmountIsLoggedAndDropped(double revenue)
     {
         var paid = new List<AdRevenueData>();

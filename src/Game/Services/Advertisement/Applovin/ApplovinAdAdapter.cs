@@ -20,6 +20,8 @@ public sealed class ApplovinAdAdapter : BaseAdAdapter, IInitializable, IDisposab
     public const string NAME = "AppLovin";
     public const string CURRENCY = "USD";
 
+    private static readonly double MaxRevenue = (double)decimal.MaxValue / 2;
+
     private readonly ApplovinAdConfig _config;
     private readonly ProjectCoroutinesRunner _coroutinesRunner;
     private readonly IConsentProvider? _consentProvider;
@@ -363,8 +365,8 @@ public sealed class ApplovinAdAdapter : BaseAdAdapter, IInitializable, IDisposab
 
     private void OnAdRevenuePaid(string adUnitId, AdInfo adInfo)
     {
-        // A revenue that is not a finite amount of 0 or more cannot become a decimal: it is dropped, not raised.
-        if (!double.IsFinite(adInfo.Revenue) || adInfo.Revenue < 0d)
+        // A revenue that is not a finite amount of 0 or more (or too large for a decimal) is dropped, not raised.
+        if (!double.IsFinite(adInfo.Revenue) || adInfo.Revenue < 0d || adInfo.Revenue > MaxRevenue)
         {
             LogErr(string.Format(CultureInfo.InvariantCulture, "Dropped a revenue that is not a valid amount: {0} ({1}, {2})",
                 adInfo.Revenue, adInfo.AdFormat, adInfo.Placement));
