@@ -87,7 +87,6 @@ public sealed class PublisherServicesScenarioTests : IDisposable
     [Fact]
     public void ThreeWinsCountedThroughThePromptOpenThePopupAndAFiveOpensTheStorePageAndIsReported()
     {
-        var rateUs = _game.Container.Resolve<RateUs>();
         var popup = _game.Engine.Scenes.FindObjectOfType<UIRateUsView>(includeInactive: true)!;
         for (var win = 1; win <= 3; win++)
         {
@@ -95,11 +94,10 @@ public sealed class PublisherServicesScenarioTests : IDisposable
             _game.Tick(2);
             _game.KillEveryEnemy();
             _game.Tick(30);
+            // The win screen's Next counts the win for the prompt, after any interstitial.
             _game.Input.Tap(GameFixture.ContinueButtonPoint);
             _game.Tick(5);
-            // What the win view's continue does.
-            rateUs.HandleConstraint(ConstraintType.LevelWin, 1);
-            rateUs.TryRequest(ConstraintType.LevelWin);
+            _game.TickUntil(() => !_game.Container.Resolve<SimulatedAdNetwork>().IsShowingAd, maxFrames: 900);
             _game.Tick(30);
             Assert.Equal(win == 3, popup.View.IsVisible);
         }

@@ -30,7 +30,10 @@ public static class CombatContent
     private static readonly Color Foam = new(0.9f, 0.95f, 1f);
     private static readonly Color Smoke = new(0.25f, 0.25f, 0.27f, 0.8f);
 
-    public static readonly Template BulletImpact = Effect("Effects/BulletImpact", Flame, 0.35f, 6f, 0.35f, 0.3f, 12);
+    /// <summary>How long a bullet's impact plays.</summary>
+    public const float ImpactDuration = 0.35f;
+
+    public static readonly Template BulletImpact = Effect("Effects/BulletImpact", Flame, ImpactDuration, 6f, 0.35f, 0.3f, 12);
     public static readonly Template WaterSplash = Effect("Effects/WaterSplash", Foam, 0.8f, 5f, 0.6f, 0.6f, 14, gravity: 1f);
     public static readonly Template RocketExplosion = Effect("Effects/RocketExplosion", Flame, 0.8f, 9f, 1.2f, 0.7f, 30);
     public static readonly Template TurretExplosion = Effect("Effects/TurretExplosion", Flame, 1.2f, 10f, 1.8f, 1f, 50);

@@ -89,7 +89,7 @@ public static class GameSceneBuilder
 
         var camera = BuildCamera();
         context.AddMonoInstaller<MergeInstaller>().Setup(BuildBoard(camera));
-        GameScreens.Build();
+        GameScreens.Build(context);
     }
 
     /// <summary>The merge table in front of the camera, drawn over the scene by the overlay camera.</summary>
