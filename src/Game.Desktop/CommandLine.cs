@@ -56,6 +56,11 @@ public sealed class CommandLine
             c.Bench = true;
             return null;
         }),
+        new("--dev", null, "Bind the developer panel (a DEBUG button, top left) and put the debug tool in the game scene.", (c, _) =>
+        {
+            c.Dev = true;
+            return null;
+        }),
         new("--help", null, "Print this help and exit.", (c, _) =>
         {
             c.Help = true;
@@ -80,6 +85,9 @@ public sealed class CommandLine
     public string? DataDirectory { get; private set; }
 
     public bool Help { get; private set; }
+
+    /// <summary>The developer panel and the debug tool, which the shipped game leaves out.</summary>
+    public bool Dev { get; private set; }
 
     /// <summary>The PNG file a window run saves a frame to.</summary>
     public string? Screenshot { get; private set; }

@@ -1,6 +1,7 @@
 using Platform;
 using Platform.Hosting;
 using Platform.Logging;
+using Platform.MonoGame.ImGuiBackend;
 
 namespace Game.Desktop;
 
@@ -46,7 +47,9 @@ public sealed class HeadlessRun
         try
         {
             Log.Info($"{GameInfo.Title}: headless, seed {seed}, data in '{dataDirectory}'.");
-            GameBootstrap.Compose(engine);
+            if (_options.Dev)
+                ImGuiGuiBackend.Install(engine);
+            GameBootstrap.Compose(engine, dev: _options.Dev);
             var host = new HeadlessHost(engine);
             _host = host;
             if (_stopRequested)

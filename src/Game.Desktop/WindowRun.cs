@@ -1,4 +1,5 @@
 using Platform.MonoGame;
+using Platform.Services;
 
 namespace Game.Desktop;
 
@@ -14,8 +15,14 @@ public static class WindowRun
         ScreenshotPath = options.Screenshot,
         ScreenshotFrame = options.AtFrame ?? 1,
         Bench = options.Bench,
+        ImmediateModeGui = options.Dev,
         Stop = stop,
-        Bootstrap = engine => GameBootstrap.Compose(engine, benchLoad: options.Bench),
+        Bootstrap = engine =>
+        {
+            // Only a window run asks the network whether the consent platform can be reached.
+            ConnectivityProbe.Install(engine, new HttpConnectivityProbe());
+            GameBootstrap.Compose(engine, benchLoad: options.Bench, dev: options.Dev);
+        },
         BenchReady = GameBootstrap.IsPastLoading,
         // Every mesh with its own call, for checking that batched drawing shows the same picture.
         Batching = Environment.GetEnvironmentVariable(NoBatchingVariable) != "1",

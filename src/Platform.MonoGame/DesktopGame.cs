@@ -29,6 +29,8 @@ internal sealed class DesktopGame : Game
     private SpriteBatch? _spriteBatch;
     private MeshDrawer? _meshes;
     private UIDrawer? _ui;
+    private ImGuiBackend.ImGuiGuiBackend? _gui;
+    private ImGuiBackend.ImGuiRenderer? _guiRenderer;
     private bool _screenshotDone;
     private int _benchStartFrame = -1;
     private int _uiDrawCalls;
@@ -76,6 +78,8 @@ internal sealed class DesktopGame : Game
         AudioManager.Install(_engine, new AudioManager(new MonoGameAudioBackend()));
         EventSystem.For(_engine);
         ViewSystem.For(_engine);
+        if (_options.ImmediateModeGui)
+            _gui = ImGuiBackend.ImGuiGuiBackend.Install(_engine);
         try
         {
             _options.Bootstrap?.Invoke(_engine);
@@ -94,6 +98,8 @@ internal sealed class DesktopGame : Game
         _spriteBatch = new SpriteBatch(GraphicsDevice);
         _meshes = new MeshDrawer(GraphicsDevice) { Batching = _options.Batching };
         _ui = new UIDrawer(GraphicsDevice);
+        if (_gui is not null)
+            _guiRenderer = new ImGuiBackend.ImGuiRenderer(GraphicsDevice, _gui);
     }
 
     protected override void Update(GameTime gameTime)
@@ -197,6 +203,7 @@ internal sealed class DesktopGame : Game
         var before = GraphicsDevice.Metrics.DrawCount;
         _ui!.Draw(ui);
         _uiDrawCalls = (int)(GraphicsDevice.Metrics.DrawCount - before);
+        _guiRenderer?.Draw(Screen.LogicalWidth, Screen.LogicalHeight);
     }
 
     private void Present()
@@ -284,6 +291,7 @@ internal sealed class DesktopGame : Game
         if (disposing)
         {
             _ui?.Dispose();
+            _guiRenderer?.Dispose();
             _meshes?.Dispose();
             _frame?.Dispose();
             _spriteBatch?.Dispose();

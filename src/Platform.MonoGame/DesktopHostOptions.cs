@@ -22,6 +22,9 @@ public sealed class DesktopHostOptions
     /// <summary>Run as fast as possible and print frame-time percentiles at the end.</summary>
     public bool Bench { get; init; }
 
+    /// <summary>Runs the immediate-mode GUI on ImGui and draws it over the UI (the developer panel needs it).</summary>
+    public bool ImmediateModeGui { get; init; }
+
     /// <summary>A bench records frames only once this holds (the game has loaded and its loading view is gone).</summary>
     public Func<Engine, bool>? BenchReady { get; init; }
 

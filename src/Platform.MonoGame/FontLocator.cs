@@ -16,6 +16,36 @@ public static class FontLocator
         "/usr/share/fonts/google-noto/NotoSans-Regular.ttf",
     };
 
+    private static readonly Dictionary<string, string[]> NamedPaths = new(StringComparer.Ordinal)
+    {
+        ["Thai"] = new[]
+        {
+            "/usr/share/fonts/truetype/noto/NotoSansThai-Regular.ttf",
+            "/usr/share/fonts/noto/NotoSansThai-Regular.ttf",
+            "/usr/share/fonts/truetype/tlwg/Loma.ttf",
+            "/usr/share/fonts/truetype/tlwg/Garuda.ttf",
+        },
+        // Texts in this font are re-encoded for a legacy 8-bit Devanagari face.
+        ["Hindi"] = new[]
+        {
+            "/usr/share/fonts/truetype/kruti/KrutiDev010.ttf",
+            "/usr/local/share/fonts/KrutiDev010.ttf",
+        },
+    };
+
+    /// <summary>The font of a name ("Thai", "Hindi") by its usual paths, or null when none is installed.</summary>
+    public static string? Find(string name)
+    {
+        if (!NamedPaths.TryGetValue(name, out var paths))
+            return null;
+        foreach (var path in paths)
+        {
+            if (File.Exists(path))
+                return path;
+        }
+        return null;
+    }
+
     public static string? Find()
     {
         foreach (var path in KnownPaths)

@@ -24,8 +24,7 @@ internal sealed class UIDrawer : IFontStashRenderer2, IDisposable
     private readonly VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[MaxVertices];
     private readonly RasterizerState _clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private readonly RasterizerState _unclipped = new() { CullMode = CullMode.None };
-    private readonly FontSystem? _fonts;
-    private readonly Dictionary<int, SpriteFontBase> _fontsBySize = new();
+    private readonly TextLayouter? _texts;
     private readonly List<Texture2D> _spriteTextures = new();
     private Texture2D? _texture;
     private int _count;
@@ -41,26 +40,10 @@ internal sealed class UIDrawer : IFontStashRenderer2, IDisposable
         _effect.Projection = Matrix.CreateOrthographicOffCenter(0, Screen.LogicalWidth, 0, Screen.LogicalHeight, -1, 1);
         _white = new Texture2D(device, 1, 1);
         _white.SetData(new[] { XnaColor.White });
-        var fontPath = FontLocator.Find();
-        if (fontPath is null)
-        {
-            Log.Warning($"[{nameof(UIDrawer)}] No TrueType font found (install fonts-dejavu-core): texts are not drawn.");
-            return;
-        }
-        try
-        {
-            _fonts = new FontSystem();
-            _fonts.AddFont(File.ReadAllBytes(fontPath));
-            Log.Info($"[{nameof(UIDrawer)}] Font: {fontPath}");
-        }
-        catch (Exception e)
-        {
-            Log.Warning($"[{nameof(UIDrawer)}] Font '{fontPath}' could not be loaded: {e.Message}. Texts are not drawn.");
-            _fonts = null;
-        }
+        _texts = TextLayouter.WithSystemFonts();
     }
 
-    public bool HasFont => _fonts is not null;
+    public bool HasFont => _texts is not null;
 
     GraphicsDevice IFontStashRenderer2.GraphicsDevice => _device;
 
@@ -238,24 +221,13 @@ internal sealed class UIDrawer : IFontStashRenderer2, IDisposable
 
     private void DrawText(Text text, in UIDrawItem item)
     {
-        if (_fonts is null || text.Value.Length == 0)
+        if (_texts is null || text.Value.Length == 0)
             return;
         var min = NVector2.Min(NVector2.Min(item.C0, item.C1), NVector2.Min(item.C2, item.C3));
         var max = NVector2.Max(NVector2.Max(item.C0, item.C1), NVector2.Max(item.C2, item.C3));
-        var size = Math.Clamp((int)MathF.Round(text.FontSize), 4, 200);
-        var font = Font(size);
-        var lines = text.Lines;
-        if (text.BestFit)
-        {
-            var widest = 0f;
-            for (var i = 0; i < lines.Count; i++)
-                widest = MathF.Max(widest, font.MeasureString(lines[i]).X);
-            if (widest > max.X - min.X && widest > 0f)
-            {
-                size = Math.Max(4, (int)(size * (max.X - min.X) / widest));
-                font = Font(size);
-            }
-        }
+        var layout = _texts.Layout(text, max.X - min.X, max.Y - min.Y);
+        var font = layout.Font!;
+        var lines = layout.Lines;
         var lineHeight = font.LineHeight;
         var blockHeight = lineHeight * lines.Count;
         var anchor = (int)text.Alignment;
@@ -272,7 +244,7 @@ internal sealed class UIDrawer : IFontStashRenderer2, IDisposable
         var fsColor = color.ToPremultiplied();
         for (var i = 0; i < lines.Count; i++)
         {
-            var width = font.MeasureString(lines[i]).X;
+            var width = layout.Widths[i];
             var x = column switch
             {
                 0 => min.X,
@@ -281,16 +253,6 @@ internal sealed class UIDrawer : IFontStashRenderer2, IDisposable
             };
             font.DrawText(this, lines[i], new Vector2(x, topDown + i * lineHeight), fsColor);
         }
-    }
-
-    private SpriteFontBase Font(int size)
-    {
-        if (!_fontsBySize.TryGetValue(size, out var font))
-        {
-            font = _fonts!.GetFont(size);
-            _fontsBySize[size] = font;
-        }
-        return font;
     }
 
     void IFontStashRenderer2.DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
@@ -381,7 +343,7 @@ internal sealed class UIDrawer : IFontStashRenderer2, IDisposable
             t.Dispose();
         _white.Dispose();
         _effect.Dispose();
-        _fonts?.Dispose();
+        _texts?.Dispose();
         _clipped.Dispose();
         _unclipped.Dispose();
     }

@@ -21,6 +21,7 @@ public sealed class Engine : IDisposable
     private readonly List<(EnginePhase Phase, int Order, Action Action)> _phaseHandlers = new();
     private Action[][] _phases = Array.Empty<Action[]>();
     private readonly List<EngineObject> _pendingDestroy = new();
+    private readonly List<Component> _teardown = new();
     private readonly List<(EngineObject Target, float At)> _delayedDestroy = new();
     private readonly List<Action> _nextFrame = new();
     private readonly List<Action> _nextFrameRunning = new();
@@ -346,10 +347,12 @@ public sealed class Engine : IDisposable
         target.IsDestroyed = true;
         if (target is GameObject go)
         {
-            foreach (var component in go.Components)
-                component.IsDestroyed = true;
-            foreach (var child in go.Transform.Children)
-                MarkDestroyed(child.GameObject);
+            var components = go.Components;
+            for (var i = 0; i < components.Count; i++)
+                components[i].IsDestroyed = true;
+            var children = go.Transform.Children;
+            for (var i = 0; i < children.Count; i++)
+                MarkDestroyed(children[i].GameObject);
         }
         else if (target is Transform transform)
         {
@@ -372,11 +375,27 @@ public sealed class Engine : IDisposable
         }
     }
 
+    /// <summary>
+    /// The tree's components, parents first, are gathered into one reused list and then torn down, so a destroy
+    /// allocates nothing; a teardown reached from a callback appends past the outer one's range and trims back.
+    /// </summary>
     private void TearDownObject(GameObject go)
     {
-        foreach (var component in go.Components.ToArray())
-            Lifecycle.Destroy(component);
-        foreach (var child in go.Transform.Children.ToArray())
-            TearDownObject(child.GameObject);
+        var start = _teardown.Count;
+        Gather(go);
+        var end = _teardown.Count;
+        for (var i = start; i < end; i++)
+            Lifecycle.Destroy(_teardown[i]);
+        _teardown.RemoveRange(start, _teardown.Count - start);
+    }
+
+    private void Gather(GameObject go)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+            _teardown.Add(components[i]);
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            Gather(children[i].GameObject);
     }
 }

@@ -65,6 +65,15 @@ public sealed class IndexedList<T> : IReadOnlyList<T> where T : class
             _index[_items[i]!] = i;
     }
 
+    /// <summary>Puts <paramref name="replacement"/> where <paramref name="item"/> was.</summary>
+    public void Replace(T item, T replacement)
+    {
+        if (!_index.Remove(item, out var at))
+            return;
+        _items[at] = replacement;
+        _index[replacement] = at;
+    }
+
     public void Clear()
     {
         _items.Clear();

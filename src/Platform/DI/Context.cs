@@ -33,8 +33,9 @@ public abstract class Context : Component
         foreach (var installer in _installers)
         {
             installer.Container = container;
+            // Installers are injected before their own container exists, so from the context above it.
             if (installer is MonoInstaller mono)
-                container.Inject(mono);
+                (container.Parent is { IsBuilt: true } parent ? parent : container).Inject(mono);
             installer.InstallBindings();
         }
         container.Build();

@@ -24,6 +24,9 @@ internal sealed class Kernel
             if (!hooks)
                 continue;
             var instance = container.ResolveBinding(binding);
+            // A service resolved from a sub-container whose own kernel runs its hooks is not hooked twice.
+            if (binding.SubContainer?.Kernel.Holds(instance) == true)
+                continue;
             if (binding.Has(typeof(IInitializable)) && instance is IInitializable i) _initializables.Add(i);
             if (binding.Has(typeof(ITickable)) && instance is ITickable t) _tickables.Add(t);
             if (binding.Has(typeof(ILateTickable)) && instance is ILateTickable l) _lateTickables.Add(l);
@@ -31,6 +34,10 @@ internal sealed class Kernel
             if (binding.Has(typeof(IDisposable)) && instance is IDisposable d) _disposables.Add(d);
         }
     }
+
+    internal bool Holds(object instance) =>
+        _initializables.Contains(instance) || _tickables.Contains(instance) || _lateTickables.Contains(instance)
+        || _fixedTickables.Contains(instance) || _disposables.Contains(instance);
 
     /// <summary>A sub-container's kernel: initialised and ticked with this one.</summary>
     public void AddChild(Kernel child)

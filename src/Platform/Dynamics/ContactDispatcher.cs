@@ -100,12 +100,20 @@ internal sealed class ContactDispatcher
 
     /// <summary>Calls a handler interface on the receiver's object and on its rigid body's object; one throwing handler spares the rest.</summary>
     public static void Deliver<THandler, TArg>(Collider receiver, List<THandler> scratch, TArg argument, Action<THandler, TArg> call)
+        where THandler : class => Deliver(receiver, scratch, argument, call, toBody: true);
+
+    /// <summary>
+    /// To the receiver's object and, when <paramref name="toBody"/>, to its rigid body's object; a collider on the
+    /// body's own object is heard only with the body.
+    /// </summary>
+    public static void Deliver<THandler, TArg>(Collider receiver, List<THandler> scratch, TArg argument, Action<THandler, TArg> call, bool toBody)
         where THandler : class
     {
         scratch.Clear();
-        receiver.GameObject.GetComponents(scratch);
         var rigidbodyObject = receiver.AttachedRigidbody?.GameObject;
-        if (rigidbodyObject is not null && rigidbodyObject != receiver.GameObject)
+        if (rigidbodyObject is null || rigidbodyObject != receiver.GameObject)
+            receiver.GameObject.GetComponents(scratch);
+        if (rigidbodyObject is not null && toBody)
             rigidbodyObject.GetComponents(scratch);
         for (var i = 0; i < scratch.Count; i++)
         {

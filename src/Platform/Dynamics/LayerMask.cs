@@ -62,6 +62,7 @@ public readonly record struct LayerMask(int Value)
         names[Layers.Terrain] = "Terrain";
         names[Layers.Trigger] = "Trigger";
         names[Layers.Plate] = "Plate";
+        names[Layers.Wreck] = "Wreck";
         return names;
     }
 }

@@ -17,4 +17,6 @@ public static class Layers
     public const int Terrain = 14;
     public const int Trigger = 15;
     public const int Plate = 16;
+    /// <summary>A dead enemy's falling body: meets only the ground.</summary>
+    public const int Wreck = 17;
 }

@@ -5,6 +5,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Platform.Logging;
+using Platform.Collections;
 using Platform.Objects;
 
 namespace Platform.Dynamics;
@@ -19,8 +20,8 @@ public sealed partial class PhysicsWorld : IDisposable
     public const float UnlimitedSweepDistance = 10000f;
 
     private readonly Engine _engine;
-    private readonly List<PhysicsBody> _bodies = new();
-    private readonly List<Collider> _colliders = new();
+    private readonly IndexedList<PhysicsBody> _bodies = new();
+    private readonly IndexedList<Collider> _colliders = new();
     private readonly Dictionary<ulong, ColliderShape> _shapesById = new();
     private readonly int[] _collisionMasks = new int[LayerMask.LayerCount];
     private readonly ContactDispatcher _contacts;

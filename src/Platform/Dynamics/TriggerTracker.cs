@@ -1,5 +1,8 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Platform.Collections;
 
 namespace Platform.Dynamics;
 
@@ -18,6 +21,8 @@ internal sealed class TriggerTracker
     private readonly List<TriggerPair> _exits = new();
     private readonly List<ITriggerEnterHandler> _enterHandlers = new();
     private readonly List<ITriggerExitHandler> _exitHandlers = new();
+    // How many colliders of a body touch one collider: a body hears enter with its first and exit with its last.
+    private readonly Dictionary<(Collider Other, PhysicsBody Body), int> _bodyTouches = new();
     private int _stamp;
 
     public TriggerTracker(PhysicsWorld world) => _world = world;
@@ -25,7 +30,7 @@ internal sealed class TriggerTracker
     /// <summary>Tree queries made by the last pass, for tests and figures.</summary>
     public int LastQueryCount { get; private set; }
 
-    public void Update(List<Collider> colliders, List<PhysicsBody> bodies)
+    public void Update(IndexedList<Collider> colliders, IndexedList<PhysicsBody> bodies)
     {
         _stamp++;
         LastQueryCount = 0;
@@ -46,7 +51,7 @@ internal sealed class TriggerTracker
         SendEvents();
     }
 
-    private static bool AnyTrigger(List<Collider> colliders)
+    private static bool AnyTrigger(IndexedList<Collider> colliders)
     {
         for (var i = 0; i < colliders.Count; i++)
         {
@@ -82,8 +87,9 @@ internal sealed class TriggerTracker
     private void Consider(Collider trigger, ColliderShape triggerShape, Collider other, ColliderShape otherShape)
     {
         var key = PhysicsWorld.PairKey(trigger, other);
-        var known = _pairs.TryGetValue(key, out var pair);
-        if (known && pair!.Stamp == _stamp)
+        ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, key);
+        var known = !Unsafe.IsNullRef(ref pair);
+        if (known && pair.Stamp == _stamp)
             return;
         if (!_world.LayersCollide(trigger.GameObject.Layer, other.GameObject.Layer))
             return;
@@ -95,18 +101,23 @@ internal sealed class TriggerTracker
             return;
         if (known)
         {
-            pair!.Stamp = _stamp;
+            pair.Stamp = _stamp;
             return;
         }
-        pair = new TriggerPair(trigger, other, _stamp);
-        _pairs[key] = pair;
-        _enters.Add(pair);
+        var added = new TriggerPair(trigger, other, _stamp)
+        {
+            FirstOfBodyA = Touch(other, trigger.Body, +1) == 1,
+            FirstOfBodyB = Touch(trigger, other.Body, +1) == 1,
+        };
+        _pairs[key] = added;
+        _enters.Add(added);
     }
 
     private void CarryRestingPairs()
     {
-        foreach (var pair in _pairs.Values)
+        foreach (var key in _pairs.Keys)
         {
+            ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, key);
             if (pair.Stamp == _stamp || pair.A.Body is not { MovedSinceTriggerPass: false } || pair.B.Body is not { MovedSinceTriggerPass: false })
                 continue;
             if (pair.A.InSimulation && pair.B.InSimulation && pair.A.IsTrigger
@@ -123,12 +134,31 @@ internal sealed class TriggerTracker
             if (pair.Stamp != _stamp)
             {
                 _keyScratch.Add(key);
-                _exits.Add(pair);
+                _exits.Add(Untouch(pair));
             }
         }
         for (var i = 0; i < _keyScratch.Count; i++)
             _pairs.Remove(_keyScratch[i]);
     }
+
+    private int Touch(Collider other, PhysicsBody? body, int change)
+    {
+        if (body is null)
+            return 0;
+        var key = (other, body);
+        var count = _bodyTouches.GetValueOrDefault(key) + change;
+        if (count <= 0)
+            _bodyTouches.Remove(key);
+        else
+            _bodyTouches[key] = count;
+        return count;
+    }
+
+    private TriggerPair Untouch(TriggerPair pair) => pair with
+    {
+        LastOfBodyA = Touch(pair.B, pair.A.Body, -1) == 0,
+        LastOfBodyB = Touch(pair.A, pair.B.Body, -1) == 0,
+    };
 
     private void SendEvents()
     {
@@ -138,8 +168,8 @@ internal sealed class TriggerTracker
             // A destroyed side leaves without an exit, as a disabled one does.
             if (!pair.A.InSimulation || !pair.B.InSimulation)
                 continue;
-            ContactDispatcher.Deliver(pair.A, _exitHandlers, pair.B, static (h, c) => h.OnTriggerExit(c));
-            ContactDispatcher.Deliver(pair.B, _exitHandlers, pair.A, static (h, c) => h.OnTriggerExit(c));
+            ContactDispatcher.Deliver(pair.A, _exitHandlers, pair.B, static (h, c) => h.OnTriggerExit(c), pair.LastOfBodyA);
+            ContactDispatcher.Deliver(pair.B, _exitHandlers, pair.A, static (h, c) => h.OnTriggerExit(c), pair.LastOfBodyB);
         }
         _exits.Clear();
         for (var i = 0; i < _enters.Count; i++)
@@ -147,9 +177,9 @@ internal sealed class TriggerTracker
             var pair = _enters[i];
             if (!pair.A.InSimulation || !pair.B.InSimulation)
                 continue;
-            ContactDispatcher.Deliver(pair.A, _enterHandlers, pair.B, static (h, c) => h.OnTriggerEnter(c));
+            ContactDispatcher.Deliver(pair.A, _enterHandlers, pair.B, static (h, c) => h.OnTriggerEnter(c), pair.FirstOfBodyA);
             if (pair.B.InSimulation && pair.A.InSimulation)
-                ContactDispatcher.Deliver(pair.B, _enterHandlers, pair.A, static (h, c) => h.OnTriggerEnter(c));
+                ContactDispatcher.Deliver(pair.B, _enterHandlers, pair.A, static (h, c) => h.OnTriggerEnter(c), pair.FirstOfBodyB);
         }
         _enters.Clear();
     }
@@ -176,23 +206,20 @@ internal sealed class TriggerTracker
         foreach (var (key, pair) in _pairs)
         {
             if (pair.A == collider || pair.B == collider)
+            {
                 _keyScratch.Add(key);
+                Untouch(pair);
+            }
         }
         for (var i = 0; i < _keyScratch.Count; i++)
             _pairs.Remove(_keyScratch[i]);
     }
 
-    private sealed class TriggerPair
+    private record struct TriggerPair(Collider A, Collider B, int Stamp)
     {
-        public TriggerPair(Collider a, Collider b, int stamp)
-        {
-            A = a;
-            B = b;
-            Stamp = stamp;
-        }
-
-        public Collider A { get; }
-        public Collider B { get; }
-        public int Stamp { get; set; }
+        public bool FirstOfBodyA { get; init; }
+        public bool FirstOfBodyB { get; init; }
+        public bool LastOfBodyA { get; init; }
+        public bool LastOfBodyB { get; init; }
     }
 }

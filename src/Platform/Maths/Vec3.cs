@@ -42,6 +42,34 @@ public static class Vec3
 
     public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => Vector3.Lerp(a, b, Mathf.Clamp01(t));
 
+    /// <summary>
+    /// Spherical interpolation of two positions about the origin: the direction turns through the angle between
+    /// them and the length goes linearly from one to the other; t is clamped to [0, 1].
+    /// </summary>
+    public static Vector3 Slerp(Vector3 a, Vector3 b, float t)
+    {
+        t = Mathf.Clamp01(t);
+        var lengthA = a.Length();
+        var lengthB = b.Length();
+        if (lengthA < 1e-6f || lengthB < 1e-6f)
+            return Vector3.Lerp(a, b, t);
+        var from = a / lengthA;
+        var to = b / lengthB;
+        var cos = Math.Clamp(Vector3.Dot(from, to), -1f, 1f);
+        var angle = MathF.Acos(cos);
+        var length = lengthA + (lengthB - lengthA) * t;
+        if (angle < 1e-6f)
+            return Vector3.Lerp(from, to, t).Normalized() * length;
+        var axis = Vector3.Cross(from, to);
+        if (axis.LengthSquared() < 1e-12f)
+        {
+            // Opposite directions: any perpendicular axis will do.
+            axis = Vector3.Cross(from, MathF.Abs(from.Y) < 0.99f ? Up : Right);
+        }
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle * t);
+        return Vector3.Transform(from, turn) * length;
+    }
+
     public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistanceDelta)
     {
         var delta = target - current;

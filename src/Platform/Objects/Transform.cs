@@ -1,3 +1,4 @@
+using Platform.Collections;
 using System.Numerics;
 using Platform.Maths;
 
@@ -9,7 +10,7 @@ namespace Platform.Objects;
 /// </summary>
 public class Transform : Component
 {
-    private readonly List<Transform> _children = new();
+    private readonly IndexedList<Transform> _children = new();
     private Transform? _parent;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
@@ -259,9 +260,7 @@ public class Transform : Component
             GameObject.Scene.SetRootIndex(GameObject, index);
             return;
         }
-        var siblings = _parent._children;
-        siblings.Remove(this);
-        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+        _parent._children.Insert(index, this);
         OnSiblingOrderChanged();
     }
 
@@ -311,8 +310,9 @@ public class Transform : Component
     {
         _parent = other._parent;
         if (_parent is not null)
-            _parent._children[_parent._children.IndexOf(other)] = this;
-        _children.AddRange(other._children);
+            _parent._children.Replace(other, this);
+        foreach (var child in other._children)
+            _children.Add(child);
         foreach (var child in _children)
             child._parent = this;
         other._children.Clear();

@@ -9,6 +9,7 @@ public sealed class RenderWorld
     private readonly IndexedList<MeshRenderer> _renderers = new();
     private readonly IndexedList<ParticleSystem> _particleSystems = new();
     private readonly IndexedList<TrailRenderer> _trails = new();
+    private readonly IndexedList<SpriteRenderer> _sprites = new();
 
     public static RenderWorld Current => For(Engine.Current);
 
@@ -63,6 +64,13 @@ public sealed class RenderWorld
     internal void Remove(ParticleSystem system) => _particleSystems.Remove(system);
 
     internal void Add(TrailRenderer trail) => _trails.Add(trail);
+
+    /// <summary>Enabled sprites, drawn as camera-facing quads.</summary>
+    public IndexedList<SpriteRenderer> Sprites => _sprites;
+
+    internal void Add(SpriteRenderer sprite) => _sprites.Add(sprite);
+
+    internal void Remove(SpriteRenderer sprite) => _sprites.Remove(sprite);
 
     internal void Remove(TrailRenderer trail) => _trails.Remove(trail);
 

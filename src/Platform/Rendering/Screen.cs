@@ -1,4 +1,6 @@
 using Platform.Rendering;
+using Platform.UI;
+
 namespace Platform;
 
 /// <summary>
@@ -15,4 +17,18 @@ public static class Screen
     public static int Height => LogicalHeight;
 
     public static float Aspect => (float)Width / Height;
+
+    private static Rect? _safeArea;
+
+    static Screen() => EngineStatics.Register(() => _safeArea = null);
+
+    /// <summary>
+    /// The part of the screen clear of notches and rounded corners, in pixels from the bottom left: the whole screen
+    /// on desktop. Tests set it; every new engine starts with the whole screen again.
+    /// </summary>
+    public static Rect SafeArea
+    {
+        get => _safeArea ?? new Rect(0f, 0f, Width, Height);
+        set => _safeArea = value;
+    }
 }

@@ -1,3 +1,4 @@
+using Platform.Collections;
 using Platform.Objects;
 
 namespace Platform.Scenes;
@@ -5,7 +6,7 @@ namespace Platform.Scenes;
 /// <summary>A loaded scene: its root objects, and whether it has been activated.</summary>
 public sealed class Scene
 {
-    private readonly List<GameObject> _roots = new();
+    private readonly IndexedList<GameObject> _roots = new();
 
     internal Scene(int buildIndex, string name, bool activated)
     {
@@ -34,11 +35,7 @@ public sealed class Scene
 
     internal int RootIndex(GameObject go) => _roots.IndexOf(go);
 
-    internal void SetRootIndex(GameObject go, int index)
-    {
-        _roots.Remove(go);
-        _roots.Insert(Math.Clamp(index, 0, _roots.Count), go);
-    }
+    internal void SetRootIndex(GameObject go, int index) => _roots.Insert(index, go);
 
     internal void Activate()
     {

@@ -56,6 +56,26 @@ public sealed class SceneManager
         return scene;
     }
 
+    /// <summary>
+    /// Loads a scene in place of every loaded one (the persistent scene stays) at the start of the next frame, so
+    /// the caller's frame ends first; pending additive loads are dropped with the scenes that asked for them.
+    /// </summary>
+    public void LoadSceneReplacingAll(int buildIndex)
+    {
+        var definition = Definition(buildIndex);
+        Engine.Current.RunNextFrame(() =>
+        {
+            _loads.Clear();
+            for (var i = _loaded.Count - 1; i >= 0; i--)
+            {
+                if (i < _loaded.Count && _loaded[i] != Persistent)
+                    Unload(_loaded[i]);
+            }
+            _active = null;
+            _active = Build(definition);
+        });
+    }
+
     /// <summary>Starts an additive load; progress climbs to 0.9 over frames and holds there until activation is allowed.</summary>
     public AsyncOperation LoadSceneAsync(int buildIndex)
     {

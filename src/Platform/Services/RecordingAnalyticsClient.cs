@@ -56,6 +56,10 @@ public sealed class RecordingAnalyticsClient : IAnalyticsClient
 
     public void Flush() => Append(new Entry("flush", null, null));
 
+    /// <summary>Any other library call: its kind, an optional name and parameters.</summary>
+    public void Record(string kind, string? name, IReadOnlyDictionary<string, object?>? parameters) =>
+        Append(new Entry(kind, name, parameters));
+
     private void Append(Entry entry)
     {
         var line = JsonConvert.SerializeObject(entry, LineSettings);

@@ -47,6 +47,11 @@ public static class Tweens
     {
     }
 
+    /// <summary>As <see cref="Init(bool, bool)"/>; the library logs its own errors only, whatever the level asked.</summary>
+    public static void Init(bool recycleAllByDefault, bool useSafeMode, LogBehaviour logBehaviour)
+    {
+    }
+
     /// <summary>Accepted for the game's start-up call; there is no capacity limit.</summary>
     public static void SetTweensCapacity(int tweeners, int sequences)
     {

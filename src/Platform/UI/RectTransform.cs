@@ -23,6 +23,18 @@ public class RectTransform : Transform
     private Transform? _appliedParent;
     private bool _applying;
     private bool _applied;
+    private float _screenScale = 1f;
+
+    /// <summary>Pixels per unit of a screen-space root (a canvas scaler sets it): its rect is the screen over this.</summary>
+    public float ScreenScale
+    {
+        get => _screenScale;
+        internal set
+        {
+            _screenScale = value > 0f ? value : 1f;
+            ApplyLayout();
+        }
+    }
 
     public Vector2 AnchorMin
     {
@@ -164,12 +176,16 @@ public class RectTransform : Transform
             Vector2 reference;
             if (IsScreenRoot)
             {
-                var screen = new Vector2(Screen.Width, Screen.Height);
+                var pixels = new Vector2(Screen.Width, Screen.Height);
+                var screen = pixels / _screenScale;
                 _pivot = new Vector2(0.5f, 0.5f);
                 _rect = new Rect(-screen.X * 0.5f, -screen.Y * 0.5f, screen.X, screen.Y);
                 reference = Vector2.Zero;
-                local = screen * 0.5f;
+                local = pixels * 0.5f;
                 _anchoredPosition = local;
+                var scale = LocalScale;
+                if (scale.X != _screenScale || scale.Y != _screenScale)
+                    LocalScale = new Vector3(_screenScale, _screenScale, 1f);
             }
             else
             {

@@ -85,11 +85,16 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
 
     protected override void LateUpdate()
     {
-        if (_dragging || !Inertia || Content is null || _velocity.LengthSquared() < 1f)
+        if (_dragging || Content is null)
             return;
-        var dt = Time.UnscaledDeltaTime;
-        _velocity *= MathF.Pow(DecelerationRate, dt);
-        Move(_velocity * dt);
+        if (Inertia && _velocity.LengthSquared() >= 1f)
+        {
+            var dt = Time.UnscaledDeltaTime;
+            _velocity *= MathF.Pow(DecelerationRate, dt);
+            Move(_velocity * dt);
+        }
+        // Content placed by code (a scroll to a child) is brought back within the view, as a drag would be.
+        Clamp();
     }
 
     /// <summary>Moves the content by a screen delta, clamped to its bounds.</summary>

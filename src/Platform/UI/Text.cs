@@ -13,6 +13,13 @@ public enum TextAnchor
     LowerRight,
 }
 
+/// <summary>What a line longer than its rect does: break at blanks onto more lines, or run past the rect.</summary>
+public enum HorizontalWrapMode
+{
+    Wrap,
+    Overflow,
+}
+
 /// <summary>A line (or lines, split at '\n') of text in its rect; the backend draws it with a TrueType font.</summary>
 public class Text : Graphic
 {
@@ -43,6 +50,17 @@ public class Text : Graphic
 
     /// <summary>Shrinks the font so the longest line fits the rect's width.</summary>
     public bool BestFit { get; set; }
+
+    /// <summary>With <see cref="BestFit"/>: the size it starts from and never exceeds; 0 starts from <see cref="FontSize"/>.</summary>
+    public float BestFitMaxSize { get; set; }
+
+    /// <summary>Lines run past the rect by default; <see cref="HorizontalWrapMode.Wrap"/> breaks them at blanks.</summary>
+    public HorizontalWrapMode HorizontalOverflow { get; set; } = HorizontalWrapMode.Overflow;
+
+    /// <summary>The font by name ("Default", "Thai", "Hindi"); a name the backend has no font for draws in the default one.</summary>
+    public string FontName { get; set; } = DefaultFontName;
+
+    public const string DefaultFontName = "Default";
 
     public Text()
     {

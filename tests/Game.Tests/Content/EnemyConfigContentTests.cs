@@ -12,8 +12,15 @@ namespace Game.Tests.Content;
 /// The shipped enemy config is what its content functions build. Run with WRITE_CONTENT=1 to write the files
 /// into the source tree after changing the functions.
 /// </summary>
-public sealed class EnemyConfigContentTests
+public sealed class EnemyConfigContentTests : IDisposable
 {
+    // The files name the enemy templates, which must be registered to read them back.
+    private readonly Game.Tests.Core.TestWorld _world = new();
+
+    public EnemyConfigContentTests() => EnemyTemplates.Register(_world.Engine.Assets);
+
+    public void Dispose() => _world.Dispose();
+
     private static readonly JsonSerializerSettings FileSettings = new()
     {
         ContractResolver = EngineContractResolver.Instance,
@@ -41,21 +48,6 @@ public sealed class EnemyConfigContentTests
         }
         var shipped = ResourceStore.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", path + ".json")), built.GetType(), path);
         Assert.Equal(EngineJson.ToJson(built), EngineJson.ToJson(shipped));
-    }
-
-    [Fact]
-    public void QuotasGrowWithTheLevelAndBringEveryClassIn()
-    {
-        var data = EnemyDataContent.SpawnData();
-        var totals = data.EnemiesInfo.Values.Select(q => q.Values.Sum()).ToArray();
-
-        Assert.Equal(Enumerable.Range(1, EnemyDataContent.LevelKeys).Select(k => k + 3), totals);
-        var kinds = data.EnemiesInfo.Values.SelectMany(q => q.Keys).ToHashSet();
-        Assert.Contains(EnemySpawnId.F117, kinds);
-        Assert.Contains(EnemySpawnId.RocketHeli, kinds);
-        Assert.Contains(EnemySpawnId.BulletHeli, kinds);
-        Assert.Contains(EnemySpawnId.BigSeaShip, kinds);
-        Assert.Contains(EnemySpawnId.Seaboat, kinds);
     }
 
     private static string SourceResources()

@@ -19,6 +19,8 @@ public sealed class GameContentTests : IDisposable
 {
     private readonly TestWorld _world = new();
 
+    public GameContentTests() => Game.Content.Enemies.EnemyTemplates.Register(_world.Engine.Assets);
+
     public void Dispose() => _world.Dispose();
 
     [Fact]
@@ -26,8 +28,12 @@ public sealed class GameContentTests : IDisposable
     {
         var root = _world.Engine.Resources.Root;
         LevelContent.Register(_world.Engine.Assets);
+        Game.Content.Consents.ConsentContent.Register(_world.Engine.Assets);
         var types = new Dictionary<string, Type>
         {
+            [UserConsentManager.GDPRSettingsFileName] = typeof(UserConsentSettings),
+            [UserConsentManager.GDPRLocalizationFileName] = typeof(UserConsentLocalization),
+            [Quillorn.Consents.ConsentConfig.ASSET_FILE_NAME] = typeof(Quillorn.Consents.ConsentConfig),
             ["Enemies"] = typeof(EnemyStaticData),
             ["Spawn"] = typeof(EnemiesSpawnData),
             ["Environment"] = typeof(EnvironmentStaticData),
@@ -47,7 +53,7 @@ public sealed class GameContentTests : IDisposable
                 loaded++;
             }
         }
-        Assert.True(loaded >= 14 + 1 + 1 + 10 + 1);
+        Assert.True(loaded >= 14 + 1 + 1 + 10 + 1 + 3);
     }
 
     [Fact]

@@ -31,23 +31,31 @@ internal sealed class GameFixture : IDisposable
     public const string ReturningPlayerProgress =
         "{\"MergeUpgradeLevel\":{\"Value\":2,\"HasValue\":true},\"MergeTurretsData\":{\"MergeTurretDataContainer\":[]}}";
 
+    /// <param name="consentAnswered">Starts as a player who answered the consent questions in an earlier run.</param>
     public GameFixture(string dataDirectory, bool fromLoadingScene = false, float frameTime = Platform.Testing.TestEngine.FrameTime,
-        bool newPlayer = false)
+        bool newPlayer = false, bool consentAnswered = true, bool dev = false)
     {
         DataDirectory = dataDirectory;
         FrameTime = frameTime;
         _test = new Platform.Testing.TestEngine(seed: 3, dataDirectory: dataDirectory);
         if (!newPlayer && !_test.Engine.Prefs.HasKey("Progress"))
             _test.Engine.Prefs.SetString("Progress", ReturningPlayerProgress);
+        if (consentAnswered)
+            AnsweredConsent.Seed(Engine.Prefs);
+        // The developer panel runs on the real immediate-mode GUI, laid out and hit-tested headless.
+        if (dev)
+            Platform.MonoGame.ImGuiBackend.ImGuiGuiBackend.Install(Engine);
         if (fromLoadingScene)
         {
-            GameBootstrap.Compose(Engine);
+            GameBootstrap.Compose(Engine, dev: dev);
             return;
         }
         GameBootstrap.ComposeProject(Engine);
-        Engine.Scenes.Register(new SceneDefinition(GameBootstrap.GameSceneIndex, "Game", GameSceneBuilder.Build));
+        Engine.Scenes.Register(new SceneDefinition(GameBootstrap.GameSceneIndex, "Game", scene => GameSceneBuilder.Build(scene, dev)));
         Engine.Scenes.SetActiveScene(Engine.Scenes.LoadScene(GameBootstrap.GameSceneIndex));
         TickUntil(() => LevelController.IsFirstLevelLoaded && Gameplay.IsAlive());
+        // The analytics services start after a short delay; until then their events wait in the wrappers.
+        TickUntil(ServicesStarted);
         Tick(2);
     }
 
@@ -104,6 +112,18 @@ internal sealed class GameFixture : IDisposable
     }
 
     public void Tick(int frames = 1) => _test.Tick(frames, FrameTime);
+
+    public DiContainer ProjectContainer => Engine.GetSystem<ProjectContext>().Container;
+
+    private bool ServicesStarted()
+    {
+        foreach (var starter in ProjectContainer.ResolveAll<Quillorn.SDK.ISdkInitializer>())
+        {
+            if (!starter.IsInitialized)
+                return false;
+        }
+        return true;
+    }
 
     public void TickUntil(Func<bool> condition, int maxFrames = 600)
     {

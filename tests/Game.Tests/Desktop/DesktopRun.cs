@@ -30,11 +30,8 @@ internal sealed class DesktopRun
         Directory = Path.Combine(Path.GetTempPath(), "desktop-run-" + Guid.NewGuid().ToString("N"));
         System.IO.Directory.CreateDirectory(Directory);
         ScreenshotPath = Path.Combine(Directory, "frame.png");
-        // A returning player, so the first-buy tutorial does not dim the screen.
-        var data = Path.Combine(Directory, "data");
-        System.IO.Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "prefs.json"),
-            new Newtonsoft.Json.Linq.JObject { ["Progress"] = new Newtonsoft.Json.Linq.JObject { ["string"] = Core.GameFixture.ReturningPlayerProgress } }.ToString());
+        // A returning player who answered the consent questions, so neither the first-buy tutorial nor the popup dims the screen.
+        AnsweredConsent.WriteTo(Path.Combine(Directory, "data"), prefs => prefs.SetString("Progress", Core.GameFixture.ReturningPlayerProgress));
         var host = Path.Combine(AppContext.BaseDirectory, "Game.Desktop.dll");
         var start = new ProcessStartInfo("dotnet")
         {

@@ -22,6 +22,7 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void TheLoadingSceneLoadsTheGameSceneAndUnloadsItself()
     {
+        AnsweredConsent.WriteTo(_data.Path);
         var log = new RecordingLogSink();
         int[]? loaded = null;
         int? active = null;

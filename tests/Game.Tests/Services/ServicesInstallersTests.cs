@@ -19,7 +19,7 @@ public sealed class ServicesInstallersTests : IDisposable
         var journal = new List<string>();
         var installer = new AnalyticsScriptableInstaller();
         installer.AddInstaller(new JournalInstaller(EAnalytic.FIREBASE, journal));
-        installer.AddInstaller(new RecordingAnalyticsWrapperScriptableInstaller(EAnalytic.FACEBOOK));
+        installer.AddInstaller(new JournalInstaller(EAnalytic.FACEBOOK, journal));
         installer.AddInstaller(new JournalInstaller(EAnalytic.APPMETRICA, journal));
         var container = new DiContainer();
         installer.Container = container;
@@ -32,6 +32,8 @@ public sealed class ServicesInstallersTests : IDisposable
         // The resolved front is the one the static calls reach, over every bound wrapper in binding order.
         Analytic.TrackEvent("level_start", EAnalytic.APPMETRICA | EAnalytic.FIREBASE);
         Assert.Equal(new[] { "FIREBASE level_start", "APPMETRICA level_start" }, journal);
+        Analytic.TrackEvent("ad", EAnalytic.FACEBOOK);
+        Assert.Equal("FACEBOOK ad", journal[^1]);
     }
 
     private sealed class JournalInstaller : BaseAnalyticsWrapperScriptableInstaller

@@ -55,3 +55,30 @@ public sealed class DiBindingOptionsTests : IDisposable
 public sealed class DiTestMarker : Component
 {
 }
+
+public sealed class DiSubContainerHookTests : IDisposable
+{
+    private readonly TestEngine _test = new();
+
+    public void Dispose() => _test.Dispose();
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AServiceResolvedFromASubContainerRunsItsHooksOnceWhicheverKernelHoldsThem(bool subBindsInterfaces)
+    {
+        var journal = new List<string>();
+        var c = new DiContainer();
+        c.BindInterfacesAndSelfTo<HookRecorder>().FromSubContainerResolve().ByMethod(sub =>
+        {
+            var binding = subBindsInterfaces ? sub.BindInterfacesAndSelfTo<HookRecorder>() : sub.Bind<HookRecorder>();
+            binding.FromMethod(_ => new HookRecorder(journal, "service")).AsSingle().NonLazy();
+        }).AsSingle().NonLazy();
+        c.Build();
+
+        c.Initialize();
+        c.Dispose();
+
+        Assert.Equal(new[] { "service.init", "service.dispose" }, journal);
+    }
+}

@@ -155,4 +155,27 @@ public sealed class SceneManagerTests : IDisposable
 
         Assert.Equal(new[] { "unknown unload", "finished load" }, heard);
     }
+
+    [Fact]
+    public void ReplacingLoadUnloadsEverySceneButThePersistentOneOnTheNextFrame()
+    {
+        var loading = _scenes.LoadScene(0);
+        var level = _scenes.LoadScene(1);
+        var kept = new GameObject("kept");
+        _scenes.DontDestroyOnLoad(kept);
+        _scenes.LoadSceneAsync(1);
+
+        _scenes.LoadSceneReplacingAll(0);
+        Assert.True(level.IsLoaded);
+        _test.Tick();
+        Assert.False(level.IsLoaded);
+        Assert.False(loading.IsLoaded);
+        Assert.True(((DisposableContext)level.Context!).Disposed);
+        Assert.Equal(0, _scenes.ActiveScene.BuildIndex);
+        Assert.NotSame(loading, _scenes.ActiveScene);
+        Assert.True(kept.IsAlive());
+        // The additive load asked for before is dropped with its scene.
+        _test.Tick(30);
+        Assert.Null(_scenes.GetSceneByBuildIndex(1));
+    }
 }

@@ -1,3 +1,4 @@
+using Platform;
 using Platform.Objects;
 
 namespace _project.Scripts.UI.Elements;
@@ -11,5 +12,12 @@ public class UIHpBarCanvasFader : Component
 
     public void FadeOut()
     {
+    }
+
+    /// <summary>The enemy died: the bar goes.</summary>
+    public void OnDeath()
+    {
+        if (GameObject.IsAlive())
+            GameObject.SetActive(false);
     }
 }

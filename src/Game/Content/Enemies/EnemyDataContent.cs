@@ -6,16 +6,62 @@ using Molvex.Extensions;
 namespace Game.Content.Enemies;
 
 /// <summary>
-/// The default enemy config: one asset per kind and the spawn table, built with the assets' own table generators.
-/// The files under Resources are written from these.
+/// The default enemy config: one asset per kind (its template, its figures and its stats by the health curve) and
+/// the spawn table (designed quotas for the first ten keys, the generator's after). The files under Resources are
+/// written from these.
 /// </summary>
 public static class EnemyDataContent
 {
     public const int LevelKeys = 50;
+    public const int StatKeys = 100;
+
+    /// <summary>A kind's figures at key 1: speed, health, projectile damage and its gun or missile timing.</summary>
+    public readonly record struct Figures(float Speed, float Health, float Damage, float FireRate = 15f, float DamageCapacity = 30f,
+        float ShootingTime = 2f, float ReloadingTime = 5f, float Cooldown = 5f);
+
+    public static Figures FiguresOf(EnemySpawnId id) => id switch
+    {
+        EnemySpawnId.A10Thunderbolt => new(10f, 40f, 1f, FireRate: 10f, DamageCapacity: 10f),
+        EnemySpawnId.A10Thunderbolt_White => new(11f, 50f, 1f, FireRate: 10f, DamageCapacity: 12f),
+        EnemySpawnId.F16 => new(13f, 50f, 1.5f, FireRate: 12f, DamageCapacity: 14f),
+        EnemySpawnId.Su27 => new(14f, 60f, 1.5f, FireRate: 12f, DamageCapacity: 18f),
+        EnemySpawnId.YF22 => new(15f, 70f, 2f, FireRate: 12f, DamageCapacity: 20f),
+        EnemySpawnId.F104 => new(16f, 40f, 12f),
+        EnemySpawnId.F22 => new(15f, 70f, 15f),
+        EnemySpawnId.B2 => new(8f, 150f, 20f),
+        EnemySpawnId.F117 => new(9f, 90f, 20f),
+        EnemySpawnId.BulletHeli => new(7f, 80f, 1f, FireRate: 8f, ShootingTime: 2f, ReloadingTime: 4f),
+        EnemySpawnId.RocketHeli => new(6f, 100f, 12f, Cooldown: 6f),
+        EnemySpawnId.BigSeaShip => new(3f, 0f, 0f),
+        EnemySpawnId.MediumSeaShip => new(4f, 0f, 0f),
+        _ => new(6f, 0f, 0f),
+    };
+
+    /// <summary>The default health curve: 100 at keys 1-4, 20 more every four keys.</summary>
+    public static float HealthCurve(int key) => 100f + 20f * ((key - 1) / 4);
+
+    /// <summary>A kind's health and projectile damage at a key: health by the curve, damage by half its rise.</summary>
+    public static EnemyStatsData StatsAt(EnemySpawnId id, int key)
+    {
+        var figures = FiguresOf(id);
+        var curve = HealthCurve(key);
+        return new EnemyStatsData(figures.Damage * (1f + (curve - 100f) / 200f), figures.Health * curve / 100f);
+    }
 
     public static EnemyStaticData Enemy(EnemySpawnId id)
     {
-        var data = new EnemyStaticData { EnemySpawnId = id, Speed = SpeedOf(id) };
+        var figures = FiguresOf(id);
+        var data = new EnemyStaticData
+        {
+            Prefab = EnemyTemplates.For(id),
+            EnemySpawnId = id,
+            Speed = figures.Speed,
+            FireRate = figures.FireRate,
+            DamageCapacity = figures.DamageCapacity,
+            ShootingTime = figures.ShootingTime,
+            ReloadingTime = figures.ReloadingTime,
+            Cooldown = figures.Cooldown,
+        };
         if (data.Ships)
         {
             data.GenerateSeaUnitStatsData();
@@ -24,76 +70,89 @@ public static class EnemyDataContent
         }
         else
         {
-            data.GenerateStatsData();
+            for (var key = 1; key <= StatKeys; key++)
+                data.EnemyStatsData.Add(key, StatsAt(id, key));
         }
         return data;
     }
+
+    public static float CooldownAt(int key) => key switch
+    {
+        1 => 4f,
+        2 or 3 => 3.5f,
+        4 or 5 or 6 => 3f,
+        7 or 8 or 9 => 2.5f,
+        _ => 2f,
+    };
 
     public static EnemiesSpawnData SpawnData()
     {
-        var data = new EnemiesSpawnData();
-        data.GenerateCooldownData();
+        var data = new EnemiesSpawnData { EnemiesCapacity = 5 };
         for (var key = 1; key <= LevelKeys; key++)
+            data.CooldownInfo.Add(key, CooldownAt(key));
+        for (var key = 1; key <= DesignedQuotas.Length; key++)
             data.EnemiesInfo.Add(key, Quota(key));
+        data.GenerateEnemyTypesData();
         return data;
     }
 
-    /// <summary>
-    /// A quota that grows with the level: key + 3 enemies, mostly planes, a helicopter from level 3, a ship from
-    /// level 4 and a bomber from level 6, with newer plane kinds joining as the levels go on.
-    /// </summary>
+    private static readonly (EnemySpawnId Kind, int Count)[][] DesignedQuotas =
+    {
+        new[] { (EnemySpawnId.A10Thunderbolt, 4) },
+        new[] { (EnemySpawnId.A10Thunderbolt, 3), (EnemySpawnId.F16, 2) },
+        new[] { (EnemySpawnId.A10Thunderbolt, 2), (EnemySpawnId.F16, 2), (EnemySpawnId.A10Thunderbolt_White, 1), (EnemySpawnId.BulletHeli, 1) },
+        new[]
+        {
+            (EnemySpawnId.Seaboat, 1), (EnemySpawnId.A10Thunderbolt_White, 2), (EnemySpawnId.F16, 2), (EnemySpawnId.F104, 1),
+            (EnemySpawnId.BulletHeli, 1),
+        },
+        new[]
+        {
+            (EnemySpawnId.MediumSeaShip, 1), (EnemySpawnId.F117, 1), (EnemySpawnId.F16, 2), (EnemySpawnId.A10Thunderbolt_White, 2),
+            (EnemySpawnId.Su27, 2),
+        },
+        new[]
+        {
+            (EnemySpawnId.RocketHeli, 2), (EnemySpawnId.BulletHeli, 2), (EnemySpawnId.A10Thunderbolt, 1), (EnemySpawnId.F16, 1),
+            (EnemySpawnId.Su27, 2), (EnemySpawnId.F104, 1),
+        },
+        new[]
+        {
+            (EnemySpawnId.BigSeaShip, 1), (EnemySpawnId.F117, 2), (EnemySpawnId.F22, 1), (EnemySpawnId.F16, 2), (EnemySpawnId.Su27, 2),
+            (EnemySpawnId.A10Thunderbolt_White, 1),
+        },
+        new[]
+        {
+            (EnemySpawnId.Seaboat, 1), (EnemySpawnId.RocketHeli, 1), (EnemySpawnId.BulletHeli, 1), (EnemySpawnId.YF22, 2), (EnemySpawnId.F22, 1),
+            (EnemySpawnId.Su27, 2), (EnemySpawnId.F104, 1), (EnemySpawnId.A10Thunderbolt_White, 2),
+        },
+        new[]
+        {
+            (EnemySpawnId.MediumSeaShip, 1), (EnemySpawnId.B2, 1), (EnemySpawnId.F117, 1), (EnemySpawnId.F104, 2), (EnemySpawnId.F22, 2),
+            (EnemySpawnId.YF22, 2), (EnemySpawnId.RocketHeli, 1), (EnemySpawnId.Su27, 2),
+        },
+        OneOfEachBut(EnemySpawnId.BigSeaShip),
+    };
+
+    private static (EnemySpawnId, int)[] OneOfEachBut(EnemySpawnId left)
+    {
+        var all = new List<(EnemySpawnId, int)>();
+        foreach (var id in Enum.GetValues<EnemySpawnId>())
+        {
+            if (id != left)
+                all.Add((id, 1));
+        }
+        return all.ToArray();
+    }
+
+    /// <summary>The designed quota of keys 1 to 10; the table's generator fills the later keys.</summary>
     public static SerializableDictionary<EnemySpawnId, int> Quota(int key)
     {
         var quota = new SerializableDictionary<EnemySpawnId, int>();
-        var left = key + 3;
-        void Add(EnemySpawnId id, int count)
-        {
-            count = Math.Min(count, left);
-            if (count <= 0)
-                return;
-            quota[id] = quota.GetValueOrDefault(id) + count;
-            left -= count;
-        }
-
-        if (key >= 4)
-            Add(key % 3 == 0 ? EnemySpawnId.BigSeaShip : key % 2 == 0 ? EnemySpawnId.MediumSeaShip : EnemySpawnId.Seaboat, 1 + key / 12);
-        if (key >= 3)
-            Add(key % 2 == 0 ? EnemySpawnId.RocketHeli : EnemySpawnId.BulletHeli, 1 + key / 10);
-        if (key >= 6)
-            Add(EnemySpawnId.F117, 1 + key / 15);
-        var planes = PlanesUpTo(key);
-        for (var i = 0; left > 0; i = (i + 1) % planes.Length)
-            Add(planes[i], 1);
+        foreach (var (kind, count) in DesignedQuotas[key - 1])
+            quota.Add(kind, count);
         return quota;
     }
-
-    private static EnemySpawnId[] PlanesUpTo(int key)
-    {
-        var all = new[]
-        {
-            EnemySpawnId.A10Thunderbolt, EnemySpawnId.F16, EnemySpawnId.A10Thunderbolt_White, EnemySpawnId.Su27,
-            EnemySpawnId.F104, EnemySpawnId.F22, EnemySpawnId.YF22, EnemySpawnId.B2,
-        };
-        return all[..Math.Clamp(1 + key / 2, 1, all.Length)];
-    }
-
-    private static float SpeedOf(EnemySpawnId id) => id switch
-    {
-        EnemySpawnId.A10Thunderbolt => 10f,
-        EnemySpawnId.A10Thunderbolt_White => 11f,
-        EnemySpawnId.B2 => 8f,
-        EnemySpawnId.F16 => 13f,
-        EnemySpawnId.F22 => 15f,
-        EnemySpawnId.F104 => 16f,
-        EnemySpawnId.F117 => 9f,
-        EnemySpawnId.Su27 => 14f,
-        EnemySpawnId.YF22 => 15f,
-        EnemySpawnId.RocketHeli => 6f,
-        EnemySpawnId.BulletHeli => 7f,
-        EnemySpawnId.BigSeaShip => 3f,
-        EnemySpawnId.MediumSeaShip => 4f,
-        _ => 6f,
-    };
 
     private static (EnemyWeaponType, float)[] WeaponsOf(EnemySpawnId id) => id switch
     {

@@ -21,7 +21,7 @@ public sealed class Level01 : LevelBuilder
     {
         level.WaypointsList[PathTemplates.Attack(0f, 35f)] = 3;
         level.WaypointsList[PathTemplates.Attack(15f, 40f)] = 1;
-        level.BomberWaypointsList[PathTemplates.BomberRun(0f, 80f)] = 1;
+        Bomber(level, 0f, 80f, 1);
         level.HelicopterWaypointsList[PathTemplates.Hover(0f, 22f)] = 1;
         level.SeaShipsWaypointsList[PathTemplates.Patrol(0f, 110f)] = 1;
     }

@@ -27,8 +27,8 @@ public sealed class Level02 : LevelBuilder
         level.WaypointsList[PathTemplates.Attack(-25f, 35f)] = 2;
         level.WaypointsList[PathTemplates.Attack(25f, 35f)] = 2;
         level.WaypointsList[PathTemplates.Attack(0f, 45f)] = 1;
-        level.BomberWaypointsList[PathTemplates.BomberRun(-15f, 85f)] = 1;
-        level.BomberWaypointsList[PathTemplates.BomberRun(15f, 85f)] = 1;
+        Bomber(level, -15f, 85f, 1);
+        Bomber(level, 15f, 85f, 1);
         level.HelicopterWaypointsList[PathTemplates.Hover(-20f, 20f)] = 1;
         level.HelicopterWaypointsList[PathTemplates.Hover(20f, 20f)] = 1;
         level.SeaShipsWaypointsList[PathTemplates.Patrol(-20f, 110f)] = 1;

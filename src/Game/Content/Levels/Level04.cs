@@ -35,8 +35,8 @@ public sealed class Level04 : LevelBuilder
         level.WaypointsList[PathTemplates.Attack(0f, 40f)] = 2;
         level.WaypointsList[PathTemplates.Attack(-30f, 45f)] = 1;
         level.WaypointsList[PathTemplates.Attack(30f, 45f)] = 1;
-        level.BomberWaypointsList[PathTemplates.BomberRun(-20f, 90f)] = 1;
-        level.BomberWaypointsList[PathTemplates.BomberRun(20f, 90f)] = 1;
+        Bomber(level, -20f, 90f, 1);
+        Bomber(level, 20f, 90f, 1);
         level.HelicopterWaypointsList[PathTemplates.Hover(0f, 20f, 55f)] = 1;
         level.SeaShipsWaypointsList[PathTemplates.Patrol(0f, 90f)] = 1;
     }

@@ -33,13 +33,20 @@ public sealed class Level07 : LevelBuilder
         level.WaypointsList[PathTemplates.Attack(-30f, 45f, 200f)] = 1;
         level.WaypointsList[PathTemplates.Attack(0f, 55f, 210f)] = 1;
         level.WaypointsList[PathTemplates.Attack(30f, 45f, 200f)] = 1;
-        level.BomberWaypointsList[PathTemplates.BomberRun(-30f, 110f)] = 1;
-        level.BomberWaypointsList[PathTemplates.BomberRun(0f, 110f)] = 1;
-        level.BomberWaypointsList[PathTemplates.BomberRun(30f, 110f)] = 1;
+        Bomber(level, -30f, 110f, 1);
+        Bomber(level, 0f, 110f, 1);
+        Bomber(level, 30f, 110f, 1);
         level.HelicopterWaypointsList[PathTemplates.Hover(0f, 26f, 80f)] = 1;
         level.SeaShipsWaypointsList[PathTemplates.Patrol(-50f, 140f)] = 1;
         level.SeaShipsWaypointsList[PathTemplates.Patrol(-15f, 150f)] = 1;
         level.SeaShipsWaypointsList[PathTemplates.Patrol(15f, 150f)] = 1;
         level.SeaShipsWaypointsList[PathTemplates.Patrol(50f, 140f)] = 1;
+    }
+
+    protected override void DesignerShips(Platform.Objects.Transform root)
+    {
+        Ship(root, EnemySpawnId.Seaboat, SpawnAreaLayout.Around(25f, 85f, SeaLevel), 200f, 3f);
+        Ship(root, EnemySpawnId.MediumSeaShip, SpawnAreaLayout.Around(-35f, 150f, SeaLevel), 180f, 0f,
+            SpawnAreaLayout.Around(-35f, 150f, SeaLevel), SpawnAreaLayout.Around(-25f, 115f, SeaLevel), SpawnAreaLayout.Around(-5f, 100f, SeaLevel));
     }
 }

@@ -29,8 +29,8 @@ public sealed class Level09 : LevelBuilder
         level.WaypointsList[PathTemplates.Attack(-35f, 55f, 220f)] = 1;
         level.WaypointsList[PathTemplates.Attack(0f, 60f, 230f)] = 2;
         level.WaypointsList[PathTemplates.Attack(35f, 55f, 220f)] = 1;
-        level.BomberWaypointsList[PathTemplates.BomberRun(-25f, 110f)] = 1;
-        level.BomberWaypointsList[PathTemplates.BomberRun(25f, 110f)] = 1;
+        Bomber(level, -25f, 110f, 1);
+        Bomber(level, 25f, 110f, 1);
         level.HelicopterWaypointsList[PathTemplates.Hover(-20f, 24f, 70f)] = 1;
         level.HelicopterWaypointsList[PathTemplates.Hover(20f, 24f, 70f)] = 1;
         level.SeaShipsWaypointsList[PathTemplates.Patrol(-25f, 120f)] = 1;

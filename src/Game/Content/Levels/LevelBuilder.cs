@@ -1,6 +1,10 @@
 using System.Numerics;
 using _project.Scripts.Draft;
+using _project.Scripts.Enemies.Attack.Projectiles.Missile;
 using _project.Scripts.Enemies.Spawn;
+using _project.Scripts.Enemies.Spawn.Individual;
+using _project.Scripts.Enemies.WaypointsSystem;
+using _project.Scripts.Environment;
 using _project.Scripts.Player;
 using _project.Scripts.Player.Health;
 using Molvex.Extensions;
@@ -22,6 +26,7 @@ public abstract class LevelBuilder
     public const string AddressPrefix = "LevelTemplates/";
     public const string PlayerRootName = "PlayerRoot";
     public const string SpawnAreasName = "SpawnAreas";
+    public const string SpawnerName = "EnemySpawner";
     public const float SeaLevel = -0.3f;
 
     /// <summary>The template's address and the level asset's file name: "Level01"...</summary>
@@ -63,6 +68,52 @@ public abstract class LevelBuilder
 
     protected abstract void Paths(LevelInfo level);
 
+    /// <summary>Ships placed by the designer, if any: <see cref="IndividualSpawnPoint"/>s under the level.</summary>
+    protected virtual void DesignerShips(Transform root)
+    {
+    }
+
+    /// <summary>A designer-placed ship of <paramref name="kind"/>: anchored at <paramref name="at"/>, or sailing its points.</summary>
+    protected static IndividualSpawnPoint Ship(Transform root, EnemySpawnId kind, Vector3 at, float yaw, float attackDelay, params Vector3[] points)
+    {
+        var point = new GameObject("Ship_" + kind, root);
+        point.Transform.LocalPosition = at;
+        point.Transform.LocalRotation = Quat.Euler(0f, yaw, 0f);
+        point.Layer = Layers.Trigger;
+        var spawn = point.AddComponent<IndividualSpawnPoint>();
+        spawn.EnemySpawnId = kind;
+        spawn.AttackDelay = attackDelay;
+        spawn.TrackingDelay = 0f;
+        if (points.Length > 0)
+        {
+            spawn.UseWaypoints = true;
+            point.AddComponent<Waypoints>();
+            for (var i = 0; i < points.Length; i++)
+            {
+                var waypoint = new GameObject("Waypoint_" + (i + 1), point.Transform) { Layer = Layers.Trigger };
+                waypoint.Transform.Position = points[i];
+                waypoint.AddComponent<SphereCollider>().Radius = 6f;
+                waypoint.AddComponent<Waypoint>().IsAggro = true;
+            }
+        }
+        return spawn;
+    }
+
+    /// <summary>A bomber path with the volume, ahead of the turret, where a bomb dropped at the bomber's speed lands on the island.</summary>
+    protected static void Bomber(LevelInfo level, float angle, float height, int weight)
+    {
+        level.BomberWaypointsList[PathTemplates.BomberRun(angle, height)] = weight;
+        var speed = Game.Content.Enemies.EnemyDataContent.FiguresOf(EnemySpawnId.F117).Speed;
+        var lead = speed * MathF.Sqrt(2f * height / 9.81f);
+        var volume = new GameObject($"BomberTrigger_{angle}_{height}", level.Transform) { Layer = Layers.Trigger };
+        volume.Transform.LocalPosition = SpawnAreaLayout.Around(angle, lead + 1f, height);
+        volume.Transform.LocalRotation = Quat.Euler(0f, angle, 0f);
+        var box = volume.AddComponent<BoxCollider>();
+        box.Size = new Vector3(30f, 30f, 3f);
+        box.IsTrigger = true;
+        volume.AddComponent<_project.Scripts.Enemies.Attack.Logic.BomberTrigger>();
+    }
+
     /// <summary>Props of the level, if any.</summary>
     protected virtual void Scenery(Transform root)
     {
@@ -87,6 +138,12 @@ public abstract class LevelBuilder
         level.SpawnPointsRoot = areas;
         SpawnAreas(new SpawnAreaLayout(areas.Transform));
         Paths(level);
+
+        root.AddComponent<MissileRegistry>();
+        var spawner = new GameObject(SpawnerName, root.Transform);
+        spawner.AddComponent<EnemiesRegistry>();
+        spawner.AddComponent<EnemySpawner>();
+        DesignerShips(root.Transform);
     }
 
     private void BuildGround(Transform root)
@@ -96,6 +153,7 @@ public abstract class LevelBuilder
         ground.Transform.LocalScale = new Vector3(IslandRadius * 2f, 2f, IslandRadius * 2f);
         ground.Layer = Layers.Terrain;
         ground.AddComponent<BoxCollider>().Size = Vector3.One;
+        ground.AddComponent<TerrainDestructionHandler>();
     }
 
     private void BuildSea(Transform root)

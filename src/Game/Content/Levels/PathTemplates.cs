@@ -32,21 +32,22 @@ public static class PathTemplates
         {
             Point(SpawnAreaLayout.Around(angle, 200f, height), 16f),
             Point(SpawnAreaLayout.Around(angle, 60f, height), 10f, aggro: true),
-            Point(new Vector3(0f, height, 0f), 6f, aggro: true, missile: true),
+            Point(new Vector3(0f, height, 0f), 6f, aggro: true),
             Point(SpawnAreaLayout.Around(angle + 180f, 120f, height), 12f),
             Point(SpawnAreaLayout.Around(angle + 180f, 260f, height + 20f), 16f),
         });
 
-    /// <summary>A helicopter closes in, hovers in front of the turret and sidesteps.</summary>
-    public static Template Hover(float angle, float height, float distance = 70f) =>
-        Path($"Hover_{angle}_{height}_{distance}", new[]
+    /// <summary>A helicopter closes in with a sidestep and ends where it hovers, 50 to 70 units ahead of the turret.</summary>
+    public static Template Hover(float angle, float height, float distance = 60f)
+    {
+        distance = Math.Clamp(distance, 50f, 70f);
+        return Path($"Hover_{angle}_{height}_{distance}", new[]
         {
             Point(SpawnAreaLayout.Around(angle, distance * 2f, height + 10f), 10f),
-            Point(SpawnAreaLayout.Around(angle, distance, height), 6f, aggro: true),
-            Point(SpawnAreaLayout.Around(angle + 15f, distance * 0.9f, height), 6f, aggro: true, missile: true),
-            Point(SpawnAreaLayout.Around(angle - 15f, distance * 0.9f, height + 5f), 6f, aggro: true),
-            Point(SpawnAreaLayout.Around(angle, distance * 2.5f, height + 25f), 10f),
+            Point(SpawnAreaLayout.Around(angle + 12f, distance * 1.4f, height + 4f), 6f, aggro: true),
+            Point(SpawnAreaLayout.Around(angle, distance, height), 4f, aggro: true),
         });
+    }
 
     /// <summary>A ship sails in, opens fire within range, then circles along the last points.</summary>
     public static Template Patrol(float angle, float distance) =>
@@ -71,7 +72,7 @@ public static class PathTemplates
             root.AddComponent<Waypoints>();
             for (var i = 0; i < points.Length; i++)
             {
-                var point = new GameObject($"Point{i}", root.Transform);
+                var point = new GameObject($"Point{i}", root.Transform) { Layer = Layers.Trigger };
                 point.Transform.LocalPosition = points[i].Position;
                 point.AddComponent<SphereCollider>().Radius = points[i].Radius;
                 var waypoint = point.AddComponent<Waypoint>();

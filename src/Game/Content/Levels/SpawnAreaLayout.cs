@@ -27,7 +27,7 @@ public sealed class SpawnAreaLayout
 
     public SpawnAreaLayout Area(EnemySpawnerId id, Vector3 position, float radius)
     {
-        var area = new GameObject($"{id}Area{_root.ChildCount}", _root);
+        var area = new GameObject($"{id}Area{_root.ChildCount}", _root) { Layer = Layers.Trigger };
         area.Transform.LocalPosition = position;
         area.AddComponent<SphereCollider>().Radius = radius;
         area.AddComponent<EnemySpawnPoint>().Id = id;

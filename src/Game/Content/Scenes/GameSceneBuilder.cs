@@ -6,8 +6,13 @@ using _project.Scripts.Infrastructure.Services.EconomyService;
 using _project.Scripts.Infrastructure.Providers;
 using _project.Scripts.Infrastructure.Services.MergeTable;
 using _project.Scripts.Infrastructure.Services.RenderQueueControl;
+using _project.Scripts.Fillbox;
 using _project.Scripts.Player.Configs;
+using _project.Scripts.Player.AimAssist;
+using _project.Scripts.UI.Upgrades;
 using Game.Content.Ads;
+using Game.Content.DevTools;
+using Game.Content.RateUs;
 using Game.Content.UI;
 using Game.Content.Screens;
 using Game.Content.Merge;
@@ -35,7 +40,10 @@ namespace Game.Content.Scenes;
 /// </summary>
 public static class GameSceneBuilder
 {
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, dev: false);
+
+    /// <param name="dev">Also binds the developer panel and puts the debug tool in the scene.</param>
+    public static void Build(Scene scene, bool dev)
     {
         // The board's and turrets' templates are named by the merge settings, so they are registered first.
         TurretContent.Register(Platform.Engine.Current);
@@ -45,6 +53,7 @@ public static class GameSceneBuilder
         var bootstrap = context.AddMonoInstaller<BootstrapInstaller>();
         context.AddMonoInstaller<SkinsMonoInstaller>().Setup(SkinContent.LoadCatalogs());
         context.AddMonoInstaller<AdvertisementMonoInstaller>().SetConfig(AdvertisementContent.CreateConfig());
+        RateUsContent.Install(context);
         context.AddMonoInstaller<TurretsMonoInstaller>().Setup(
             Resources.Load<TurretsConfig>(TurretsConfig.ASSET_FILE_NAME) ?? throw new InvalidOperationException("The turrets config is missing."));
         context.AddMonoInstaller<StoreMonoInstaller>();
@@ -57,6 +66,15 @@ public static class GameSceneBuilder
             Resources.Load<EconomyConfig>(EconomyConfig.ASSET_FILE_NAME) ?? throw new InvalidOperationException("The economy config is missing."));
         context.AddMonoInstaller<CoroutineMonoInstaller>();
         context.AddMonoInstaller<UICanvasVisibleFirstLevelMonoInstaller>();
+        context.AddMonoInstaller<RewardedUpgradeListenerMonoInstaller>();
+        context.AddMonoInstaller<FillboxMonoInstaller>().SetUp(
+            Resources.Load<FillboxConfig>(FillboxConfig.ASSET_FILE_NAME) ?? throw new InvalidOperationException("The reward track config is missing."));
+        context.AddMonoInstaller<AimAssistConfigMonoInstaller>().Setup(
+            Resources.Load<AimAssistConfig>(AimAssistConfig.ASSET_FILE_NAME) ?? throw new InvalidOperationException("The aim-assist config is missing."));
+        context.AddMonoInstaller<GameDevToolMonoInstaller>();
+        context.AddMonoInstaller<UICanvasesVisibleDevToolMonoInstaller>();
+        if (dev)
+            DevToolsContent.Build(context);
 
         // Start steps run in this order: the level list copies its levels before the controller builds one.
         var levelSystem = new GameObject("LevelSystem").AddComponent<Molvex.LevelSystem.LevelSystem>();

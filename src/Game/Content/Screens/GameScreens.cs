@@ -25,13 +25,15 @@ public static class GameScreens
         var battle = BattleScreen.Build(canvas);
         var result = ResultScreen.Build(canvas);
         var lose = LoseScreen.Build(canvas);
+        var meta = MetaScreens.Build(canvas, menu.View.Transform);
 
         var flow = new ViewFlow(FlowName);
-        var menuNode = flow.Node(MenuScreen.ViewName, show: new[] { menu.View });
+        var menuNode = flow.Node(MenuScreen.ViewName, show: new[] { menu.View }, hide: meta.Views);
         var battleNode = flow.Node(BattleScreen.ViewName, show: new[] { battle.View }, hide: new[] { menu.View, result.View, lose });
         var resultNode = flow.Node(ResultScreen.ViewName, show: new[] { result.View }, hide: new[] { battle.View });
         var loseNode = flow.Node(LoseScreen.ViewName, show: new[] { lose }, hide: new[] { battle.View });
         flow.OnButton(menuNode, menu.Start, battleNode, send: new ViewSignal(GAME_CATEGORY, START_CLICK));
+        meta.AddTo(flow, menuNode, menu.View);
         flow.OnButton(resultNode, result.Continue, null, send: new ViewSignal(GAME_CATEGORY, CONTINUE_CLICK));
         flow.OnSignal(null, GAMEPLAY_CATEGORY, LEVEL_WIN, resultNode);
         flow.OnSignal(null, GAMEPLAY_CATEGORY, LEVEL_LOSE, loseNode);

@@ -4,7 +4,7 @@ using Platform.Serialization;
 
 namespace Molvex.Advertisement;
 
-/// <summary>Binds the ad service with a copy of its config, then runs the config's adapter installer, if any.</summary>
+/// <summary>Binds the ad service with a copy of its config and its developer page, then runs the config's adapter installer, if any.</summary>
 public sealed class AdvertisementMonoInstaller : MonoInstaller
 {
     [SerializeField] private AdvertisementConfig? _config;
@@ -16,6 +16,7 @@ public sealed class AdvertisementMonoInstaller : MonoInstaller
         var config = _config ?? throw new InvalidOperationException($"{nameof(AdvertisementMonoInstaller)} has no {nameof(AdvertisementConfig)}.");
         Container.Bind<AdvertisementConfig>().FromInstance(config.Copy()).AsSingle();
         Container.BindInterfacesAndSelfTo<Advertisement>().AsSingle().NonLazy();
+        Container.BindInterfacesAndSelfTo<AdvertisementDevTool>().AsSingle().NonLazy();
         if (config.AdAdapter is { } adapterInstaller)
         {
             Container.Inject(adapterInstaller);

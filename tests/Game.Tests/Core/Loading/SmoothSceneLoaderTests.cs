@@ -10,6 +10,8 @@ public sealed class SmoothSceneLoaderTests : IDisposable
     private readonly Platform.Testing.TestEngine _test = new(seed: 4);
     private readonly Consent _consent = new();
 
+    public SmoothSceneLoaderTests() => AnsweredConsent.Seed(_test.Prefs);
+
 
     public void Dispose() => _test.Dispose();
 

@@ -1,3 +1,4 @@
+using Game.Tests.Services;
 using System.Numerics;
 using _project.Scripts.Infrastructure.Factories;
 using _project.Scripts.Infrastructure.Services.MergeTable;

@@ -13,6 +13,8 @@ public sealed class StaticDataServiceTests : IDisposable
 {
     private readonly TestWorld _world = new();
 
+    public StaticDataServiceTests() => Game.Content.Enemies.EnemyTemplates.Register(_world.Engine.Assets);
+
     public void Dispose() => _world.Dispose();
 
     [Fact]

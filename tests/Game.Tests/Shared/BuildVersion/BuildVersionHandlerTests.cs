@@ -31,12 +31,20 @@ public sealed class BuildVersionHandlerTests : IDisposable
     [Fact]
     public void ComposingTheGameBuildsTheTextBeforeTheFirstScene()
     {
+        // The game's own config assets, without the record.
+        foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Resources"), "*.json"))
+        {
+            if (Path.GetFileName(file) != "build_info.json")
+                File.Copy(file, Path.Combine(_resources, Path.GetFileName(file)));
+        }
         using var t = Start(null);
         Game.GameBootstrap.Compose(t.Engine);
         t.Log.ExpectError("Can't find build info file!");
+        // These resources hold no consent settings: the run goes on without consent.
+        t.Log.ExpectError("The consent manager cannot be made");
         File.WriteAllText(Path.Combine(_resources, "build_info.json"), Record);
         Assert.Equal("", BuildVersionHandler.PrettyVersion());
-        Assert.Single(t.Errors, "[BuildVersionHandler] Can't find build info file!");
+        Assert.Single(t.Errors, e => e == "[BuildVersionHandler] Can't find build info file!");
     }
 
     [Theory]
@@ -55,7 +63,7 @@ public sealed class BuildVersionHandlerTests : IDisposable
         BuildVersionHandler.Boostrap();
         Assert.Equal("", BuildVersionHandler.PrettyVersion());
         Assert.Equal("", BuildVersionHandler.PrettyVersion());
-        Assert.Single(t.Errors, "[BuildVersionHandler] Can't find build info file!");
+        Assert.Single(t.Errors, e => e == "[BuildVersionHandler] Can't find build info file!");
         t.Log.ExpectError("Can't find build info file!");
     }
 

@@ -1,11 +1,12 @@
 using Platform;
 using Platform.Logging;
 using Platform.Services;
+using Quillorn.Analytics;
 
-namespace Quillorn.Analytics;
+namespace Game.Tests.Services;
 
 /// <summary>
-/// A wrapper over a local recording client, standing in for an outside service until its own wrapper exists.
+/// A wrapper over a recording client, for tests of the front and the trackers without the services' starters.
 /// It queues like any wrapper until <see cref="MarkStarted"/> reports the service's start.
 /// </summary>
 public sealed class RecordingAnalyticsWrapper : BaseAnalyticsWrapper

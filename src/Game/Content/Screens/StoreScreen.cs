@@ -1,0 +1,180 @@
+using System.Numerics;
+using _project.Scripts.Player;
+using _project.Scripts.UI.SkinStore;
+using _project.Scripts.UI.Upgrades;
+using Game.Content.UI;
+using Molvex.SkinSystem;
+using Platform.Assets;
+using Platform.Dynamics;
+using Platform.Maths;
+using Platform.Objects;
+using Platform.Rendering;
+using Platform.UI;
+using Platform.Views;
+
+namespace Game.Content.Screens;
+
+/// <summary>
+/// The turret store: a rendered preview of the selected skin with its name, previous, next and unlock, the store's
+/// upgrade panel, and the skins of catalog "Turrets" in a masked, scrolling three-column grid.
+/// </summary>
+public static class StoreScreen
+{
+    public const string ViewName = "Store";
+    public const string CellTemplateName = "UI/StoreCell";
+    public static readonly Vector2 CellSize = new(200f, 230f);
+
+    /// <summary>Where the preview's turret stands, far from the battle and the board.</summary>
+    public static readonly Vector3 PreviewPosition = new(0f, -400f, 0f);
+
+    public sealed record Parts(ViewContainer View, UIStoreTabsView Tabs, Button Close, Button Prev, Button Next, Button Unlock,
+        RectTransform Grid, UITurretConfigStoreView Upgrade);
+
+    public static Parts Build(Transform canvas)
+    {
+        var view = GameScreens.View(canvas, ViewName);
+        // Hidden, the store is inactive: its previews start again at every show.
+        view.DeactivateWhileHidden = true;
+        var root = view.Transform;
+        var back = GameScreens.Dim(root);
+        back.Color = new Color(0.05f, 0.07f, 0.12f, 0.96f);
+
+        var title = UIFactory.Text("Title", root, "Turrets", 50f);
+        title.RectTransform.Set(new Vector2(0f, 0.93f), new Vector2(1f, 0.98f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        var close = UIFactory.Button("CloseButton", root, "X", new Vector2(0.92f, 0.955f), new Vector2(80f, 80f));
+
+        BuildPreview(root);
+        var prev = UIFactory.Button("PrevButton", root, "<", new Vector2(0.1f, 0.76f), new Vector2(90f, 120f));
+        var next = UIFactory.Button("NextButton", root, ">", new Vector2(0.9f, 0.76f), new Vector2(90f, 120f));
+        var unlock = UIFactory.Button("UnlockButton", root, "Unlock (ad)", new Vector2(0.5f, 0.605f), new Vector2(300f, 80f));
+        var upgrade = BuildUpgradePanel(root);
+        var (scroll, content) = BuildGrid(root);
+
+        var tabObject = new GameObject("TurretsTab", root);
+        var tab = tabObject.AddComponent<UITurretStoreTabView>();
+        tab.Setup(CellTemplate(), new[] { new Filter { ContainsInCatalogs = new[] { "Turrets" } } }, "Turrets");
+        var tabs = view.GameObject.AddComponent<UIStoreTabsView>();
+        tabs.SetupView(view);
+        tabs.Setup(content, content.GameObject.GetComponent<GridLayoutGroup>()!, scroll, new UIStoreTabView[] { tab }, unlock, prev, next);
+        return new Parts(view, tabs, close, prev, next, unlock, content, upgrade);
+    }
+
+    /// <summary>A camera on layer "PreviewRender" looking at the preview turret, drawn into the preview's raw image.</summary>
+    private static void BuildPreview(Transform root)
+    {
+        var frame = UIFactory.Rect("Preview", root, new Vector2(0.18f, 0.64f), new Vector2(0.82f, 0.91f));
+        var image = frame.GameObject.AddComponent<RawImage>();
+        image.RaycastTarget = false;
+        var texture = new RenderTexture(512, 512);
+        image.Texture = texture;
+        frame.GameObject.AddComponent<UIStoreRenderTexturePreviewer>().Setup(image);
+        var name = UIFactory.Text("Name", root, "", 38f);
+        name.RectTransform.Set(new Vector2(0f, 0.625f), new Vector2(1f, 0.655f), new Vector2(0.5f), new Vector2(0f, 0f), Vector2.Zero);
+        name.GameObject.AddComponent<UIStoreNamePreviewer>().Setup(name);
+
+        // The rig lives under the store view, so it is inactive (and its camera draws nothing) while the store is hidden.
+        var rig = new GameObject("PreviewRig", root);
+        rig.Transform.SetParent(root, true);
+        var turret = new GameObject("PreviewTurret", rig.Transform);
+        turret.Transform.Position = PreviewPosition;
+        var skinRoot = new GameObject("SkinRoot", turret.Transform).Transform;
+        skinRoot.LocalScale = new Vector3(0.9f);
+        turret.AddComponent<TurretPreviewController>().Setup(skinRoot);
+        var cameraObject = new GameObject("PreviewCamera", rig.Transform);
+        cameraObject.Transform.Position = PreviewPosition + new Vector3(0f, 2.2f, -5.5f);
+        cameraObject.Transform.LookAt(PreviewPosition + new Vector3(0f, 0.9f, 0f));
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.TargetTexture = texture;
+        camera.CullingMask = 1 << Layers.PreviewRender;
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = new Color(0.12f, 0.16f, 0.24f);
+        camera.Depth = -10f;
+    }
+
+    private static UITurretConfigStoreView BuildUpgradePanel(Transform root)
+    {
+        var panel = UIFactory.Rect("UpgradePanel", root, new Vector2(0.04f, 0.5f), new Vector2(0.96f, 0.585f));
+        var plate = panel.GameObject.AddComponent<Image>();
+        plate.Sprite = Sprite.RoundedRect;
+        plate.Type = ImageType.Sliced;
+        plate.Color = new Color(0.12f, 0.15f, 0.22f, 0.95f);
+        var info = UpgradeWidgets.CurrentValues(panel, new Vector2(0.02f, 0f), new Vector2(0.6f, 1f));
+        var price = UIFactory.Button("UpgradeButton", panel, "", new Vector2(0.8f, 0.5f), new Vector2(220f, 80f));
+        var priceText = price.GetComponentInChildren<Text>()!;
+        var byAds = UIFactory.Button("UpgradeByAdsButton", panel, "Upgrade (ad)", new Vector2(0.8f, 0.5f), new Vector2(220f, 80f));
+        byAds.GameObject.SetActive(false);
+        var upgrade = panel.GameObject.AddComponent<UITurretConfigStoreView>();
+        upgrade.SetupButtons(info, price, priceText, byAds);
+        return upgrade;
+    }
+
+    private static (ScrollRect Scroll, RectTransform Content) BuildGrid(Transform root)
+    {
+        var scrollRect = UIFactory.Rect("Scroll", root, new Vector2(0.04f, 0.03f), new Vector2(0.96f, 0.485f));
+        scrollRect.GameObject.AddComponent<Image>().Color = new Color(0.08f, 0.1f, 0.16f, 1f);
+        var viewport = UIFactory.Rect("Viewport", scrollRect, Vector2.Zero, Vector2.One);
+        viewport.GameObject.AddComponent<Image>().Color = new Color(0.08f, 0.1f, 0.16f, 1f);
+        viewport.GameObject.AddComponent<Mask>().ShowMaskGraphic = false;
+        var content = UIFactory.Rect("Content", viewport, new Vector2(0f, 1f), new Vector2(1f, 1f));
+        content.Pivot = new Vector2(0.5f, 1f);
+        var grid = content.GameObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = CellSize;
+        grid.Spacing = new Vector2(12f, 12f);
+        grid.Padding = new RectOffset(8, 8, 10, 10);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 3;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var scroll = scrollRect.GameObject.AddComponent<ScrollRect>();
+        scroll.Content = content;
+        scroll.Viewport = viewport;
+        return (scroll, content);
+    }
+
+    /// <summary>One turret cell: plate, icon, name, the four state panels, a loading mark and the turret's current values.</summary>
+    public static Template CellTemplate() => new(CellTemplateName, root =>
+    {
+        var rect = (RectTransform)root.AddComponent(new RectTransform());
+        rect.SizeDelta = CellSize;
+        var plate = root.AddComponent<Image>();
+        plate.Sprite = Sprite.RoundedRect;
+        plate.Type = ImageType.Sliced;
+        plate.Color = new Color(0.18f, 0.22f, 0.32f);
+        var button = root.AddComponent<Button>();
+        button.TargetGraphic = plate;
+        var icon = UIFactory.Rect("Icon", rect, new Vector2(0.15f, 0.38f), new Vector2(0.85f, 0.9f)).GameObject.AddComponent<Image>();
+        icon.RaycastTarget = false;
+        var name = UIFactory.Text("Name", rect, "", 24f);
+        name.RectTransform.Set(new Vector2(0f, 0.26f), new Vector2(1f, 0.38f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        name.RaycastTarget = false;
+        var locked = Panel(rect, "Locked", new Color(0f, 0f, 0f, 0.55f), "LOCKED");
+        var unlocked = Panel(rect, "Unlocked", new Color(0.2f, 0.6f, 0.3f, 0.18f), "");
+        var current = Panel(rect, "Current", new Color(0.95f, 0.8f, 0.2f, 0.25f), "IN USE");
+        var selected = Panel(rect, "Selected", new Color(1f, 1f, 1f, 0.22f), "");
+        var loading = UIFactory.Text("Loading", rect, "...", 30f);
+        loading.RectTransform.Set(new Vector2(0.7f, 0.8f), new Vector2(0.95f, 0.97f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        loading.GameObject.SetActive(false);
+        var info = UpgradeWidgets.CurrentValues(rect, new Vector2(0.04f, 0.02f), new Vector2(0.96f, 0.25f));
+        var cell = root.AddComponent<UITurretStoreItem>();
+        cell.Setup(icon, locked, unlocked, current, selected, button);
+        cell.SetupTurret(loading.GameObject, info);
+        root.AddComponent<StoreCellLook>().Setup(cell, icon, name);
+    });
+
+    private static GameObject Panel(RectTransform cell, string name, Color color, string label)
+    {
+        var panel = UIFactory.Rect(name, cell, Vector2.Zero, Vector2.One);
+        var image = panel.GameObject.AddComponent<Image>();
+        image.Sprite = Sprite.RoundedRect;
+        image.Type = ImageType.Sliced;
+        image.Color = color;
+        image.RaycastTarget = false;
+        if (label.Length > 0)
+        {
+            var text = UIFactory.Text(name + "Label", panel, label, 22f);
+            text.RectTransform.Set(new Vector2(0f, 0.88f), new Vector2(1f, 1f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+            text.RaycastTarget = false;
+        }
+        panel.GameObject.SetActive(false);
+        return panel.GameObject;
+    }
+}

@@ -1,0 +1,15 @@
+using Platform.DI;
+
+namespace Molvex.DevTools.Pages;
+
+/// <summary>A panel module whose page the composition binds itself; installing it adds nothing.</summary>
+public sealed class AppScenesDevToolModuleInstaller : BaseDevToolModuleInstaller
+{
+    public const string ASSET_FILE_NAME = nameof(AppScenesDevToolModuleInstaller);
+    public const string ASSET_MENU_PATH = "Molvex/DevTools/" + nameof(AppScenesDevToolModuleInstaller);
+    public const int ASSET_ORDER = int.MinValue + 1;
+
+    public override void Install(DiContainer container)
+    {
+    }
+}

@@ -1,0 +1,91 @@
+using System.Collections;
+using System.Numerics;
+using _project.Scripts.Enemies.Attack.Projectiles;
+using _project.Scripts.Enemies.Attack.Projectiles.Bomb;
+using _project.Scripts.Enemies.Health;
+using _project.Scripts.Enemies.Move;
+using _project.Scripts.Enemies.WeaponConfig;
+using _project.Scripts.Infrastructure.Services;
+using _project.Scripts.Infrastructure.Services.StaticData;
+using Platform;
+using Platform.Assets;
+using Platform.DI;
+using Platform.Dynamics;
+using Platform.Objects;
+using Platform.Routines;
+using Platform.Serialization;
+
+namespace _project.Scripts.Enemies.Attack.AttackType;
+
+/// <summary>A bomber's load: a bomb from every bay in turn, 0.3 s apart, each released along the course.</summary>
+public sealed class EnemyBombAttackType : Component, IEnemyAttackType
+{
+    [SerializeField] private EnemyWeaponType _enemyWeaponType;
+    [SerializeField] private Transform[] _bombSpawnPoints = Array.Empty<Transform>();
+    [SerializeField] private Template? _bombProjectilePrefab;
+    [SerializeField] private float _delayBetweenSpawn = 0.3f;
+    private float _speed;
+    private WaitForSeconds? _delay;
+    private DiContainer? _diContainer;
+    private IStaticDataService? _staticData;
+    private Molvex.LevelSystem.LevelSystem? _levelSystem;
+    private AudioService? _audioService;
+
+    public EnemyWeaponType EnemyWeaponType
+    {
+        get => _enemyWeaponType;
+        set => _enemyWeaponType = value;
+    }
+
+    // Bombs are not counted by any gun's capacity.
+    public event Action<float>? ProjectileLaunched
+    {
+        add { }
+        remove { }
+    }
+
+    /// <summary>What a template sets up as it is built.</summary>
+    public void Setup(Template bomb, params Transform[] bays)
+    {
+        _bombProjectilePrefab = bomb;
+        _bombSpawnPoints = bays;
+    }
+
+    [Inject]
+    public void Construct(IStaticDataService staticData, Molvex.LevelSystem.LevelSystem levelSystem, DiContainer diContainer, AudioService audioService)
+    {
+        _staticData = staticData;
+        _levelSystem = levelSystem;
+        _diContainer = diContainer;
+        _audioService = audioService;
+    }
+
+    protected override void Start()
+    {
+        _speed = GetComponent<EnemyTweenMove>()?.Speed ?? 0f;
+        _delay = new WaitForSeconds(_delayBetweenSpawn);
+    }
+
+    public void Fire(Vector3 toPosition) => StartCoroutine(DropLoad());
+
+    private IEnumerator DropLoad()
+    {
+        foreach (var bay in _bombSpawnPoints)
+        {
+            if (_bombProjectilePrefab is null || _diContainer is null || _staticData is null || _levelSystem is null)
+                yield break;
+            var bomb = _bombProjectilePrefab.InstantiateInactive();
+            bomb.Transform.SetPositionAndRotation(bay.Position, bay.Rotation);
+            _diContainer.InjectGameObject(bomb);
+            bomb.SetActive(true);
+            var projectile = bomb.GetComponent<EnemyProjectile>()!;
+            projectile.Damage = AttackMath.AircraftDamage(_staticData, _levelSystem, projectile);
+            if (bomb.GetComponent<Rigidbody>() is { } body)
+                body.Velocity = Transform.Forward * _speed;
+            if (bomb.GetComponent<IHealth>() is { } health && bomb.GetComponent<EnemyBomb>() is { } enemyBomb)
+                health.SetHealth(enemyBomb.HealthPoints);
+            _audioService?.PlayAtPosition(AudioService.SoundType.DivingBomb, Transform.Position);
+            yield return _delay;
+        }
+    }
+}

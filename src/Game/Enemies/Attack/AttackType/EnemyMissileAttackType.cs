@@ -1,0 +1,91 @@
+using System.Numerics;
+using _project.Scripts.Enemies.Attack.Projectiles;
+using _project.Scripts.Enemies.Attack.Projectiles.Missile;
+using _project.Scripts.Enemies.Health;
+using _project.Scripts.Enemies.WeaponConfig;
+using _project.Scripts.Infrastructure.Services;
+using _project.Scripts.Infrastructure.Services.StaticData;
+using Platform;
+using Platform.Assets;
+using Platform.DI;
+using Platform.Maths;
+using Platform.Objects;
+using Platform.Particles;
+using Platform.Serialization;
+
+namespace _project.Scripts.Enemies.Attack.AttackType;
+
+/// <summary>Missiles: one new missile a shot from the next pod, listed in the level's missile registry at once.</summary>
+public sealed class EnemyMissileAttackType : Component, IEnemyAttackType
+{
+    [SerializeField] private EnemyWeaponType _enemyWeaponType = EnemyWeaponType.Missile;
+    [SerializeField] private Transform[] _missileSpawnPoints = Array.Empty<Transform>();
+    [SerializeField] private Template? _muzzleFlash;
+    [SerializeField] private Template? _missilePrefab;
+    private IStaticDataService? _staticData;
+    private Molvex.LevelSystem.LevelSystem? _levelSystem;
+    private DiContainer? _diContainer;
+    private AudioService? _audioService;
+    private LevelController? _levelController;
+    private MissileRegistry? _missileRegistry;
+    private ParticleSystem? _muzzleFlashInstance;
+    private int _lastUsedSpawnPoint;
+
+    public EnemyWeaponType EnemyWeaponType
+    {
+        get => _enemyWeaponType;
+        set => _enemyWeaponType = value;
+    }
+
+    public event Action<float>? ProjectileLaunched;
+
+    /// <summary>What a template sets up as it is built.</summary>
+    public void Setup(Template missile, Template? muzzleFlash, params Transform[] pods)
+    {
+        _missilePrefab = missile;
+        _muzzleFlash = muzzleFlash;
+        _missileSpawnPoints = pods;
+    }
+
+    [Inject]
+    public void Construct(IStaticDataService staticData, Molvex.LevelSystem.LevelSystem levelSystem, DiContainer diContainer,
+        AudioService audioService, LevelController levelController)
+    {
+        _staticData = staticData;
+        _levelSystem = levelSystem;
+        _diContainer = diContainer;
+        _audioService = audioService;
+        _levelController = levelController;
+    }
+
+    protected override void Awake()
+    {
+        if (_muzzleFlash is not null)
+            _muzzleFlashInstance = _muzzleFlash.Instantiate(Transform).GetComponentInChildren<ParticleSystem>();
+    }
+
+    protected override void Start() => _missileRegistry = _levelController?.CurrentLevel?.GetComponent<MissileRegistry>();
+
+    public void Fire(Vector3 toPosition)
+    {
+        if (_missileSpawnPoints.Length == 0 || _missilePrefab is null || _diContainer is null || _staticData is null || _levelSystem is null)
+            return;
+        if (_lastUsedSpawnPoint >= _missileSpawnPoints.Length)
+            _lastUsedSpawnPoint = 0;
+        var pod = _missileSpawnPoints[_lastUsedSpawnPoint];
+        _lastUsedSpawnPoint++;
+        var direction = AttackMath.Aim(Transform.Position, toPosition);
+        var missile = _missilePrefab.InstantiateInactive();
+        missile.Transform.SetPositionAndRotation(pod.Position, Quat.LookRotation(direction, Vec3.Up));
+        _diContainer.InjectGameObject(missile);
+        missile.SetActive(true);
+        var projectile = missile.GetComponent<EnemyProjectile>()!;
+        projectile.Damage = AttackMath.AircraftDamage(_staticData, _levelSystem, projectile);
+        if (missile.GetComponent<IHealth>() is { } health && missile.GetComponent<EnemyMissile>() is { } enemyMissile)
+            health.SetHealth(enemyMissile.HealthPoints);
+        _missileRegistry?.Add(missile.Transform);
+        ProjectileLaunched?.Invoke(projectile.Damage);
+        AttackMath.Flash(_muzzleFlashInstance, pod.Position, direction);
+        _audioService?.PlayAtPosition(AudioService.SoundType.MissileLaunch, Transform.Position);
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using _project.Scripts.Enemies.Attack.AttackType;
+using _project.Scripts.Enemies.WaypointsSystem;
+using _project.Scripts.Infrastructure.Services.Player;
+using _project.Scripts.Player.Health;
+using Platform;
+using Platform.DI;
+using Platform.Dynamics;
+using Platform.Maths;
+using Platform.Objects;
+using Platform.Serialization;
+
+namespace _project.Scripts.Enemies.Attack.Logic;
+
+/// <summary>
+/// An aeroplane's gun: fires inside aggressive waypoints while the player lies within the attack angle, until it has
+/// launched its damage capacity in that pass.
+/// </summary>
+public sealed class PlaneMiniGunAttack : EnemyAttack
+{
+    [SerializeField] private TriggerObserver? _triggerObserver;
+    private EnemyAttackTypeLauncher? _launcher;
+    private EnemyBulletAttackType? _bulletType;
+    private Transform? _player;
+    private PlayerDeath? _playerDeath;
+    private bool _attackIsActive;
+    private float _timeToNextFire;
+    private float _currentDamageDealt;
+    private readonly Action<float> _onProjectileLaunched;
+    private readonly Action<Collider> _onEnter;
+    private readonly Action<Collider> _onExit;
+
+    public PlaneMiniGunAttack()
+    {
+        _onProjectileLaunched = OnProjectileLaunched;
+        _onEnter = OnEnter;
+        _onExit = OnExit;
+    }
+
+    public float CurrentDamageDealt => _currentDamageDealt;
+
+    /// <summary>What a template sets up as it is built.</summary>
+    public void Setup(TriggerObserver triggerObserver) => _triggerObserver = triggerObserver;
+
+    [Inject]
+    public void Construct(PlayerContainerService player)
+    {
+        _player = player.Transform;
+        _playerDeath = player.Death;
+    }
+
+    protected override void Start()
+    {
+        _launcher = GetComponent<EnemyAttackTypeLauncher>();
+        _bulletType = GetComponentInChildren<EnemyBulletAttackType>();
+        if (_launcher is not null)
+            _launcher.CurrentAttackType = _bulletType;
+        if (_bulletType is not null)
+            _bulletType.ProjectileLaunched += _onProjectileLaunched;
+        if (_triggerObserver is not null)
+        {
+            _triggerObserver.TriggerEnter += _onEnter;
+            _triggerObserver.TriggerExit += _onExit;
+        }
+        _attackIsActive = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_bulletType is not null)
+            _bulletType.ProjectileLaunched -= _onProjectileLaunched;
+        if (_triggerObserver is not null)
+        {
+            _triggerObserver.TriggerEnter -= _onEnter;
+            _triggerObserver.TriggerExit -= _onExit;
+        }
+    }
+
+    public void EnableAttack() => _attackIsActive = true;
+
+    public void DisableAttack() => _attackIsActive = false;
+
+    public bool CanAttack() => _attackIsActive;
+
+    public bool DamageCapacityReached() => _currentDamageDealt >= DamageCapacity;
+
+    private void OnEnter(Collider other)
+    {
+        if (other.GetComponent<Waypoint>() is not { IsAggro: true })
+            return;
+        _currentDamageDealt = 0f;
+        EnableAttack();
+    }
+
+    private void OnExit(Collider other)
+    {
+        if (other.GetComponent<Waypoint>() is { IsAggro: true })
+            DisableAttack();
+    }
+
+    private void OnProjectileLaunched(float damage) => _currentDamageDealt += damage;
+
+    protected override void Update()
+    {
+        if (DamageCapacityReached())
+            DisableAttack();
+        if (_playerDeath is { IsDead: true })
+        {
+            DisableAttack();
+            return;
+        }
+        if (!_attackIsActive || _player is null || Time.TimeSinceStart < _timeToNextFire)
+            return;
+        var toPlayer = _player.Position - Transform.Position;
+        var forward = Transform.Forward;
+        var angle = forward.Length() < 1e-5f || toPlayer.Length() < 1e-5f ? 0f : Vec3.Angle(forward, toPlayer);
+        if (angle > AttackAngle)
+            return;
+        _timeToNextFire = Time.TimeSinceStart + 1f / FireRate;
+        _launcher?.Launch(_player.Position);
+    }
+}

@@ -1,0 +1,50 @@
+using _project.Scripts.Enemies.Death;
+using _project.Scripts.Enemies.Health;
+using _project.Scripts.Environment;
+using Platform;
+using Platform.Dynamics;
+using Platform.Objects;
+using Platform.Serialization;
+
+namespace _project.Scripts.Enemies.Attack.Projectiles.Bomb;
+
+/// <summary>
+/// A falling bomb: on the ground it blows itself up and its blast hurts the first thing with health in its radius.
+/// One that has not gone off 10 s after release (it fell into the sea) is removed.
+/// </summary>
+public sealed class EnemyBomb : EnemyProjectile, ICollisionEnterHandler
+{
+    public const float MAX_FALL_TIME = 10f;
+
+    [SerializeField] private BombHealth? _health;
+    public float HealthPoints = 1f;
+    [SerializeField] private float _explosionRadius = 1f;
+    [SerializeField] private LayerMask _layerMask;
+    private bool _hasDamageDone;
+    private readonly Collider[] _hits = new Collider[1];
+
+    /// <summary>What a template sets up as it is built.</summary>
+    public void Setup(BombHealth health, float healthPoints, float explosionRadius, LayerMask layerMask)
+    {
+        _health = health;
+        HealthPoints = healthPoints;
+        _explosionRadius = explosionRadius;
+        _layerMask = layerMask;
+    }
+
+    protected override void Start() => Destroy(GameObject, MAX_FALL_TIME);
+
+    public void OnCollisionEnter(Collision collision)
+    {
+        if (_hasDamageDone || collision.GameObject.GetComponent<TerrainDestructionHandler>() is null)
+            return;
+        _hasDamageDone = true;
+        // The blast deals the level's damage; only the bomb's own hit takes all it has.
+        _health?.TakeDamage(new DamageInfoContainer(float.MaxValue, false, AttackStrength.Normal, default));
+        var found = Physics.OverlapSphereNonAlloc(Transform.Position, _explosionRadius, _hits, _layerMask.Value);
+        if (found <= 0)
+            return;
+        PhysicsDebug.DrawDebug(Transform.Position, _explosionRadius, 1f);
+        _hits[0].GameObject.GetComponentInParent<IHealth>()?.TakeDamage(new DamageInfoContainer(Damage, false, AttackStrength.Normal, default));
+    }
+}

@@ -1,0 +1,120 @@
+using System.Collections;
+using System.Numerics;
+using _project.Scripts.Enemies.Move;
+using Platform;
+using Platform.Assets;
+using Platform.DI;
+using Platform.Dynamics;
+using Platform.Maths;
+using Platform.Objects;
+using Platform.Pooling;
+using Platform.Routines;
+using Platform.Serialization;
+
+namespace _project.Scripts.Enemies.Death;
+
+/// <summary>A burning dive: fire on the body, a burst in the air, a push along the course, then gravity and a roll.</summary>
+public class DivingStrategy : Component, IDestructionStrategy
+{
+    [SerializeField] protected Template? _effectPrefab;
+    [SerializeField] protected Template? _airExplosionEffectPrefab;
+    [SerializeField] private GameObject[] _engineTrails = Array.Empty<GameObject>();
+    [SerializeField] protected Transform? _centerOfMass;
+    [SerializeField] protected float _torqueForce = 60f;
+    [SerializeField] protected float _fallSpeedMultiplier = 3f;
+    [SerializeField] protected float _fallVelocityLerpSpeed = 20f;
+    [SerializeField] protected float _enablePhysicsDelay = 1f;
+    protected GameObject? _effect;
+    protected GameObject? _airExplosionEffect;
+    protected Rigidbody? _rigidbody;
+    protected EnemyTweenMove? _move;
+    protected DiContainer? _diContainer;
+
+    /// <summary>What a template sets up as it is built.</summary>
+    public void Setup(Template? effect, Template? airExplosion, Transform? centerOfMass, params GameObject[] engineTrails)
+    {
+        _effectPrefab = effect;
+        _airExplosionEffectPrefab = airExplosion;
+        _centerOfMass = centerOfMass;
+        _engineTrails = engineTrails;
+    }
+
+    [Inject]
+    public void Construct(DiContainer diContainer) => _diContainer = diContainer;
+
+    protected override void Awake()
+    {
+        _rigidbody = GetComponent<Rigidbody>();
+        _move = GetComponent<EnemyTweenMove>();
+    }
+
+    public virtual void Execute(Vector3 position, Quaternion rotation, Transform parent)
+    {
+        foreach (var trail in _engineTrails)
+            trail.SetActive(false);
+        SpawnEffects(position, parent);
+        PushAlong();
+        StartCoroutine(EnablePhysics());
+    }
+
+    protected void SpawnEffects(Vector3 position, Transform parent)
+    {
+        if (_effectPrefab is not null)
+        {
+            _effect = Pools.Spawn(_effectPrefab, position, Quat.LookRotation(-Transform.Forward, Transform.Up), parent);
+            _diContainer?.InjectGameObject(_effect);
+        }
+        SpawnAirExplosion(position);
+    }
+
+    protected void SpawnAirExplosion(Vector3 position)
+    {
+        if (_airExplosionEffectPrefab is not null)
+            _airExplosionEffect = Pools.Spawn(_airExplosionEffectPrefab, position, Quaternion.Identity);
+    }
+
+    protected void PushAlong()
+    {
+        if (_rigidbody is null)
+            return;
+        var v = _rigidbody.Velocity;
+        var speed = _move?.Speed ?? 0f;
+        var t = Mathf.Clamp01(Time.DeltaTime * _fallVelocityLerpSpeed);
+        _rigidbody.Velocity = v + (Transform.Forward * speed * _fallSpeedMultiplier - v) * t;
+    }
+
+    protected void FreeFall()
+    {
+        if (_rigidbody is null)
+            return;
+        _rigidbody.UseGravity = true;
+        if (_centerOfMass is not null)
+            _rigidbody.CenterOfMass = _centerOfMass.LocalPosition * Transform.LocalScale;
+        _rigidbody.WakeUp();
+    }
+
+    private IEnumerator EnablePhysics()
+    {
+        yield return new WaitForSeconds(_enablePhysicsDelay);
+        FreeFall();
+        _rigidbody?.AddRelativeTorque(Vec3.Right * _torqueForce, ForceMode.Force);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_effect is not null && !Pools.IsSpawned(_effect))
+            return;
+        DespawnIfLive(_effect);
+        DespawnIfLive(_airExplosionEffect);
+    }
+
+    protected static void DespawnIfLive(GameObject? effect, float delay = 0f)
+    {
+        if (effect.IsAlive() && Pools.IsSpawned(effect))
+            Pools.Despawn(effect, delay);
+    }
+
+    /// <summary>The effect's particle duration, 2 s without a particle system.</summary>
+    public static float DurationOf(GameObject effect) =>
+        effect.GetComponentInChildren<Platform.Particles.ParticleSystem>() is { } particles ? particles.Duration : 2f;
+}

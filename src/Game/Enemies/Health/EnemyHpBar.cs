@@ -1,0 +1,77 @@
+using System.Collections;
+using Platform;
+using Platform.Objects;
+using Platform.Rendering;
+using Platform.Routines;
+using Platform.Serialization;
+using Platform.UI;
+
+namespace _project.Scripts.Enemies.Health;
+
+/// <summary>An enemy's health above it: the front fill jumps to the new value, the trailing fill runs down after it.</summary>
+public sealed class EnemyHpBar : Component
+{
+    private static readonly WaitForSeconds Step = new(0.005f);
+
+    [SerializeField] private Image? _hpImage;
+    [SerializeField] private Image? _hpEffectImage;
+    [SerializeField] private float _effectUpdateSpeed = 0.005f;
+    [SerializeField] private float _effectUpdateDeathSpeedMultiplier = 3f;
+    [SerializeField] private Canvas? _canvas;
+    private Coroutine? _valueUpdater;
+
+    /// <summary>What a template sets up as it is built.</summary>
+    public void Setup(Canvas canvas, Image hpImage, Image hpEffectImage)
+    {
+        _canvas = canvas;
+        _hpImage = hpImage;
+        _hpEffectImage = hpEffectImage;
+    }
+
+    public float Fill => _hpImage?.FillAmount ?? 0f;
+
+    public float EffectFill => _hpEffectImage?.FillAmount ?? 0f;
+
+    protected override void Awake()
+    {
+        if (_canvas is not null)
+            _canvas.WorldCamera = Camera.Main;
+    }
+
+    protected override void OnEnable()
+    {
+        if (_hpImage is not null)
+            _hpImage.FillAmount = 1f;
+        if (_hpEffectImage is not null)
+            _hpEffectImage.FillAmount = 1f;
+    }
+
+    public void UpdateValue(float current, float max)
+    {
+        if (!GameObject.ActiveInHierarchy || _hpImage is null || _hpEffectImage is null)
+            return;
+        if (_valueUpdater is not null)
+            StopCoroutine(_valueUpdater);
+        _valueUpdater = StartCoroutine(UpdateRoutine(current, max));
+    }
+
+    public bool IsAnimated() =>
+        _hpImage is not null && _hpEffectImage is not null && MathF.Abs(_hpEffectImage.FillAmount - _hpImage.FillAmount) > float.Epsilon;
+
+    private IEnumerator UpdateRoutine(float current, float max)
+    {
+        _hpImage!.FillAmount = current / max;
+        var speed = current == 0f ? _effectUpdateSpeed * _effectUpdateDeathSpeedMultiplier : _effectUpdateSpeed;
+        while (_hpEffectImage!.FillAmount >= _hpImage.FillAmount)
+        {
+            var before = _hpEffectImage.FillAmount;
+            _hpEffectImage.FillAmount = before - speed;
+            // The fill is clamped at 0: an empty bar cannot fall below an empty front.
+            if (_hpEffectImage.FillAmount >= before)
+                break;
+            yield return Step;
+        }
+        _hpEffectImage.FillAmount = _hpImage.FillAmount;
+        _valueUpdater = null;
+    }
+}

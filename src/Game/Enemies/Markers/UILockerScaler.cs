@@ -1,0 +1,53 @@
+using System.Numerics;
+using _project.Scripts.Infrastructure.Core;
+using _project.Scripts.Infrastructure.Services.Player;
+using Platform;
+using Platform.DI;
+using Platform.Objects;
+using Platform.Rendering;
+using Platform.Serialization;
+using Platform.Tweening;
+
+namespace _project.Scripts.Enemies;
+
+/// <summary>The lock-on sprite: zooms in when the enemy appears, then keeps its screen size about constant.</summary>
+public sealed class UILockerScaler : Component
+{
+    [SerializeField] private float _initialScale = 2f;
+    [SerializeField] private float _afterInitialZoomScale = 0.5f;
+    [SerializeField] private float _initialZoomingTime = 0.8f;
+    [SerializeField] private float _afterInitialZoomScaleMultiplier = 1.6f;
+    private Transform? _player;
+    private SpriteRenderer? _spriteRenderer;
+    private float _startDistance;
+    private bool _isInitialScaleDone;
+    private Vector3 _initialTargetScale;
+    private GameplayController? _gameplayController;
+
+    [Inject]
+    public void Construct(PlayerContainerService player, GameplayController gameplayController)
+    {
+        _player = player.Transform;
+        _gameplayController = gameplayController;
+    }
+
+    protected override void Awake() => _spriteRenderer = GetComponent<SpriteRenderer>();
+
+    protected override void Start()
+    {
+        Transform.LocalScale = Vector3.One * _initialScale;
+        _initialTargetScale = Vector3.One * _afterInitialZoomScale;
+        _startDistance = DistanceToPlayer();
+        Transform.TweenScale(_initialTargetScale, _initialZoomingTime).SetEase(Ease.Linear).OnComplete(() => _isInitialScaleDone = true);
+    }
+
+    private float DistanceToPlayer() => _player is null ? 0f : Vector3.Distance(Transform.Position, _player.Position);
+
+    protected override void Update()
+    {
+        if (_gameplayController is not { IsGameStarted: true } || !_isInitialScaleDone)
+            return;
+        var ratio = _startDistance > 0f ? DistanceToPlayer() / _startDistance : 1f;
+        Transform.LocalScale = _initialTargetScale * (_afterInitialZoomScaleMultiplier * ratio);
+    }
+}

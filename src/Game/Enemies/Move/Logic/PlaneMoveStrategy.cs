@@ -1,0 +1,82 @@
+using System.Numerics;
+using _project.Scripts.Enemies.Death;
+using _project.Scripts.Enemies.Health;
+using _project.Scripts.Enemies.Spawn;
+using Platform;
+using Platform.DI;
+using Platform.Maths;
+using Platform.Objects;
+using Platform.Serialization;
+using Platform.Signals;
+using Platform.Tweening;
+
+namespace _project.Scripts.Enemies.Move.Logic;
+
+/// <summary>Flies an aeroplane once along its path at constant speed; at the end it leaves the battle alive.</summary>
+public sealed class PlaneMoveStrategy : Component, IMoveStrategy
+{
+    public const float DESTROY_DELAY = 2f;
+
+    [SerializeField] private LogBehaviour _logBehaviour = LogBehaviour.ErrorsOnly;
+    [SerializeField] private bool _useSafeMode = true;
+    private EnemySpawnId _enemySpawnId;
+    private SignalBus? _signalBus;
+    private LevelController? _levelController;
+    private EnemiesRegistry? _registry;
+
+    public event Action? PathCompleted;
+
+    // Part of the strategy interface; never raised by this kind of unit.
+#pragma warning disable CS0067
+    public event Action? ReadyToFire;
+#pragma warning restore CS0067
+
+    [Inject]
+    public void Construct(SignalBus signalBus, LevelController levelController)
+    {
+        _signalBus = signalBus;
+        _levelController = levelController;
+    }
+
+    protected override void Start()
+    {
+        Tweens.Init(false, _useSafeMode, _logBehaviour);
+        _enemySpawnId = GetComponent<EnemyDeath>()?.SpawnId ?? default;
+        _registry = _levelController?.CurrentLevel?.GetComponentInChildren<EnemiesRegistry>(true);
+    }
+
+    public void Execute(float speed, Vector3[] waypoints) => FlyAlongThePath(speed, waypoints);
+
+    public void Stop()
+    {
+    }
+
+    private void FlyAlongThePath(float speed, Vector3[] waypoints)
+    {
+        Transform.TweenPath(waypoints, speed)
+            .SetOrientToPath(true, Vec3.Up)
+            .SetSpeedBased()
+            .SetEase(Ease.Linear)
+            .SetId(this)
+            .OnComplete(OnPathComplete);
+    }
+
+    private void OnPathComplete()
+    {
+        Tweens.Kill(this);
+        _registry?.Remove(Transform);
+        PathCompleted?.Invoke();
+        _signalBus?.Fire(new EnemyDeadSignal { SpawnId = _enemySpawnId, PathComplete = true });
+        Destroy(GameObject, DESTROY_DELAY);
+    }
+
+    protected override void OnDisable() => KillTweens();
+
+    protected override void OnDestroy() => KillTweens();
+
+    private void KillTweens()
+    {
+        Tweens.Kill(this);
+        Tweens.Kill(Transform);
+    }
+}

@@ -1,0 +1,5 @@
+namespace _project.Scripts.UI.SkinStore;
+
+public class UIStoreImagePreviewer : UIStorePreviewer
+{
+}

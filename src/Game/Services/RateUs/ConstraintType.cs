@@ -1,0 +1,6 @@
+namespace Molvex.RateUs;
+
+public enum ConstraintType
+{
+    LevelWin = 0,
+}

@@ -1,0 +1,9 @@
+namespace Platform.Services;
+
+public enum AppMetricaAdType
+{
+    None,
+    Interstitial,
+    Rewarded,
+    Banner,
+}

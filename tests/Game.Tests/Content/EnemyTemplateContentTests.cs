@@ -1,0 +1,123 @@
+using _project.Scripts.Enemies;
+using _project.Scripts.Enemies.Attack.AttackType;
+using _project.Scripts.Enemies.Attack.Logic;
+using _project.Scripts.Enemies.Attack.Projectiles;
+using _project.Scripts.Enemies.Death;
+using _project.Scripts.Enemies.Health;
+using _project.Scripts.Enemies.Move;
+using _project.Scripts.Enemies.Move.Logic;
+using _project.Scripts.Enemies.Spawn;
+using _project.Scripts.Enemies.TrajectoryPrediction;
+using _project.Scripts.Enemies.Unit;
+using _project.Scripts.Infrastructure.Services.StaticData;
+using _project.Scripts.UI.Elements;
+using Game.Content.Enemies;
+using Game.Tests.Core;
+using Platform.Dynamics;
+using Platform.Objects;
+using Platform.Rendering;
+
+namespace Game.Tests.Content;
+
+/// <summary>Every enemy template builds whole, and the shipped figures follow the kinds' table and the health curve.</summary>
+public sealed class EnemyTemplateContentTests : IDisposable
+{
+    private readonly TestWorld _world = new();
+
+    public EnemyTemplateContentTests()
+    {
+        EnemyTemplates.Register(_world.Engine.Assets);
+        _world.LoadScene();
+    }
+
+    public void Dispose() => _world.Dispose();
+
+    public static TheoryData<EnemySpawnId> Kinds()
+    {
+        var data = new TheoryData<EnemySpawnId>();
+        foreach (var id in Enum.GetValues<EnemySpawnId>())
+            data.Add(id);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void EveryKindBuildsWithWhatABattleAsksOfIt(EnemySpawnId id)
+    {
+        var enemy = EnemyTemplates.For(id).InstantiateInactive();
+        var ship = EnemyTemplates.IsShip(id);
+
+        Assert.NotNull(enemy.Transform.Find("Visual"));
+        Assert.False(enemy.GetComponent<Rigidbody>()!.UseGravity);
+        var body = enemy.Transform.Find("BodyColliders")!.GameObject;
+        Assert.Equal(Layers.Enemy, body.Layer);
+        Assert.Single(body.GetComponents<BoxCollider>());
+        Assert.NotNull(enemy.GetComponent<IHealth>());
+        Assert.NotNull(enemy.GetComponentInChildren<EnemyHpBar>(true));
+        Assert.NotNull(enemy.GetComponentInChildren<UIHpBarCanvasFader>(true));
+        Assert.NotNull(enemy.GetComponentInChildren<LookAtCamera>(true));
+        Assert.NotNull(enemy.GetComponent<EnemyDeath>());
+        Assert.NotNull(enemy.GetComponent<EnemyTweenMove>());
+        Assert.NotNull(enemy.GetComponent<UITargetLocker>());
+        Assert.NotNull(enemy.GetComponent<UiTargetLockerEnabler>());
+        Assert.NotNull(enemy.GetComponent<TrajectoryPredictor>());
+        Assert.NotNull(enemy.GetComponentInChildren<EnemyPointer>(true));
+        Assert.Equal(3, enemy.GetComponentsInChildren<SpriteRenderer>(true).Length);
+        Assert.Contains(enemy.GetComponents<IDestructionStrategy>(), s => s is BigExplosionStrategy);
+        if (ship)
+        {
+            Assert.IsType<SeaUnitHealth>(enemy.GetComponent<IHealth>());
+            Assert.NotNull(enemy.GetComponent<SeaUnit>());
+            return;
+        }
+        Assert.Equal(Layers.Wreck, enemy.Layer);
+        Assert.NotNull(enemy.GetComponent<SphereCollider>());
+        Assert.NotNull(enemy.GetComponent<IMoveStrategy>());
+        Assert.NotNull(enemy.GetComponent<EnemyAttackTypeLauncher>());
+        Assert.NotNull(enemy.GetComponent<EnemyAttack>());
+        Assert.NotNull(enemy.GetComponent<IEnemyAttackType>());
+        Assert.Equal(id is EnemySpawnId.RocketHeli or EnemySpawnId.BulletHeli ? 2 : 3, enemy.GetComponents<IDestructionStrategy>().Length);
+        Assert.Equal(id is EnemySpawnId.A10Thunderbolt or EnemySpawnId.A10Thunderbolt_White or EnemySpawnId.F104,
+            enemy.GetComponent<EngineSoundPlayer>() is not null);
+    }
+
+    [Fact]
+    public void EveryProjectileFindsItsDamageAtEveryLevelKey()
+    {
+        var data = new StaticDataService();
+        data.Load();
+        foreach (var template in EnemyProjectiles.All())
+        {
+            var projectile = template.InstantiateInactive().GetComponent<EnemyProjectile>()!;
+            var kind = data.ForEnemy(projectile.EnemyType)!;
+            Assert.Equal(projectile.EnemyType, kind.EnemySpawnId);
+            for (var key = 1; key <= 60; key++)
+            {
+                var damage = kind.EnemyStatsData.ForLevel(key - 1).ProjectileDamage;
+                Assert.Equal(EnemyDataContent.StatsAt(projectile.EnemyType, key).ProjectileDamage, damage);
+                Assert.True(damage > 0f);
+            }
+        }
+    }
+
+    public static TheoryData<EnemySpawnId, int, float, float> Figures => new()
+    {
+        { EnemySpawnId.A10Thunderbolt, 1, 40f, 1f },
+        { EnemySpawnId.A10Thunderbolt, 4, 40f, 1f },
+        { EnemySpawnId.A10Thunderbolt, 5, 48f, 1.1f },
+        { EnemySpawnId.F104, 9, 56f, 14.4f },
+        { EnemySpawnId.B2, 13, 240f, 26f },
+        { EnemySpawnId.BulletHeli, 100, 80f * 5.8f, 1f * 3.4f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Figures))]
+    public void ShippedStatsScaleHealthByTheCurveAndDamageByHalfItsRise(EnemySpawnId id, int key, float health, float damage)
+    {
+        var data = new StaticDataService();
+        data.Load();
+        var stats = data.ForEnemy(id)!.EnemyStatsData[key];
+        Assert.Equal(health, stats.HealthPoints, 3);
+        Assert.Equal(damage, stats.ProjectileDamage, 3);
+    }
+}

@@ -1,0 +1,153 @@
+using System.Numerics;
+using _project.Scripts.Enemies.Attack.Projectiles.Bomb;
+using _project.Scripts.Enemies.Attack.Logic;
+using _project.Scripts.Enemies.Death;
+using _project.Scripts.Enemies.Health;
+using _project.Scripts.Enemies.Move;
+using _project.Scripts.Enemies.Spawn;
+using _project.Scripts.Environment;
+using _project.Scripts.Infrastructure.Services.Player;
+using Game.Content.Enemies;
+using Game.Tests.Core;
+using Molvex.Extensions;
+using Platform;
+using Platform.Dynamics;
+using Platform.Objects;
+using Platform.Signals;
+using static _project.Scripts.Infrastructure.Core.GameplayController;
+
+namespace Game.Tests.Enemies;
+
+/// <summary>Deaths, wrecks and bombs in the real game scene on level 1.</summary>
+public sealed class EnemyDeathTests : IDisposable
+{
+    private readonly Platform.Testing.TempDirectory _data = new();
+    private readonly GameFixture _game;
+
+    public EnemyDeathTests() => _game = new GameFixture(_data.Path);
+
+    public void Dispose()
+    {
+        _game.Dispose();
+        _data.Dispose();
+    }
+
+    private EnemiesRegistry Registry => _game.Engine.Scenes.FindObjectOfType<EnemiesRegistry>()!;
+
+    private static void Table(params (EnemySpawnId Id, int Count)[] counts)
+    {
+        var table = Resources.Load<EnemiesSpawnData>("Spawn/SpawnData")!;
+        table.CooldownInfo.Clear();
+        table.CooldownInfo.Add(1, 100f);
+        var quota = new SerializableDictionary<EnemySpawnId, int>();
+        foreach (var (id, count) in counts)
+            quota.Add(id, count);
+        table.EnemiesInfo.Clear();
+        table.EnemiesInfo.Add(1, quota);
+    }
+
+    private static void Kill(Transform enemy) =>
+        enemy.GetComponent<IHealth>()!.TakeDamage(new DamageInfoContainer(float.MaxValue, false, AttackStrength.Normal, default));
+
+    [Theory]
+    [InlineData(EnemySpawnId.F16)]
+    [InlineData(EnemySpawnId.BulletHeli)]
+    public void AKillIsAnnouncedFirstAndTheRegistryLeftLast(EnemySpawnId kind)
+    {
+        Table((kind, 2));
+        _game.Send(GAME_CATEGORY, START_CLICK);
+        _game.Tick(30);
+        var enemy = Registry.AliveEnemies[0];
+        var death = enemy.GetComponent<EnemyDeath>()!;
+        var seen = new List<string>();
+        _game.Container.Resolve<SignalBus>().Subscribe<EnemyDeadSignal>(signal =>
+            seen.Add($"{signal.SpawnId} {signal.PathComplete} happened={death.Happened} listed={Registry.AliveEnemies.Contains(enemy)}"));
+
+        Kill(enemy);
+        Kill(enemy);
+
+        Assert.Equal(new[] { $"{kind} False happened=False listed=True" }, seen);
+        Assert.True(death.Happened);
+        Assert.DoesNotContain(enemy, Registry.AliveEnemies);
+        Assert.False(enemy.GetComponent<EnemyAttack>()!.Enabled);
+        Assert.False(enemy.GetComponent<EnemyTweenMove>()!.Enabled);
+        Assert.False(enemy.Find("Markers")!.GameObject.ActiveSelf);
+        Assert.All(enemy.Find("BodyColliders")!.GameObject.GetComponents<BoxCollider>(), box => Assert.False(box.Enabled));
+        _game.Tick();
+        Assert.Null(enemy.Find("Pointer"));
+    }
+
+    [Fact]
+    public void AnEnemyWhoseOnlyStrategyIsTheBigExplosionIsGoneTenSecondsAfterItsDeath()
+    {
+        var enemy = new GameObject("enemy", _game.LevelController.CurrentLevel!.Transform);
+        enemy.SetActive(false);
+        var health = enemy.AddComponent<EnemyHealth>();
+        enemy.AddComponent<DestructionStrategyRunner>();
+        enemy.AddComponent<BigExplosionStrategy>();
+        enemy.AddComponent<EnemyDeath>().Setup(health, null, null, null, null, null, null);
+        _game.Container.InjectGameObject(enemy);
+        health.SetHealth(5f);
+        enemy.SetActive(true);
+        _game.Tick();
+
+        Kill(enemy.Transform);
+        _game.Tick(60 * 9);
+        Assert.True(enemy.IsAlive());
+        _game.Tick(65);
+        Assert.False(enemy.IsAlive());
+    }
+
+    private EnemyBomb Bomb(Vector3 position, float damage)
+    {
+        var bomb = EnemyProjectiles.Bomb.InstantiateInactive();
+        bomb.Transform.Position = position;
+        _game.Container.InjectGameObject(bomb);
+        bomb.SetActive(true);
+        var enemyBomb = bomb.GetComponent<EnemyBomb>()!;
+        enemyBomb.Damage = damage;
+        bomb.GetComponent<IHealth>()!.SetHealth(enemyBomb.HealthPoints);
+        return enemyBomb;
+    }
+
+    private sealed class Target : Component, IHealth
+    {
+        public readonly List<float> Hits = new();
+
+        public void SetHealth(float health)
+        {
+        }
+
+        public void TakeDamage(DamageInfoContainer damageInfoContainer) => Hits.Add(damageInfoContainer.Damage);
+    }
+
+    [Fact]
+    public void ABombOnTheGroundBurstsOnceAndItsBlastDealsTheLevelDamage()
+    {
+        var player = _game.Container.Resolve<PlayerContainerService>().Transform!;
+        var target = player.GameObject.AddComponent<Target>();
+        if (player.GetComponent<Collider>() is null)
+            player.GameObject.AddComponent<SphereCollider>().Radius = 1f;
+        var bomb = Bomb(new Vector3(2f, 4f, 0f), 20f);
+
+        _game.TickUntil(() => !bomb.GetComponent<BoxCollider>()!.Enabled, 300);
+        _game.Tick(30);
+
+        Assert.Equal(new[] { 20f }, target.Hits);
+        Assert.Equal(20f, bomb.Damage);
+        _game.Tick(60 * 4);
+        Assert.False(bomb.IsAlive());
+    }
+
+    [Fact]
+    public void ABombThatFellIntoTheSeaIsGoneTenSecondsAfterItsRelease()
+    {
+        var bomb = Bomb(new Vector3(0f, 20f, 120f), 20f);
+        _game.Tick(60 * 9);
+        Assert.True(bomb.IsAlive());
+        Assert.True(bomb.Transform.Position.Y < -100f);
+        _game.Tick(65);
+        Assert.False(bomb.IsAlive());
+        Assert.NotNull(_game.LevelController.CurrentLevel!.GetComponentInChildren<TerrainDestructionHandler>());
+    }
+}

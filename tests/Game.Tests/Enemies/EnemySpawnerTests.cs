@@ -1,0 +1,173 @@
+using System.Numerics;
+using _project.Scripts.Enemies.Health;
+using _project.Scripts.Enemies.Spawn;
+using _project.Scripts.Enemies.Spawn.Individual;
+using _project.Scripts.Hud;
+using Game.Content.Enemies;
+using Game.Tests.Core;
+using Molvex.Extensions;
+using Platform;
+using Platform.Logging;
+using Platform.Objects;
+using Platform.Signals;
+using static _project.Scripts.Infrastructure.Core.GameplayController;
+
+namespace Game.Tests.Enemies;
+
+/// <summary>The spawner and designer-placed ships in the real game scene, on level 1, with the spawn table set per test.</summary>
+public sealed class EnemySpawnerTests : IDisposable
+{
+    private readonly Platform.Testing.TempDirectory _data = new();
+    private readonly GameFixture _game;
+
+    public EnemySpawnerTests() => _game = new GameFixture(_data.Path);
+
+    public void Dispose()
+    {
+        _game.Dispose();
+        _data.Dispose();
+    }
+
+    private EnemySpawner Spawner => _game.Engine.Scenes.FindObjectOfType<EnemySpawner>()!;
+
+    private EnemiesRegistry Registry => _game.Engine.Scenes.FindObjectOfType<EnemiesRegistry>()!;
+
+    private static string KindOf(Transform enemy) => enemy.Name[EnemyTemplates.ADDRESS_PREFIX.Length..];
+
+    /// <summary>Sets the loaded spawn table; every battle start copies from it.</summary>
+    private static void Table(int capacity, float cooldown, params (EnemySpawnId Id, int Count)[] counts)
+    {
+        var table = Resources.Load<EnemiesSpawnData>("Spawn/SpawnData")!;
+        table.EnemiesCapacity = capacity;
+        table.CooldownInfo.Clear();
+        table.CooldownInfo.Add(1, cooldown);
+        var quota = new SerializableDictionary<EnemySpawnId, int>();
+        foreach (var (id, count) in counts)
+            quota.Add(id, count);
+        table.EnemiesInfo.Clear();
+        table.EnemiesInfo.Add(1, quota);
+    }
+
+    private void StartBattle()
+    {
+        _game.Send(GAME_CATEGORY, START_CLICK);
+        _game.Tick();
+    }
+
+    [Fact]
+    public void ShipsComeFirstThenTheRestUntilEveryCountIsSpent()
+    {
+        Table(5, 0.5f, (EnemySpawnId.F16, 2), (EnemySpawnId.BigSeaShip, 1));
+        Assert.Empty(Registry.AliveEnemies);
+        StartBattle();
+
+        Assert.Equal(new[] { "BigSeaShip" }, Registry.AliveEnemies.Select(KindOf));
+        _game.TickUntil(() => Spawner.Enemies.Values.All(count => count == 0));
+        Assert.Equal(new[] { "BigSeaShip", "F16", "F16" }, Registry.AliveEnemies.Select(KindOf));
+        // Ships stand at their area's exact pose; aircraft take a random point inside theirs.
+        var ship = Registry.AliveEnemies[0];
+        Assert.Contains(_game.LevelController.CurrentLevel!.SeaShipsSpawnPoints!, area => area.Transform.Position == ship.Position);
+    }
+
+    [Fact]
+    public void AFullCapacityHoldsTheTryUntilAnEnemyLeavesThenTheTimerRestarts()
+    {
+        Table(1, 2f, (EnemySpawnId.A10Thunderbolt, 3));
+        StartBattle();
+        Assert.Single(Registry.AliveEnemies);
+        _game.Tick(300);
+        Assert.Single(Registry.AliveEnemies);
+        Assert.True(Spawner.Timer < -2f);
+
+        Registry.AliveEnemies[0].GetComponent<IHealth>()!.TakeDamage(new DamageInfoContainer(float.MaxValue, false, AttackStrength.Normal, default));
+        Assert.Empty(Registry.AliveEnemies);
+        _game.Tick();
+
+        Assert.Single(Registry.AliveEnemies);
+        Assert.Equal(2f, Spawner.Timer);
+        Assert.Equal(1, Spawner.Enemies[EnemySpawnId.A10Thunderbolt]);
+    }
+
+    [Fact]
+    public void OnlyAPlaneThatFlewItsPathIsRefunded()
+    {
+        Table(5, 100f, (EnemySpawnId.F16, 2));
+        StartBattle();
+        var bus = _game.Container.Resolve<SignalBus>();
+
+        bus.Fire(new EnemyDeadSignal { SpawnId = EnemySpawnId.F16, PathComplete = true });
+        bus.Fire(new EnemyDeadSignal { SpawnId = EnemySpawnId.F16, PathComplete = false });
+
+        Assert.Equal(2, Spawner.Enemies[EnemySpawnId.F16]);
+    }
+
+    [Fact]
+    public void ABrokenKindIsReportedOnceWithTheLevelAndLeftOutSoTheRestStillComes()
+    {
+        // Weights for bombers only: a general aircraft has no class to draw.
+        var weights = _game.LevelController.CurrentLevel!.SpawnerTypes;
+        weights.Clear();
+        weights.Add(EnemySpawnerId.Bomber, 1);
+        _game.Log.ExpectError("Cannot spawn");
+        Table(5, 0.2f, (EnemySpawnId.F16, 3), (EnemySpawnId.BulletHeli, 2));
+        StartBattle();
+
+        _game.Tick(120);
+
+        Assert.Equal(new[] { "BulletHeli", "BulletHeli" }, Registry.AliveEnemies.Select(KindOf));
+        var errors = _game.Log.Messages(LogLevel.Error).Where(m => m.Contains("Cannot spawn", StringComparison.Ordinal)).ToList();
+        var error = Assert.Single(errors);
+        Assert.Contains("CalmBay", error, StringComparison.Ordinal);
+        Assert.Equal(0, Spawner.Enemies[EnemySpawnId.F16]);
+    }
+
+    [Fact]
+    public void ThreeDesignerShipsJoinATableOfTenAndEnterTheRegistryWhenTheBattleStarts()
+    {
+        Table(20, 100f, (EnemySpawnId.A10Thunderbolt, 10));
+        var level = _game.LevelController.CurrentLevel!.Transform;
+        var anchored = Point(level, EnemySpawnId.Seaboat, new Vector3(20f, 0f, 90f), 2f);
+        var single = Point(level, EnemySpawnId.Seaboat, new Vector3(-20f, 0f, 90f), 0f, new Vector3(-30f, 0f, 95f));
+        var sailing = Point(level, EnemySpawnId.MediumSeaShip, new Vector3(0f, 0f, 150f), 0f, new Vector3(0f, 0f, 140f), new Vector3(30f, 0f, 110f));
+        _game.Tick(2);
+
+        Assert.All(new[] { anchored, single, sailing }, p => Assert.NotNull(p.Ship));
+        Assert.Empty(Registry.AliveEnemies);
+        Assert.Equal(new Vector3(20f, 2f, 90f), anchored.Ship!.Transform.Position);
+        Assert.Equal(new Vector3(-30f, 0f, 95f), single.Ship!.Transform.Position);
+        var facing = Vector3.Normalize(new Vector3(30f, 0f, -30f));
+        Assert.True(Vector3.Distance(facing, sailing.Ship!.Transform.Forward) < 1e-4f);
+        Assert.True(sailing.Ship.GetComponent<_project.Scripts.Enemies.Unit.SeaUnit>()!.SpawnOptions.IsInitialized);
+
+        StartBattle();
+
+        var counter = _game.Engine.Scenes.FindObjectOfType<EnemyCounter>(includeInactive: true)!;
+        Assert.Equal(13, counter.EnemiesInfo.Values.Sum());
+        Assert.Equal(3, counter.EnemiesInfo[EnemySpawnId.Seaboat] + counter.EnemiesInfo[EnemySpawnId.MediumSeaShip]);
+        Assert.Contains(anchored.Ship.Transform, Registry.AliveEnemies);
+        Assert.Contains(sailing.Ship.Transform, Registry.AliveEnemies);
+    }
+
+    private IndividualSpawnPoint Point(Transform level, EnemySpawnId kind, Vector3 at, float yOffset, params Vector3[] points)
+    {
+        var go = new GameObject("Ship_" + kind, level);
+        go.SetActive(false);
+        go.Transform.Position = at;
+        var spawn = go.AddComponent<IndividualSpawnPoint>();
+        spawn.EnemySpawnId = kind;
+        spawn.YOffset = yOffset;
+        spawn.UseWaypoints = points.Length > 0;
+        if (points.Length > 0)
+            go.AddComponent<_project.Scripts.Enemies.WaypointsSystem.Waypoints>();
+        foreach (var point in points)
+        {
+            var child = new GameObject("Waypoint", go.Transform);
+            child.Transform.Position = point;
+            child.AddComponent<Platform.Dynamics.SphereCollider>().Radius = 3f;
+            child.AddComponent<_project.Scripts.Enemies.WaypointsSystem.Waypoint>();
+        }
+        _game.Container.InjectGameObject(go);
+        go.SetActive(true);
+        return spawn;
+    }
+}
