@@ -120,17 +120,3 @@ public sealed class ConsentWindowTests : IDisposable
         return output;
     }
 }
-
-/// <summary>A fact that needs Xvfb and xdotool; skipped, with the reason, where either is missing.</summary>
-internal sealed class VirtualDisplayFactAttribute : FactAttribute
-{
-    public VirtualDisplayFactAttribute()
-    {
-        foreach (var tool in new[] { "Xvfb", "xdotool" })
-        {
-            var paths = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':');
-            if (!paths.Any(p => File.Exists(Path.Combine(p, tool))))
-                Skip = tool + " is not installed";
-        }
-    }
-}

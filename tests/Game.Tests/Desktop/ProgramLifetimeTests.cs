@@ -10,6 +10,9 @@ public sealed class ProgramLifetimeTests : IDisposable
 {
     private readonly TempDirectory _data = new();
 
+    // A player who answered the consent questions: the runs go straight to the game scene.
+    public ProgramLifetimeTests() => AnsweredConsent.WriteTo(_data.Path);
+
     public void Dispose()
     {
         foreach (var process in _output.Keys)

@@ -20,25 +20,24 @@ internal sealed class VirtualDisplay
             UnavailableReason = "Xvfb and xdotool are needed to drive the real window (.ci/run installs them as root with apt-get).";
             return;
         }
-        for (var number = 90 + Environment.ProcessId % 50; number < 200; number++)
+        // Xvfb picks a free display itself (stale locks of dead servers included) and writes its number on stdout.
+        var start = new ProcessStartInfo("Xvfb") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "800x1300x24", "-nolisten", "tcp" })
+            start.ArgumentList.Add(arg);
+        var server = Process.Start(start)!;
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var number = server.StandardOutput.ReadLineAsync();
+        if (number.Wait(TimeSpan.FromSeconds(15)) && int.TryParse(number.Result, NumberStyles.None, CultureInfo.InvariantCulture, out var display))
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
-                continue;
-            var start = new ProcessStartInfo("Xvfb") { RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var arg in new[] { ":" + number.ToString(CultureInfo.InvariantCulture), "-screen", "0", "800x1300x24", "-nolisten", "tcp" })
-                start.ArgumentList.Add(arg);
-            var server = Process.Start(start)!;
-            var watch = Stopwatch.StartNew();
-            while (!File.Exists($"/tmp/.X11-unix/X{number}") && !server.HasExited && watch.Elapsed < TimeSpan.FromSeconds(10))
-                Thread.Sleep(50);
-            if (server.HasExited)
-                continue;
             _server = server;
-            Display = ":" + number.ToString(CultureInfo.InvariantCulture);
+            Display = ":" + display.ToString(CultureInfo.InvariantCulture);
             AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
             return;
         }
-        UnavailableReason = "No free X display number for Xvfb.";
+        if (!server.HasExited)
+            server.Kill();
+        UnavailableReason = "Xvfb did not start a display.";
     }
 
     public static VirtualDisplay Instance => Shared.Value;
@@ -76,8 +75,12 @@ internal sealed class VirtualDisplay
     {
         try
         {
+            // SIGTERM, so the server removes its lock and socket.
             if (_server is { HasExited: false })
-                _server.Kill();
+            {
+                using var kill = Process.Start("kill", new[] { "-TERM", _server.Id.ToString(CultureInfo.InvariantCulture) });
+                kill.WaitForExit();
+            }
         }
         catch (InvalidOperationException)
         {

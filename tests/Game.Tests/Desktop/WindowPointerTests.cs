@@ -37,9 +37,8 @@ public sealed class WindowPointerTests : IDisposable
     [InlineData("a quick click on the price button buys", OneUnit, "click buy", "{\"Level\":0,\"PlatePosition\":0},{\"Level\":0,\"PlatePosition\":1}", 3)]
     public void AMouseGestureInTheWindowDoesWhatItDoesOnAPhone(string name, string board, string gesture, string savedBoard, int bought)
     {
-        var prefs = SavedPrefs(board);
-        var points = Layout(prefs);
-        File.WriteAllText(_data.File("prefs.json"), prefs);
+        var points = Layout(board);
+        SavedPrefs(_data.Path, board);
         using var game = WindowGame.Start(_data.Path);
         var window = game.WaitForMenu();
 
@@ -64,9 +63,8 @@ public sealed class WindowPointerTests : IDisposable
     [VirtualDisplayFact]
     public void ABuyIsOnDiskWhenTheProgramIsKilledASecondAndAHalfLater()
     {
-        var prefs = SavedPrefs(OneUnit);
-        var buy = Layout(prefs)["buy"];
-        File.WriteAllText(_data.File("prefs.json"), prefs);
+        var buy = Layout(OneUnit)["buy"];
+        SavedPrefs(_data.Path, OneUnit);
         using var game = WindowGame.Start(_data.Path);
         var window = game.WaitForMenu();
         var (x, y) = window.ToWindow(buy);
@@ -93,23 +91,20 @@ public sealed class WindowPointerTests : IDisposable
         game.Display.Xdotool(args.ToArray());
     }
 
-    private static string SavedPrefs(string board)
+    /// <summary>A returning player who answered the consent questions, with this board and money for a buy.</summary>
+    private static void SavedPrefs(string dataDirectory, string board) => AnsweredConsent.WriteTo(dataDirectory, prefs =>
     {
-        var progress = "{\"MergeUpgradeLevel\":{\"Value\":2,\"HasValue\":true},\"MergeTurretsData\":{\"MergeTurretDataContainer\":" + board + "}}";
-        return new JObject
-        {
-            ["Progress"] = new JObject { ["string"] = progress },
-            ["Currency_Soft"] = new JObject { ["float"] = 1000f },
-        }.ToString();
-    }
+        prefs.SetString("Progress", "{\"MergeUpgradeLevel\":{\"Value\":2,\"HasValue\":true},\"MergeTurretsData\":{\"MergeTurretDataContainer\":" + board + "}}");
+        prefs.SetFloat("Currency_Soft", 1000f);
+    });
 
     private static string SavedProgress(string prefsFile) =>
         (string)JObject.Parse(File.ReadAllText(prefsFile))["Progress"]!["string"]!;
 
     /// <summary>Where the price button, each plate's foot and a unit's body above it show, from the same game composed here.</summary>
-    private Dictionary<string, Vector2> Layout(string prefs)
+    private Dictionary<string, Vector2> Layout(string board)
     {
-        File.WriteAllText(_layout.File("prefs.json"), prefs);
+        SavedPrefs(_layout.Path, board);
         using var game = new GameFixture(_layout.Path);
         var points = new Dictionary<string, Vector2>
         {
