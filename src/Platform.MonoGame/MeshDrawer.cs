@@ -28,6 +28,7 @@ internal sealed class MeshDrawer : IDisposable
     private readonly List<GpuMesh> _uploaded = new();
     private readonly VertexPositionColor[] _sky = new VertexPositionColor[6];
     private readonly ParticleDrawer _particles;
+    private readonly SpriteDrawer _sprites;
     private int _meshDrawCalls;
 
     public MeshDrawer(GraphicsDevice device)
@@ -36,9 +37,12 @@ internal sealed class MeshDrawer : IDisposable
         _effect = new BasicEffect(device) { VertexColorEnabled = true, PreferPerPixelLighting = false };
         _skyEffect = new BasicEffect(device) { VertexColorEnabled = true, LightingEnabled = false };
         _particles = new ParticleDrawer(device);
+        _sprites = new SpriteDrawer(device);
     }
 
-    public int DrawCalls => _meshDrawCalls + _particles.DrawCalls;
+    public int DrawCalls => _meshDrawCalls + _particles.DrawCalls + _sprites.DrawCalls;
+
+    public int SpriteDrawCalls => _sprites.DrawCalls;
 
     public int MeshDrawCalls => _meshDrawCalls;
 
@@ -51,6 +55,7 @@ internal sealed class MeshDrawer : IDisposable
     {
         _meshDrawCalls = 0;
         _particles.BeginFrame();
+        _sprites.BeginFrame();
     }
 
     /// <summary>Draws what <paramref name="camera"/> sees into the current target (<paramref name="width"/> x <paramref name="height"/>).</summary>
@@ -135,6 +140,7 @@ internal sealed class MeshDrawer : IDisposable
             _device.BlendState = BlendState.Opaque;
         }
         _particles.Draw(camera, world, view, projection);
+        _sprites.Draw(camera, world, view, projection);
     }
 
     private void SetLights(RenderEnvironment env)
@@ -310,6 +316,7 @@ internal sealed class MeshDrawer : IDisposable
             gpu.Indices.Dispose();
         }
         _particles.Dispose();
+        _sprites.Dispose();
         _effect.Dispose();
         _skyEffect.Dispose();
     }

@@ -12,11 +12,22 @@ namespace Platform;
 
 /// <summary>
 /// One run of the engine: clock, objects, routines, scenes, assets, preferences and the frame loop.
-/// The static facades (Time, Log, PlayerPrefs, Random, Resources) read the current engine; a new engine replaces it.
+/// Scenes, objects, components and the engine's systems hold their engine. The ambient current engine exists for the
+/// static facades the game calls (Time, Log, PlayerPrefs, Random, Resources, Physics, Input) and for creating root
+/// objects: it is the engine constructed or ticking on this thread, is restored after a tick, and falls back to the
+/// newest live engine when its own is disposed, so disposing one engine never breaks another that is still alive.
+/// It is per thread so that tests on different threads each see their own engine.
 /// </summary>
 public sealed class Engine : IDisposable
 {
+    [ThreadStatic]
     private static Engine? _current;
+
+    // Live engines, oldest first; threads that have not met an engine (task continuations) see the newest.
+    private static readonly List<Engine> LiveEngines = new();
+
+    private readonly int _thread = Environment.CurrentManagedThreadId;
+    private bool _disposed;
 
     private readonly List<(EnginePhase Phase, int Order, Action Action)> _phaseHandlers = new();
     private Action[][] _phases = Array.Empty<Action[]>();
@@ -26,6 +37,7 @@ public sealed class Engine : IDisposable
     private readonly List<Action> _nextFrame = new();
     private readonly List<Action> _nextFrameRunning = new();
     private readonly Dictionary<Type, object> _systems = new();
+    private readonly Dictionary<object, object> _locals = new(ReferenceEqualityComparer.Instance);
     private readonly List<FileLogSink> _ownedSinks = new();
     private readonly DataDirectoryLock? _dataLock;
     private readonly PrefsAutoSave? _autoSave;
@@ -39,6 +51,8 @@ public sealed class Engine : IDisposable
             _dataLock = DataDirectoryLock.Acquire(options.DataDirectory);
         Options = options;
         _current = this;
+        lock (LiveEngines)
+            LiveEngines.Add(this);
         Logger = new Logger(options.LogSinks.ToArray());
         if (options.DataDirectory is not null)
         {
@@ -54,7 +68,7 @@ public sealed class Engine : IDisposable
         Random = new Rng(options.Seed);
         Lifecycle = new Lifecycle();
         Routines = new RoutineScheduler(Clock);
-        Scenes = new SceneManager();
+        Scenes = new SceneManager(this);
         Assets = new AssetRegistry();
         Resources = new ResourceStore(options.ResourcesDirectory, Assets);
         Prefs = options.Prefs ?? (options.DataDirectory is null
@@ -71,9 +85,39 @@ public sealed class Engine : IDisposable
         Reactive.ReactiveSystem.Install(this);
     }
 
-    public static Engine Current => _current ?? throw new InvalidOperationException("No engine is running.");
+    public static Engine Current => CurrentOrNull ?? throw new InvalidOperationException("No engine is running.");
 
-    public static Engine? CurrentOrNull => _current;
+    public static Engine? CurrentOrNull => _current ?? NewestLive(anyThread: true);
+
+    private static Engine? NewestLive(bool anyThread)
+    {
+        lock (LiveEngines)
+        {
+            for (var i = LiveEngines.Count - 1; i >= 0; i--)
+            {
+                if (anyThread || LiveEngines[i]._thread == Environment.CurrentManagedThreadId)
+                    return LiveEngines[i];
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Makes this engine the ambient one on this thread until the scope is disposed.</summary>
+    public Scope MakeCurrent()
+    {
+        var previous = _current;
+        _current = this;
+        return new Scope(previous);
+    }
+
+    public readonly struct Scope : IDisposable
+    {
+        private readonly Engine? _previous;
+
+        internal Scope(Engine? previous) => _previous = previous;
+
+        public void Dispose() => _current = _previous is { _disposed: false } ? _previous : NewestLive(anyThread: false);
+    }
 
     public EngineOptions Options { get; }
     public Logger Logger { get; }
@@ -108,6 +152,15 @@ public sealed class Engine : IDisposable
     public T? TryGetSystem<T>() where T : class => _systems.TryGetValue(typeof(T), out var system) ? (T)system : null;
 
     public void SetSystem<T>(T system) where T : class => _systems[typeof(T)] = system;
+
+    internal System.Runtime.CompilerServices.StrongBox<T> Local<T>(EngineLocal<T> slot, Func<Engine, T> initial)
+    {
+        if (_locals.TryGetValue(slot, out var box))
+            return (System.Runtime.CompilerServices.StrongBox<T>)box;
+        var created = new System.Runtime.CompilerServices.StrongBox<T>(initial(this));
+        _locals[slot] = created;
+        return created;
+    }
 
     /// <summary>Runs <paramref name="action"/> at <paramref name="phase"/> of every frame; lower orders first.</summary>
     public void AddPhaseHandler(EnginePhase phase, Action action, int order = 0)
@@ -243,8 +296,10 @@ public sealed class Engine : IDisposable
 
     public void Dispose()
     {
-        if (_current != this)
-            _current = this;
+        if (_disposed)
+            return;
+        var previous = _current;
+        _current = this;
         Scenes.UnloadAll();
         foreach (var system in _systems.Values)
             (system as IDisposable)?.Dispose();
@@ -252,8 +307,10 @@ public sealed class Engine : IDisposable
         foreach (var sink in _ownedSinks)
             sink.Dispose();
         _dataLock?.Dispose();
-        if (_current == this)
-            _current = null;
+        _disposed = true;
+        lock (LiveEngines)
+            LiveEngines.Remove(this);
+        _current = previous is { _disposed: false } ? previous : NewestLive(anyThread: false);
     }
 
     private void Broadcast(Action<Component> action)

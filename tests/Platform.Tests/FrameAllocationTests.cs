@@ -2,6 +2,7 @@ using Platform.Testing;
 
 namespace Platform.Tests;
 
+[Collection(ProcessWideState.Name)]
 public sealed class FrameAllocationTests
 {
     [Fact]

@@ -14,6 +14,9 @@ public sealed class AudioManager
 {
     private readonly Dictionary<string, SoundGroup> _groups = new();
     private readonly List<AudioVoice> _voices = new();
+
+    // Ended voices, taken again by later plays so sounds in steady play allocate nothing.
+    private readonly Stack<AudioVoice> _freeVoices = new();
     private readonly Rng _random = new(7);
     private float _masterVolume = 1f;
     private bool _loggedSilent;
@@ -132,7 +135,10 @@ public sealed class AudioManager
     public void StopAll()
     {
         for (var i = 0; i < _voices.Count; i++)
+        {
             _voices[i].Stop();
+            _freeVoices.Push(_voices[i]);
+        }
         _voices.Clear();
     }
 
@@ -165,6 +171,7 @@ public sealed class AudioManager
             if (!v.IsPlaying)
             {
                 _voices.RemoveAt(i);
+                _freeVoices.Push(v);
                 continue;
             }
             if (v.Output is not null)
@@ -184,7 +191,12 @@ public sealed class AudioManager
         }
         var clip = group.Clips[group.Clips.Length == 1 ? 0 : _random.Range(0, group.Clips.Length)];
         var pitch = group.Pitch + (group.PitchVariance > 0f ? _random.Range(-group.PitchVariance, group.PitchVariance) : 0f);
-        return new AudioVoice(group, clip, volume, MathF.Max(0.05f, pitch));
+        pitch = MathF.Max(0.05f, pitch);
+        if (_freeVoices.Count == 0)
+            return new AudioVoice(group, clip, volume, pitch);
+        var voice = _freeVoices.Pop();
+        voice.Reset(group, clip, volume, pitch);
+        return voice;
     }
 
     private AudioVoice? Begin(AudioVoice? voice)

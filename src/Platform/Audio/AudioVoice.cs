@@ -6,18 +6,29 @@ namespace Platform.Audio;
 /// <summary>One play of a sound group: 2D, at a point, or following a transform. Its time is tracked here, device or not.</summary>
 public sealed class AudioVoice
 {
-    internal AudioVoice(SoundGroup group, AudioClip clip, float volume, float pitch)
+    internal AudioVoice(SoundGroup group, AudioClip clip, float volume, float pitch) => Reset(group, clip, volume, pitch);
+
+    /// <summary>Readies a voice for a new play; the manager reuses ended voices, so a voice is valid while it plays.</summary>
+    internal void Reset(SoundGroup group, AudioClip clip, float volume, float pitch)
     {
         Group = group;
         Clip = clip;
         Volume = volume;
         Pitch = pitch;
+        Is2D = false;
+        Position = default;
+        Follow = null;
+        Elapsed = 0f;
+        IsPlaying = true;
+        Fade = 1f;
+        FadeSpeed = 0f;
+        Output = null;
     }
 
-    public SoundGroup Group { get; }
-    public AudioClip Clip { get; }
+    public SoundGroup Group { get; private set; } = null!;
+    public AudioClip Clip { get; private set; } = null!;
     public float Volume { get; set; }
-    public float Pitch { get; }
+    public float Pitch { get; private set; }
     public bool Is2D { get; internal set; }
     public Vector3 Position { get; internal set; }
     public Transform? Follow { get; internal set; }

@@ -24,13 +24,13 @@ public class CameraBrain : Component
     protected override void OnEnable()
     {
         _update ??= UpdateCamera;
-        Engine.Current.AddPhaseHandler(EnginePhase.AfterLateUpdate, _update, 100);
+        Engine.AddPhaseHandler(EnginePhase.AfterLateUpdate, _update, 100);
     }
 
     protected override void OnDisable()
     {
         if (_update is not null)
-            Engine.Current.RemovePhaseHandler(EnginePhase.AfterLateUpdate, _update);
+            Engine.RemovePhaseHandler(EnginePhase.AfterLateUpdate, _update);
     }
 
     /// <summary>Chooses the live camera and moves the main camera; the frame loop calls it.</summary>
@@ -38,8 +38,8 @@ public class CameraBrain : Component
     {
         if (!this.IsAlive())
             return;
-        var dt = Engine.Current.Clock.DeltaTime;
-        var registry = CameraRegistry.Of(Engine.Current);
+        var dt = Engine.Clock.DeltaTime;
+        var registry = CameraRegistry.Of(Engine);
         var cameras = registry.Cameras;
         for (var i = 0; i < cameras.Count; i++)
         {

@@ -18,7 +18,7 @@ public class VirtualCamera : Component
         set
         {
             _priority = value;
-            CameraRegistry.Of(Engine.Current).Touch(this);
+            CameraRegistry.Of(Engine).Touch(this);
         }
     }
 
@@ -59,7 +59,7 @@ public class VirtualCamera : Component
         Transform.SetPositionAndRotation(Follow.Position + Vector3.Transform(FollowOffset, rotation), rotation);
     }
 
-    protected override void OnEnable() => CameraRegistry.Of(Engine.Current).Add(this);
+    protected override void OnEnable() => CameraRegistry.Of(Engine).Add(this);
 
-    protected override void OnDisable() => CameraRegistry.Of(Engine.Current).Remove(this);
+    protected override void OnDisable() => CameraRegistry.Of(Engine).Remove(this);
 }

@@ -34,6 +34,9 @@ public sealed class IndexedList<T> : IReadOnlyList<T> where T : class
 
     public void Add(T item)
     {
+        // Unread lists (nothing draws headless) would otherwise grow by a hole per removal for ever.
+        if (_holes >= 8 && _holes * 2 >= _items.Count)
+            Compact();
         if (!_index.TryAdd(item, _items.Count))
             return;
         _items.Add(item);

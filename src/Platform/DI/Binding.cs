@@ -64,7 +64,8 @@ internal sealed class Binding
 /// <summary>The value behind an instance binding; re-binding at run time replaces it.</summary>
 internal sealed class InstanceHolder
 {
-    public InstanceHolder(object value) => Value = value;
+    public InstanceHolder(object? value) => Value = value;
 
-    public object Value { get; set; }
+    /// <summary>Null while an empty binding waits for its instance.</summary>
+    public object? Value { get; set; }
 }

@@ -33,6 +33,17 @@ public sealed class BindingBuilder
         return this;
     }
 
+    /// <summary>
+    /// An instance binding whose instance comes later, through <see cref="DiContainer.Rebind{T}"/>; resolving it
+    /// before then is an error naming the type.
+    /// </summary>
+    public BindingBuilder FromEmptyInstance()
+    {
+        _binding.Source = BindingSource.Instance;
+        _binding.Instance = new InstanceHolder(null);
+        return this;
+    }
+
     public BindingBuilder FromMethod<T>(Func<DiContainer, T> method) where T : notnull
     {
         _binding.Source = BindingSource.Method;

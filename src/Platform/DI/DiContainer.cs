@@ -57,7 +57,7 @@ public sealed partial class DiContainer : IDisposable
         });
         foreach (var binding in _bindings)
         {
-            if (binding.NonLazy || binding.Source == BindingSource.Instance)
+            if (binding.NonLazy || binding.Source == BindingSource.Instance && binding.Instance!.Value is not null)
                 ResolveBinding(binding);
         }
         Kernel.Collect(this, _bindings);
@@ -89,7 +89,8 @@ public sealed partial class DiContainer : IDisposable
             var instance = binding.Source switch
             {
                 BindingSource.New => Instantiate(binding.Concrete, binding.Arguments),
-                BindingSource.Instance => Injector.InjectOnce(binding.Instance!.Value),
+                BindingSource.Instance => Injector.InjectOnce(binding.Instance!.Value
+                    ?? throw new InjectionException($"{binding.Contracts[0].FullName} is bound to an instance that has not been set yet.")),
                 BindingSource.Method => binding.Method!(this),
                 BindingSource.Resource => Engine.Current.Resources.Load(binding.ResourcePath!, binding.Concrete)
                     ?? throw new InjectionException($"No {binding.Concrete.Name} at resource path '{binding.ResourcePath}'."),

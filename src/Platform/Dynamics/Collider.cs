@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using Platform.Objects;
 
 namespace Platform.Dynamics;
@@ -59,16 +60,42 @@ public abstract class Collider : Component
     public Rigidbody? AttachedRigidbody => Body?.Rigidbody;
 
     /// <summary>The point on this collider nearest to <paramref name="position"/>; the point itself when inside.</summary>
-    public Vector3 ClosestPoint(Vector3 position) => PhysicsWorld.Of(Engine.Current).ClosestPoint(this, position);
+    public Vector3 ClosestPoint(Vector3 position) => PhysicsWorld.Of(Engine).ClosestPoint(this, position);
 
     /// <summary>The volume in the object's local units, without the centre offset.</summary>
     internal abstract RigidBodyShape CreateLocalShape();
 
-    protected void ShapeChanged() => Body?.MarkShapesDirty();
+    protected void ShapeChanged()
+    {
+        _shapeVersion++;
+        Body?.MarkShapesDirty();
+    }
 
-    protected override void OnEnable() => PhysicsWorld.Of(Engine.Current).Register(this);
+    private int _shapeVersion;
+    private ColliderShape? _lastShape;
+    private int _lastShapeVersion = -1;
+    private Matrix4x4 _lastShapePose;
 
-    protected override void OnDisable() => PhysicsWorld.CurrentOrNull?.Unregister(this);
+    /// <summary>
+    /// The collider's shape placed at <paramref name="pose"/> in its body; the last one is taken again while the
+    /// collider and its pose are unchanged, so a body rebuilt the same way (a pooled object back in play) allocates nothing.
+    /// </summary>
+    internal ColliderShape ReusableShape(Matrix4x4 pose, JVector translation)
+    {
+        if (_lastShape is { } last && _lastShapeVersion == _shapeVersion && (last.RigidBody is null || last.RigidBody == Body?.Jitter) && PhysicsBody.NearlyEqual(pose, _lastShapePose))
+        {
+            last.Translation = translation;
+            return last;
+        }
+        _lastShape = new ColliderShape(this, CreateLocalShape(), translation, JitterConvert.LinearToJ(pose));
+        _lastShapeVersion = _shapeVersion;
+        _lastShapePose = pose;
+        return _lastShape;
+    }
 
-    protected override void OnDestroy() => PhysicsWorld.CurrentOrNull?.Unregister(this);
+    protected override void OnEnable() => PhysicsWorld.Of(Engine).Register(this);
+
+    protected override void OnDisable() => Engine.TryGetSystem<PhysicsWorld>()?.Unregister(this);
+
+    protected override void OnDestroy() => Engine.TryGetSystem<PhysicsWorld>()?.Unregister(this);
 }

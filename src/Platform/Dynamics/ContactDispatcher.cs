@@ -90,12 +90,15 @@ internal sealed class ContactDispatcher
         _dispatching.Clear();
     }
 
+    // One for every contact: a collision is valid during its callback only.
+    private readonly Collision _collision = new();
+
     private void Send(Collider receiver, Collider other, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {
         if (!receiver.InSimulation || !other.InSimulation)
             return;
-        var collision = new Collision(other, new ContactPoint(point, normal, receiver, other), relativeVelocity);
-        Deliver(receiver, _handlers, collision, static (h, c) => h.OnCollisionEnter(c));
+        _collision.Set(other, new ContactPoint(point, normal, receiver, other), relativeVelocity);
+        Deliver(receiver, _handlers, _collision, static (h, c) => h.OnCollisionEnter(c));
     }
 
     /// <summary>Calls a handler interface on the receiver's object and on its rigid body's object; one throwing handler spares the rest.</summary>

@@ -63,6 +63,7 @@ public readonly record struct LayerMask(int Value)
         names[Layers.Trigger] = "Trigger";
         names[Layers.Plate] = "Plate";
         names[Layers.Wreck] = "Wreck";
+        names[Layers.MissileSeeker] = "MissileSeeker";
         return names;
     }
 }

@@ -19,4 +19,6 @@ public static class Layers
     public const int Plate = 16;
     /// <summary>A dead enemy's falling body: meets only the ground.</summary>
     public const int Wreck = 17;
+    /// <summary>A player missile's seeking volume: hears enemies and their weapon modules only.</summary>
+    public const int MissileSeeker = 18;
 }

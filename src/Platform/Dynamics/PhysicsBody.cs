@@ -61,6 +61,23 @@ internal sealed class PhysicsBody
         MarkShapesDirty();
     }
 
+    /// <summary>Out of the simulation: no shapes in the world, at rest and static until <see cref="Unpark"/>.</summary>
+    public void Park()
+    {
+        // The shapes stay on the body: their colliders are out of the simulation, so nothing meets or finds them.
+        Jitter.Velocity = JVector.Zero;
+        Jitter.AngularVelocity = JVector.Zero;
+        Jitter.MotionType = MotionType.Static;
+    }
+
+    public void Unpark()
+    {
+        RefreshMotion();
+        SyncedVersion = -1;
+        HasMoved = false;
+        MovedSinceTriggerPass = true;
+    }
+
     public void RebuildShapes()
     {
         ShapesDirty = false;
@@ -68,7 +85,6 @@ internal sealed class PhysicsBody
         var world = World;
         foreach (var shape in Jitter.Shapes)
             world.ForgetShape(shape);
-        Jitter.ClearShapes(MassInertiaUpdateMode.Preserve);
 
         var bodyToWorld = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
         Matrix4x4.Invert(bodyToWorld, out var worldToBody);
@@ -84,7 +100,7 @@ internal sealed class PhysicsBody
             collider.PoseInBody = relative;
             collider.PoseVersion = collider.Transform.Version;
             var centre = Vector3.Transform(collider.Center, relative);
-            var shape = new ColliderShape(collider, collider.CreateLocalShape(), centre.ToJ(), JitterConvert.LinearToJ(relative));
+            var shape = collider.ReusableShape(relative, centre.ToJ());
             collider.Shape = shape;
             _shapeBuffer.Add(shape);
             if (!collider.IsTrigger)
@@ -105,10 +121,17 @@ internal sealed class PhysicsBody
         CenterOfMass = centreOfMass;
         MinExtent = minExtent;
         var shift = centreOfMass.ToJ();
+        // The same shapes as the body holds (a pooled object back in play): they stay, nothing is taken out or put back.
+        var same = Jitter.Shapes.Count == _shapeBuffer.Count;
+        for (var i = 0; same && i < _shapeBuffer.Count; i++)
+            same = ReferenceEquals(Jitter.Shapes[i], _shapeBuffer[i]);
+        if (!same)
+            Jitter.ClearShapes(MassInertiaUpdateMode.Preserve);
         foreach (ColliderShape shape in _shapeBuffer)
         {
             shape.Translation -= shift;
-            Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            if (!same)
+                Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
             world.RememberShape(shape);
         }
         if (Rigidbody is not null)
@@ -193,7 +216,7 @@ internal sealed class PhysicsBody
         }
     }
 
-    private static bool NearlyEqual(Matrix4x4 a, Matrix4x4 b)
+    internal static bool NearlyEqual(Matrix4x4 a, Matrix4x4 b)
     {
         const float tolerance = 1e-4f;
         var d = a - b;

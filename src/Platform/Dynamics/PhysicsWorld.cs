@@ -90,7 +90,13 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (rigidbody.Body is not null)
             return;
-        var body = CreateBody(rigidbody.Transform, rigidbody);
+        var body = rigidbody.ParkedBody ?? CreateBody(rigidbody.Transform, rigidbody);
+        if (rigidbody.ParkedBody is not null)
+        {
+            rigidbody.ParkedBody = null;
+            body.Unpark();
+            _bodies.Add(body);
+        }
         rigidbody.Body = body;
         rigidbody.CopyStateTo(body);
         // Colliders below this body that have no nearer rigid body now belong to it.
@@ -110,9 +116,22 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         var body = rigidbody.Body;
         if (body is null)
+        {
+            if (rigidbody.IsDestroyed && rigidbody.ParkedBody is { } parked)
+            {
+                rigidbody.ParkedBody = null;
+                Jitter.Remove(parked.Jitter);
+            }
             return;
+        }
         rigidbody.KeepStateFrom(body);
         rigidbody.Body = null;
+        // Its object is going inactive, colliders and all (a pooled object): keep the body for its return.
+        if (!rigidbody.IsDestroyed && !rigidbody.GameObject.ActiveInHierarchy)
+        {
+            Park(rigidbody, body);
+            return;
+        }
         var colliders = body.Colliders.ToArray();
         body.Colliders.Clear();
         DestroyBody(body);
@@ -156,6 +175,22 @@ public sealed partial class PhysicsWorld : IDisposable
         _contacts.Watch(body);
         _bodies.Add(body);
         return body;
+    }
+
+    /// <summary>Takes a body out of the simulation without dropping it; its colliders leave with their object.</summary>
+    private void Park(Rigidbody rigidbody, PhysicsBody body)
+    {
+        foreach (var shape in body.Jitter.Shapes)
+            ForgetShape(shape);
+        for (var i = 0; i < body.Colliders.Count; i++)
+        {
+            body.Colliders[i].Body = null;
+            body.Colliders[i].Shape = null;
+        }
+        body.Colliders.Clear();
+        body.Park();
+        _bodies.Remove(body);
+        rigidbody.ParkedBody = body;
     }
 
     private void DestroyBody(PhysicsBody body)

@@ -11,6 +11,9 @@ namespace Platform.Dynamics;
 public class Rigidbody : Component
 {
     internal PhysicsBody? Body;
+
+    /// <summary>The body kept while the object is inactive, taken up again when it comes back.</summary>
+    internal PhysicsBody? ParkedBody;
     private bool _isKinematic;
     private bool _useGravity = true;
     private float _mass = 1f;
@@ -208,9 +211,9 @@ public class Rigidbody : Component
         _angularVelocity = body.Jitter.AngularVelocity.ToN();
     }
 
-    protected override void OnEnable() => PhysicsWorld.Of(Engine.Current).Register(this);
+    protected override void OnEnable() => PhysicsWorld.Of(Engine).Register(this);
 
-    protected override void OnDisable() => PhysicsWorld.CurrentOrNull?.Unregister(this);
+    protected override void OnDisable() => Engine.TryGetSystem<PhysicsWorld>()?.Unregister(this);
 
-    protected override void OnDestroy() => PhysicsWorld.CurrentOrNull?.Unregister(this);
+    protected override void OnDestroy() => Engine.TryGetSystem<PhysicsWorld>()?.Unregister(this);
 }

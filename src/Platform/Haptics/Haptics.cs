@@ -6,7 +6,10 @@ namespace Platform.Haptics;
 /// </summary>
 public sealed class Haptics
 {
-    private readonly List<(HapticPreset Preset, float Time)> _played = new();
+    private const int Kept = 256;
+
+    // Made at full size, so recording a play never grows the list.
+    private readonly List<(HapticPreset Preset, float Time)> _played = new(Kept);
     private readonly Engine _engine;
 
     private Haptics(Engine engine) => _engine = engine;
@@ -32,7 +35,7 @@ public sealed class Haptics
     {
         if (!Enabled)
             return;
-        if (_played.Count >= 256)
+        if (_played.Count >= Kept)
             _played.RemoveAt(0);
         _played.Add((preset, _engine.Clock.RealtimeSinceStartup));
     }

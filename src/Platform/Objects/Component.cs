@@ -20,6 +20,9 @@ public abstract class Component : EngineObject
 
     public GameObject GameObject { get; internal set; } = null!;
 
+    /// <summary>The engine this component lives in, through its object's scene.</summary>
+    public Engine Engine => GameObject.Scene.Engine;
+
     public Transform Transform => GameObject.Transform;
 
     public string Tag => GameObject.Tag;
@@ -72,7 +75,7 @@ public abstract class Component : EngineObject
     }
 
     /// <summary>Starts a routine owned by this component; null (with an error logged) when its object is inactive.</summary>
-    public Coroutine? StartCoroutine(IEnumerator routine) => Engine.Current.Routines.Start(this, routine);
+    public Coroutine? StartCoroutine(IEnumerator routine) => Engine.Routines.Start(this, routine);
 
     public void StopCoroutine(Coroutine? routine)
     {
@@ -80,7 +83,7 @@ public abstract class Component : EngineObject
             routine.Stop();
     }
 
-    public void StopAllCoroutines() => Engine.Current.Routines.StopAll(this);
+    public void StopAllCoroutines() => Engine.Routines.StopAll(this);
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 

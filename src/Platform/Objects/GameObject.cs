@@ -39,6 +39,9 @@ public sealed class GameObject : EngineObject
 
     public Scene Scene { get; internal set; }
 
+    /// <summary>The engine this object lives in: its scene's.</summary>
+    public Engine Engine => Scene.Engine;
+
     public bool ActiveSelf => _activeSelf;
 
     public bool ActiveInHierarchy { get; private set; }
@@ -82,7 +85,7 @@ public sealed class GameObject : EngineObject
         }
         AttachComponent(component);
         if (ActiveInHierarchy)
-            Engine.Current.Lifecycle.Activate(component);
+            Engine.Lifecycle.Activate(component);
         return component;
     }
 
@@ -107,7 +110,7 @@ public sealed class GameObject : EngineObject
         old.IsDestroyed = true;
         if (ActiveInHierarchy)
         {
-            var lifecycle = Engine.Current.Lifecycle;
+            var lifecycle = Engine.Lifecycle;
             lifecycle.Deactivate(old);
             lifecycle.Activate(replacement);
         }
@@ -203,7 +206,7 @@ public sealed class GameObject : EngineObject
         if (shouldBeActive == ActiveInHierarchy)
             return;
         ActiveInHierarchy = shouldBeActive;
-        var lifecycle = Engine.Current.Lifecycle;
+        var lifecycle = Engine.Lifecycle;
         // A callback may flip this object back (SetActive in Awake or OnDisable); the nested refresh then
         // delivered the new state to every component and child, so this pass stops.
         for (var i = 0; i < _components.Count; i++)
@@ -230,7 +233,7 @@ public sealed class GameObject : EngineObject
     {
         if (!ActiveInHierarchy)
             return;
-        var lifecycle = Engine.Current.Lifecycle;
+        var lifecycle = Engine.Lifecycle;
         if (component.Enabled)
             lifecycle.Activate(component);
         else

@@ -41,7 +41,7 @@ internal sealed class Lifecycle
         if (!component.EnabledDelivered)
             return;
         component.EnabledDelivered = false;
-        Engine.Current.Routines.StopAll(component);
+        component.Engine.Routines.StopAll(component);
         component.CallOnDisable();
     }
 

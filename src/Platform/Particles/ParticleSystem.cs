@@ -111,9 +111,9 @@ public class ParticleSystem : Component
 
     protected override void LateUpdate() => Simulate(Platform.Time.DeltaTime);
 
-    protected override void OnEnable() => Rendering.RenderWorld.Current.Add(this);
+    protected override void OnEnable() => Rendering.RenderWorld.For(Engine).Add(this);
 
-    protected override void OnDisable() => Rendering.RenderWorld.Current.Remove(this);
+    protected override void OnDisable() => Rendering.RenderWorld.For(Engine).Remove(this);
 
     private void PlaySelf()
     {
@@ -199,7 +199,7 @@ public class ParticleSystem : Component
             return;
         if (_count == _particles.Length)
             Array.Resize(ref _particles, Math.Min(_particles.Length * 2, Math.Max(MaxParticles, 16)));
-        var rng = Engine.Current.Random;
+        var rng = Engine.Random;
         var direction = ConeDirection(rng);
         var origin = SimulateInWorldSpace ? Transform.Position : Vector3.Zero;
         var offset = ShapeRadius > 0f ? rng.InsideUnitSphere * ShapeRadius : Vector3.Zero;
@@ -261,7 +261,14 @@ public class ParticleSystem : Component
             action(this);
             return;
         }
-        foreach (var system in GameObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
-            action(system);
+        // A list kept for the lookup, so playing an effect from a pool allocates nothing.
+        var systems = _familyScratch ??= new List<ParticleSystem>();
+        systems.Clear();
+        GameObject.GetComponentsInChildren(systems, includeInactive: true);
+        for (var i = 0; i < systems.Count; i++)
+            action(systems[i]);
+        systems.Clear();
     }
+
+    private List<ParticleSystem>? _familyScratch;
 }

@@ -44,9 +44,9 @@ public class TrailRenderer : Component
 
     protected override void LateUpdate() => Simulate(Time.DeltaTime);
 
-    protected override void OnEnable() => Rendering.RenderWorld.Current.Add(this);
+    protected override void OnEnable() => Rendering.RenderWorld.For(Engine).Add(this);
 
-    protected override void OnDisable() => Rendering.RenderWorld.Current.Remove(this);
+    protected override void OnDisable() => Rendering.RenderWorld.For(Engine).Remove(this);
 
     public void Simulate(float dt)
     {

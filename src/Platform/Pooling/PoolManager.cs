@@ -15,7 +15,8 @@ public sealed class PoolManager
     private readonly Engine _engine;
     private readonly Dictionary<Template, Pool> _pools = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<GameObject, InstanceRecord> _instances = new(ReferenceEqualityComparer.Instance);
-    private readonly List<DelayedDespawn> _delayed = new();
+    // Sized for a busy battle up front: every projectile and effect waits here for its timed return.
+    private readonly List<DelayedDespawn> _delayed = new(256);
     private readonly List<GameObject> _scratch = new();
     private GameObject? _root;
 

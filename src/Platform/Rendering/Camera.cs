@@ -18,8 +18,6 @@ public enum CameraClearFlags
 /// </summary>
 public class Camera : Component
 {
-    private static readonly List<Camera> ActiveCameras = new();
-
     public float FieldOfView { get; set; } = 60f;
     public float NearClipPlane { get; set; } = 0.3f;
     public float FarClipPlane { get; set; } = 1000f;
@@ -33,22 +31,25 @@ public class Camera : Component
     /// <summary>When set, the camera draws into this texture instead of the screen.</summary>
     public RenderTexture? TargetTexture { get; set; }
 
-    /// <summary>The enabled camera tagged "MainCamera" with the lowest depth.</summary>
-    public static Camera? Main
+    /// <summary>The enabled camera tagged "MainCamera" with the lowest depth, in the current engine.</summary>
+    public static Camera? Main => Engine.CurrentOrNull is { } engine ? MainOf(engine) : null;
+
+    /// <summary>The enabled camera tagged "MainCamera" with the lowest depth in <paramref name="engine"/>.</summary>
+    public static Camera? MainOf(Engine engine)
     {
-        get
+        var cameras = RenderWorld.For(engine).Cameras;
+        Camera? best = null;
+        for (var i = 0; i < cameras.Count; i++)
         {
-            Camera? best = null;
-            foreach (var camera in ActiveCameras)
-            {
-                if (camera.CompareTag("MainCamera") && (best is null || camera.Depth < best.Depth))
-                    best = camera;
-            }
-            return best;
+            var camera = cameras[i];
+            if (camera.CompareTag("MainCamera") && (best is null || camera.Depth < best.Depth))
+                best = camera;
         }
+        return best;
     }
 
-    public static IReadOnlyList<Camera> AllCameras => ActiveCameras;
+    /// <summary>The enabled cameras of the current engine.</summary>
+    public static IReadOnlyList<Camera> AllCameras => RenderWorld.Current.Cameras;
 
     public float PixelWidth => TargetTexture?.Width ?? Screen.Width;
 
@@ -103,13 +104,9 @@ public class Camera : Component
 
     public Ray ScreenPointToRay(Vector2 screen) => ScreenPointToRay(new Vector3(screen, 0f));
 
-    protected override void OnEnable() => ActiveCameras.Add(this);
+    protected override void OnEnable() => RenderWorld.For(Engine).Cameras.Add(this);
 
-    protected override void OnDisable() => ActiveCameras.Remove(this);
-
-    internal static void ResetRegistry() => ActiveCameras.Clear();
-
-    static Camera() => EngineStatics.Register(ResetRegistry);
+    protected override void OnDisable() => RenderWorld.For(Engine).Cameras.Remove(this);
 }
 
 /// <summary>An off-screen target a camera draws into; a raw image shows it. The backend owns the pixels.</summary>

@@ -48,7 +48,7 @@ public class MeshRenderer : Component
     /// <summary>What the backend keeps for this renderer (its vertices in world space, for batching).</summary>
     public object? NativeData { get; set; }
 
-    protected override void OnEnable() => RenderWorld.Current.Add(this);
+    protected override void OnEnable() => RenderWorld.For(Engine).Add(this);
 
-    protected override void OnDisable() => RenderWorld.Current.Remove(this);
+    protected override void OnDisable() => RenderWorld.For(Engine).Remove(this);
 }

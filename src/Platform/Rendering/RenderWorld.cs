@@ -26,6 +26,9 @@ public sealed class RenderWorld
 
     public IndexedList<MeshRenderer> Renderers => _renderers;
 
+    /// <summary>Enabled cameras, in the order they were enabled.</summary>
+    public IndexedList<Camera> Cameras { get; } = new();
+
     public RenderEnvironment Environment { get; } = new();
 
     internal void Add(MeshRenderer renderer) => _renderers.Add(renderer);

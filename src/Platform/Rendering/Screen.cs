@@ -18,17 +18,15 @@ public static class Screen
 
     public static float Aspect => (float)Width / Height;
 
-    private static Rect? _safeArea;
-
-    static Screen() => EngineStatics.Register(() => _safeArea = null);
+    private static readonly EngineLocal<Rect?> SafeAreaOfRun = new(static _ => null);
 
     /// <summary>
     /// The part of the screen clear of notches and rounded corners, in pixels from the bottom left: the whole screen
-    /// on desktop. Tests set it; every new engine starts with the whole screen again.
+    /// on desktop. Tests set it; each engine starts with the whole screen.
     /// </summary>
     public static Rect SafeArea
     {
-        get => _safeArea ?? new Rect(0f, 0f, Width, Height);
-        set => _safeArea = value;
+        get => SafeAreaOfRun.Value ?? new Rect(0f, 0f, Width, Height);
+        set => SafeAreaOfRun.Value = value;
     }
 }

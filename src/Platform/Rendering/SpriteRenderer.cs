@@ -30,7 +30,7 @@ public class SpriteRenderer : Component
         }
     }
 
-    protected override void OnEnable() => RenderWorld.Current.Add(this);
+    protected override void OnEnable() => RenderWorld.For(Engine).Add(this);
 
-    protected override void OnDisable() => RenderWorld.Current.Remove(this);
+    protected override void OnDisable() => RenderWorld.For(Engine).Remove(this);
 }

@@ -8,12 +8,16 @@ public sealed class Scene
 {
     private readonly IndexedList<GameObject> _roots = new();
 
-    internal Scene(int buildIndex, string name, bool activated)
+    internal Scene(Engine engine, int buildIndex, string name, bool activated)
     {
+        Engine = engine;
         BuildIndex = buildIndex;
         Name = name;
         IsActivated = activated;
     }
+
+    /// <summary>The engine this scene and everything in it belongs to.</summary>
+    public Engine Engine { get; }
 
     public int BuildIndex { get; }
 

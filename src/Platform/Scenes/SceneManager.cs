@@ -14,9 +14,12 @@ public sealed class SceneManager
     private readonly List<PendingLoad> _loads = new();
     private Scene? _active;
 
-    internal SceneManager()
+    private readonly Engine _engine;
+
+    internal SceneManager(Engine engine)
     {
-        Persistent = new Scene(-1, "DontDestroyOnLoad", activated: true);
+        _engine = engine;
+        Persistent = new Scene(engine, -1, "DontDestroyOnLoad", activated: true);
         _loaded.Add(Persistent);
     }
 
@@ -96,7 +99,7 @@ public sealed class SceneManager
             return operation;
         }
         Unload(scene);
-        Engine.Current.RunNextFrame(operation.Complete);
+        _engine.RunNextFrame(operation.Complete);
         return operation;
     }
 
@@ -158,7 +161,7 @@ public sealed class SceneManager
 
     private Scene Build(SceneDefinition definition)
     {
-        var scene = new Scene(definition.BuildIndex, definition.Name, activated: false);
+        var scene = new Scene(_engine, definition.BuildIndex, definition.Name, activated: false);
         _loaded.Add(scene);
         var previous = Building;
         Building = scene;
@@ -179,7 +182,7 @@ public sealed class SceneManager
 
     private void Unload(Scene scene)
     {
-        var engine = Engine.Current;
+        var engine = _engine;
         // Teardown may create objects in this scene (an OnDestroy spawning an effect): they go with it.
         while (scene.RootObjects.Count > 0)
             engine.DestroyImmediate(scene.RootObjects[0]);
@@ -199,7 +202,7 @@ public sealed class SceneManager
                 Unload(scene);
         }
         foreach (var root in Persistent.RootObjects.ToArray())
-            Engine.Current.DestroyImmediate(root);
+            _engine.DestroyImmediate(root);
         (Persistent.Context as IDisposable)?.Dispose();
         Persistent.Context = null;
     }

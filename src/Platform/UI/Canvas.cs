@@ -49,11 +49,11 @@ public class Canvas : Component
 
     protected override void OnEnable()
     {
-        EventSystem.For(Engine.Current);
-        UISystem.Current.Register(this);
+        EventSystem.For(Engine);
+        UISystem.For(Engine).Register(this);
     }
 
-    protected override void OnDisable() => UISystem.Current.Unregister(this);
+    protected override void OnDisable() => UISystem.For(Engine).Unregister(this);
 
     private void RefreshRoot()
     {

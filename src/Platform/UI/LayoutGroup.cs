@@ -39,7 +39,7 @@ public abstract class LayoutGroup : Component
             GameObject.AddComponent(new RectTransform());
     }
 
-    protected override void OnEnable() => UISystem.Current.Register(this);
+    protected override void OnEnable() => UISystem.For(Engine).Register(this);
 
-    protected override void OnDisable() => UISystem.Current.Unregister(this);
+    protected override void OnDisable() => UISystem.For(Engine).Unregister(this);
 }

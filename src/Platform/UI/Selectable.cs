@@ -45,14 +45,14 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     protected override void OnEnable()
     {
-        UISystem.Current.Register(this);
+        UISystem.For(Engine).Register(this);
         RefreshTint();
     }
 
     protected override void OnDisable()
     {
         _pressed = false;
-        UISystem.Current.Unregister(this);
+        UISystem.For(Engine).Unregister(this);
         if (TargetGraphic is not null)
             TargetGraphic.StateTint = Colors.Normal;
     }

@@ -80,7 +80,7 @@ public class ViewContainer : Component
         if (Transform is not RectTransform)
             GameObject.AddComponent(new RectTransform());
         _group = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
-        ViewSystem.Current.Register(this);
+        ViewSystem.For(Engine).Register(this);
         ApplyStart();
     }
 
@@ -93,7 +93,7 @@ public class ViewContainer : Component
             GameObject.SetActive(!_startHidden);
     }
 
-    protected override void OnDestroy() => ViewSystem.Current.Unregister(this);
+    protected override void OnDestroy() => ViewSystem.For(Engine).Unregister(this);
 
     public void Show(bool instant = false)
     {

@@ -39,6 +39,12 @@ public sealed class GameContentTests : IDisposable
             ["Environment"] = typeof(EnvironmentStaticData),
             ["Levels"] = typeof(Level),
             [EconomyConfig.ASSET_FILE_NAME] = typeof(EconomyConfig),
+            [Molvex.Advertisement.Applovin.ApplovinAdConfig.ASSET_FILE_NAME] = typeof(Molvex.Advertisement.Applovin.ApplovinAdConfig),
+            [Quillorn.SDK.AppMetricaConfig.ASSET_FILE_NAME] = typeof(Quillorn.SDK.AppMetricaConfig),
+            [Quillorn.SDK.AppsFlyerConfig.ASSET_FILE_NAME] = typeof(Quillorn.SDK.AppsFlyerConfig),
+            [Quillorn.SDK.FacebookConfig.ASSET_FILE_NAME] = typeof(Quillorn.SDK.FacebookConfig),
+            [Quillorn.SDK.FirebaseConfig.ASSET_FILE_NAME] = typeof(Quillorn.SDK.FirebaseConfig),
+            [Molvex.RateUs.RateUsConfig.ASSET_FILE_NAME] = typeof(Molvex.RateUs.RateUsConfig),
         };
         var loaded = 0;
         foreach (var (path, type) in types)
@@ -53,7 +59,7 @@ public sealed class GameContentTests : IDisposable
                 loaded++;
             }
         }
-        Assert.True(loaded >= 14 + 1 + 1 + 10 + 1 + 3);
+        Assert.True(loaded >= 14 + 1 + 1 + 10 + 1 + 3 + 6);
     }
 
     [Fact]

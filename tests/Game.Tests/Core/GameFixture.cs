@@ -31,9 +31,10 @@ internal sealed class GameFixture : IDisposable
     public const string ReturningPlayerProgress =
         "{\"MergeUpgradeLevel\":{\"Value\":2,\"HasValue\":true},\"MergeTurretsData\":{\"MergeTurretDataContainer\":[]}}";
 
+    /// <param name="prepare">Runs on the engine before the game is composed (stored preferences, for one).</param>
     /// <param name="consentAnswered">Starts as a player who answered the consent questions in an earlier run.</param>
     public GameFixture(string dataDirectory, bool fromLoadingScene = false, float frameTime = Platform.Testing.TestEngine.FrameTime,
-        bool newPlayer = false, bool consentAnswered = true, bool dev = false)
+        bool newPlayer = false, bool consentAnswered = true, bool dev = false, Action<Engine>? prepare = null)
     {
         DataDirectory = dataDirectory;
         FrameTime = frameTime;
@@ -42,6 +43,7 @@ internal sealed class GameFixture : IDisposable
             _test.Engine.Prefs.SetString("Progress", ReturningPlayerProgress);
         if (consentAnswered)
             AnsweredConsent.Seed(Engine.Prefs);
+        prepare?.Invoke(Engine);
         // The developer panel runs on the real immediate-mode GUI, laid out and hit-tested headless.
         if (dev)
             Platform.MonoGame.ImGuiBackend.ImGuiGuiBackend.Install(Engine);
@@ -124,6 +126,8 @@ internal sealed class GameFixture : IDisposable
         }
         return true;
     }
+
+    public void TickSeconds(float seconds) => Tick((int)MathF.Ceiling(seconds / FrameTime));
 
     public void TickUntil(Func<bool> condition, int maxFrames = 600)
     {

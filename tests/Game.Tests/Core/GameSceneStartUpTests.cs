@@ -48,6 +48,9 @@ public sealed class GameSceneStartUpTests : IDisposable
         bus.Fire(new _project.Scripts.Enemies.Health.UIEnemyDamagedSignal());
         bus.Fire(new _project.Scripts.Player.RotationCompleteUISignal());
         Assert.DoesNotContain(game.Log.Messages(Platform.Logging.LogLevel.Warning), m => m.Contains("no subscriber", StringComparison.Ordinal));
+        // The turret's death hears the health signal; without a level nobody does.
+        Platform.Objects.EngineObject.Destroy(game.LevelController.CurrentLevel!.GameObject);
+        game.Tick();
         bus.Fire(new _project.Scripts.Player.Health.PlayerHealthChangedSignal());
         Assert.Contains(game.Log.Messages(Platform.Logging.LogLevel.Warning), m => m.Contains("PlayerHealthChangedSignal was fired with no subscriber", StringComparison.Ordinal));
 

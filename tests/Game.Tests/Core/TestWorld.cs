@@ -35,6 +35,13 @@ internal sealed class TestWorld : IDisposable
 
     public void Tick(int frames = 1) => _test.Tick(frames);
 
+    public void TickUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        for (var i = 0; i < maxFrames && !condition(); i++)
+            Tick();
+        Assert.True(condition(), "The world did not get there in time.");
+    }
+
     public void TickSeconds(float seconds) => Tick((int)MathF.Ceiling(seconds / Platform.Testing.TestEngine.FrameTime));
 
     public void Dispose() => _test.Dispose();

@@ -50,6 +50,17 @@ public class DesktopHostTests
     }
 
     [WindowFact]
+    public void BenchShowsItsMarkerSpriteOverTheConeBehindIt()
+    {
+        var run = DesktopRun.Bench;
+        Assert.True(File.Exists(run.ScreenshotPath), run.Output);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(run.ScreenshotPath), ColorComponents.RedGreenBlue);
+
+        static bool IsMarker(Color c) => c.R < 0.15f && c.G > 0.85f && c.B > 0.85f;
+        Assert.True(Share(image, 0, 0, 720, 1280, IsMarker) > 0.0005f, "marker");
+    }
+
+    [WindowFact]
     public void BatchedDrawingShowsTheSamePictureAsOneCallPerMesh()
     {
         var batched = DesktopRun.Bench;

@@ -1,121 +1,146 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
+using Platform.Rendering;
 
 namespace Game.Tests.Desktop;
 
 /// <summary>
-/// An X server of its own (Xvfb) for tests that drive the real window with OS-level input through xdotool. One per
-/// test process; where either program is missing the tests that need it are skipped with the reason.
+/// A virtual X display (Xvfb) with the real game's window on it, driven by OS-level mouse events (xdotool).
+/// Ends every process it started when disposed.
 /// </summary>
-internal sealed class VirtualDisplay
+internal sealed class VirtualDisplay : IDisposable
 {
-    private static readonly Lazy<VirtualDisplay> Shared = new(() => new VirtualDisplay());
+    private readonly List<Process> _processes = new();
+    private string _window = "";
 
-    private readonly Process? _server;
+    private VirtualDisplay(string display) => Display = display;
 
-    private VirtualDisplay()
+    public string Display { get; }
+
+    /// <summary>Starts a display on a free number, which Xvfb picks itself (stale locks of killed servers included).</summary>
+    public static VirtualDisplay Start()
     {
-        if (Which("Xvfb") is null || Which("xdotool") is null)
+        var start = StartInfo("Xvfb", null, "-displayfd", "1", "-screen", "0", "600x1000x24", "-nolisten", "tcp");
+        var xvfb = Process.Start(start)!;
+        xvfb.ErrorDataReceived += (_, _) => { };
+        xvfb.BeginErrorReadLine();
+        var number = xvfb.StandardOutput.ReadLineAsync();
+        var display = -1;
+        if (!number.Wait(TimeSpan.FromSeconds(15)) || !int.TryParse(number.Result, NumberStyles.None, CultureInfo.InvariantCulture, out display))
         {
-            UnavailableReason = "Xvfb and xdotool are needed to drive the real window (.ci/run installs them as root with apt-get).";
-            return;
+            if (!xvfb.HasExited)
+                xvfb.Kill();
+            Assert.Fail("Xvfb did not start");
         }
-        // Xvfb picks a free display itself (stale locks of dead servers included) and writes its number on stdout.
-        var start = new ProcessStartInfo("Xvfb") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "800x1300x24", "-nolisten", "tcp" })
-            start.ArgumentList.Add(arg);
-        var server = Process.Start(start)!;
-        server.ErrorDataReceived += (_, _) => { };
-        server.BeginErrorReadLine();
-        var number = server.StandardOutput.ReadLineAsync();
-        if (number.Wait(TimeSpan.FromSeconds(15)) && int.TryParse(number.Result, NumberStyles.None, CultureInfo.InvariantCulture, out var display))
-        {
-            _server = server;
-            Display = ":" + display.ToString(CultureInfo.InvariantCulture);
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-            return;
-        }
-        if (!server.HasExited)
-            server.Kill();
-        UnavailableReason = "Xvfb did not start a display.";
+        var virtualDisplay = new VirtualDisplay(":" + display.ToString(CultureInfo.InvariantCulture));
+        virtualDisplay._processes.Add(xvfb);
+        return virtualDisplay;
     }
 
-    public static VirtualDisplay Instance => Shared.Value;
-
-    public string? Display { get; }
-
-    public string? UnavailableReason { get; }
-
-    /// <summary>Runs xdotool on this display and returns its output; throws when it fails.</summary>
-    public string Xdotool(params string[] args) => Run(args, check: true);
-
-    /// <summary>Runs xdotool and returns its output, empty when it found nothing.</summary>
-    public string TryXdotool(params string[] args) => Run(args, check: false);
-
-    private string Run(string[] args, bool check)
+    /// <summary>Runs the desktop host on this display, silent, and waits for its window.</summary>
+    public Process StartGame(params string[] args)
     {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = StartInfo("dotnet", Display, new[] { Path.Combine(AppContext.BaseDirectory, "Game.Desktop.dll") }.Concat(args).ToArray());
+        start.Environment["ALSOFT_DRIVERS"] = "null";
+        start.Environment["SDL_VIDEODRIVER"] = "x11";
+        var host = Run(start);
+        _window = Xdotool("search", "--sync", "--onlyvisible", "--name", GameInfo.Title).Split('\n')[0].Trim();
+        return host;
+    }
+
+    /// <summary>Presses and releases the left button over a logical screen point of the game's window.</summary>
+    public void Click(Vector2 logical)
+    {
+        var geometry = Geometry();
+        var point = Letterbox.Fit(geometry.Width, geometry.Height).LogicalToWindow(logical);
+        var x = (geometry.X + (int)point.X).ToString(CultureInfo.InvariantCulture);
+        var y = (geometry.Y + (int)point.Y).ToString(CultureInfo.InvariantCulture);
+        Xdotool("mousemove", "--sync", x, y);
+        Thread.Sleep(200);
+        Xdotool("mousedown", "1");
+        Thread.Sleep(150);
+        Xdotool("mouseup", "1");
+    }
+
+    public void Dispose()
+    {
+        foreach (var process in _processes)
+        {
+            if (!process.HasExited)
+                process.Kill(entireProcessTree: true);
+            process.Dispose();
+        }
+    }
+
+    private (int X, int Y, int Width, int Height) Geometry()
+    {
+        var values = new Dictionary<string, int>();
+        foreach (var line in Xdotool("getwindowgeometry", "--shell", _window).Split('\n'))
+        {
+            var parts = line.Trim().Split('=');
+            if (parts.Length == 2 && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
+                values[parts[0]] = value;
+        }
+        return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
+    }
+
+    private static ProcessStartInfo StartInfo(string program, string? display, params string[] args)
+    {
+        var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
-        start.Environment["DISPLAY"] = Display;
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
+        if (display is not null)
+            start.Environment["DISPLAY"] = display;
+        return start;
+    }
+
+    private Process Run(ProcessStartInfo start)
+    {
+        var process = Process.Start(start)!;
+        _processes.Add(process);
+        // Drained so a chatty child never blocks on a full pipe.
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
+    /// <summary>Runs xdotool on this display and returns what it printed (nothing when a search found nothing).</summary>
+    public string Xdotool(params string[] args)
+    {
+        using var process = Process.Start(StartInfo("xdotool", Display, args))!;
+        var output = process.StandardOutput.ReadToEnd();
         if (!process.WaitForExit(20_000))
         {
             process.Kill();
             throw new TimeoutException("xdotool " + string.Join(' ', args));
         }
-        if (check && process.ExitCode != 0)
-            throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {errors.Result}");
-        return output.Result;
-    }
-
-    private void Stop()
-    {
-        try
-        {
-            // SIGTERM, so the server removes its lock and socket.
-            if (_server is { HasExited: false })
-            {
-                using var kill = Process.Start("kill", new[] { "-TERM", _server.Id.ToString(CultureInfo.InvariantCulture) });
-                kill.WaitForExit();
-            }
-        }
-        catch (InvalidOperationException)
-        {
-            // Already gone.
-        }
-    }
-
-    private static string? Which(string program)
-    {
-        foreach (var directory in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
-        {
-            var path = Path.Combine(directory, program);
-            if (File.Exists(path))
-                return path;
-        }
-        return null;
+        return output;
     }
 }
 
-/// <summary>A theory skipped, with the reason, where no virtual display with xdotool can run.</summary>
+/// <summary>A theory that needs Xvfb and xdotool; skipped, with the reason, where either is missing.</summary>
 internal sealed class VirtualDisplayTheoryAttribute : TheoryAttribute
 {
-    public VirtualDisplayTheoryAttribute()
-    {
-        if (VirtualDisplay.Instance.UnavailableReason is { } reason)
-            Skip = reason;
-    }
+    public VirtualDisplayTheoryAttribute() => Skip = VirtualDisplayFactAttribute.MissingTool();
 }
 
-/// <summary>A fact skipped, with the reason, where no virtual display with xdotool can run.</summary>
+/// <summary>A fact that needs Xvfb and xdotool; skipped, with the reason, where either is missing.</summary>
 internal sealed class VirtualDisplayFactAttribute : FactAttribute
 {
-    public VirtualDisplayFactAttribute()
+    public VirtualDisplayFactAttribute() => Skip = MissingTool();
+
+    /// <summary>Why the display cannot run here, or null.</summary>
+    internal static string? MissingTool()
     {
-        if (VirtualDisplay.Instance.UnavailableReason is { } reason)
-            Skip = reason;
+        foreach (var tool in new[] { "Xvfb", "xdotool" })
+        {
+            var paths = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':');
+            if (!paths.Any(p => File.Exists(Path.Combine(p, tool))))
+                return tool + " is not installed";
+        }
+        return null;
     }
 }

@@ -39,7 +39,8 @@ public sealed class WindowPointerTests : IDisposable
     {
         var points = Layout(board);
         SavedPrefs(_data.Path, board);
-        using var game = WindowGame.Start(_data.Path);
+        using var display = VirtualDisplay.Start();
+        using var game = WindowGame.Start(display, _data.Path);
         var window = game.WaitForMenu();
 
         var parts = gesture.Split(' ');
@@ -65,7 +66,8 @@ public sealed class WindowPointerTests : IDisposable
     {
         var buy = Layout(OneUnit)["buy"];
         SavedPrefs(_data.Path, OneUnit);
-        using var game = WindowGame.Start(_data.Path);
+        using var display = VirtualDisplay.Start();
+        using var game = WindowGame.Start(display, _data.Path);
         var window = game.WaitForMenu();
         var (x, y) = window.ToWindow(buy);
 
@@ -136,33 +138,35 @@ internal sealed class WindowGame : IDisposable
 {
     private readonly Process _process;
     private readonly string _dataDirectory;
+    private readonly VirtualDisplay _display;
     private readonly Task<string> _stdout;
     private readonly Task<string> _stderr;
 
-    private WindowGame(Process process, string dataDirectory)
+    private WindowGame(VirtualDisplay display, Process process, string dataDirectory)
     {
+        _display = display;
         _process = process;
         _dataDirectory = dataDirectory;
         _stdout = process.StandardOutput.ReadToEndAsync();
         _stderr = process.StandardError.ReadToEndAsync();
     }
 
-    public VirtualDisplay Display => VirtualDisplay.Instance;
+    public VirtualDisplay Display => _display;
 
     public int ExitCode => _process.ExitCode;
 
     public string Output => _process.HasExited ? _stdout.Result + _stderr.Result : "(running)";
 
-    public static WindowGame Start(string dataDirectory, params string[] extra)
+    public static WindowGame Start(VirtualDisplay display, string dataDirectory, params string[] extra)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Game.Desktop.dll"), "--data-dir", dataDirectory, "--seed", "1" }.Concat(extra))
             start.ArgumentList.Add(arg);
         // A real X window, so the X server's input events reach it; no sound device.
-        start.Environment["DISPLAY"] = VirtualDisplay.Instance.Display;
+        start.Environment["DISPLAY"] = display.Display;
         start.Environment["SDL_VIDEODRIVER"] = "x11";
         start.Environment["ALSOFT_DRIVERS"] = "null";
-        return new WindowGame(Process.Start(start)!, dataDirectory);
+        return new WindowGame(display, Process.Start(start)!, dataDirectory);
     }
 
     /// <summary>Waits for the window and for the menu past the loading view; returns the window.</summary>
@@ -177,7 +181,7 @@ internal sealed class WindowGame : IDisposable
         Assert.False(_process.HasExited, "The program ended before its menu: " + Output);
         Thread.Sleep(1500);
         // SDL makes a short-lived window while it sets up; the game's is the visible one left.
-        var id = Display.TryXdotool("search", "--onlyvisible", "--pid", _process.Id.ToString(CultureInfo.InvariantCulture))
+        var id = Display.Xdotool("search", "--onlyvisible", "--pid", _process.Id.ToString(CultureInfo.InvariantCulture))
             .Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
         Assert.True(id is not null, "No window of the program is visible.");
         var geometry = Display.Xdotool("getwindowgeometry", "--shell", id!);

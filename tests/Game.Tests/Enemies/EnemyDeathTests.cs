@@ -110,30 +110,19 @@ public sealed class EnemyDeathTests : IDisposable
         return enemyBomb;
     }
 
-    private sealed class Target : Component, IHealth
-    {
-        public readonly List<float> Hits = new();
-
-        public void SetHealth(float health)
-        {
-        }
-
-        public void TakeDamage(DamageInfoContainer damageInfoContainer) => Hits.Add(damageInfoContainer.Damage);
-    }
-
     [Fact]
     public void ABombOnTheGroundBurstsOnceAndItsBlastDealsTheLevelDamage()
     {
         var player = _game.Container.Resolve<PlayerContainerService>().Transform!;
-        var target = player.GameObject.AddComponent<Target>();
-        if (player.GetComponent<Collider>() is null)
-            player.GameObject.AddComponent<SphereCollider>().Radius = 1f;
+        // The turret's own health is the first on its root; a blast takes its damage from it.
+        var health = player.GetComponent<_project.Scripts.Player.Health.PlayerHealth>()!;
+        var before = health.CurrentHealth.Value;
         var bomb = Bomb(new Vector3(2f, 4f, 0f), 20f);
 
         _game.TickUntil(() => !bomb.GetComponent<BoxCollider>()!.Enabled, 300);
         _game.Tick(30);
 
-        Assert.Equal(new[] { 20f }, target.Hits);
+        Assert.Equal(before - 20f, health.CurrentHealth.Value);
         Assert.Equal(20f, bomb.Damage);
         _game.Tick(60 * 4);
         Assert.False(bomb.IsAlive());

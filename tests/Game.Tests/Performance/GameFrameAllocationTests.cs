@@ -50,9 +50,10 @@ public sealed class GameFrameAllocationTests : IDisposable
 
     /// <summary>Warms the phase up, then returns the bytes its frames allocated on average.</summary>
     /// <param name="afterFrame">Looks at the game after each measured frame; it must allocate nothing itself.</param>
-    private double BytesPerFrame(Action? afterFrame = null)
+    /// <param name="warmUpFrames">Frames before measuring; a firing turret needs a few volleys before its pools hold enough.</param>
+    private double BytesPerFrame(Action? afterFrame = null, int warmUpFrames = WarmUpFrames)
     {
-        _game.Tick(WarmUpFrames);
+        _game.Tick(warmUpFrames);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < MeasuredFrames; i++)
         {
@@ -97,6 +98,15 @@ public sealed class GameFrameAllocationTests : IDisposable
         phases.Add(("battle with the finger held and moving", BytesPerFrame()));
         Input.Release();
         phases.Add(("battle with the finger lifted", BytesPerFrame()));
+
+        // A target that never dies under the crosshair, and the finger held on it: volleys, flashes, hits, tracers.
+        var view = Camera.Main!.Transform;
+        var target = Game.Tests.Combat.StaticTarget.Create(view.Position + view.Forward * 60f, _game.LevelController.CurrentLevel!.Transform, size: 8f);
+        target.Recording = false;
+        Input.Press(new Vector2(360f, 640f));
+        phases.Add(("battle firing at a target", BytesPerFrame(warmUpFrames: 5 * WarmUpFrames)));
+        Assert.True(target.HitCount > 5, $"only {target.HitCount} hits landed");
+        Input.Release();
 
         _game.KillEveryEnemy();
         Assert.False(_game.Gameplay.IsGameStarted);

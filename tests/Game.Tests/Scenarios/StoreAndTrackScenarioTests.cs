@@ -98,6 +98,7 @@ public sealed class StoreAndTrackScenarioTests : IDisposable
         var index = PlayerPrefs.GetInt("TURRET_UPGRADE_INDEX_SLOW_REGULAR", -1);
         var upgrades = _game.Container.Resolve<_project.Scripts.Player.Upgrades.TurretsUpgradesController>().GetUpgradeController(ETurretId.SLOW_REGULAR);
         var price = upgrades.GetUpgrade(index + 1)!.Price;
+        Assert.Equal($"{price}$", ButtonOf(UpgradeMenuScreen.ViewName, "UpgradeButton").GetComponentInChildren<Text>(true)!.Value);
         Tap(ButtonOf(UpgradeMenuScreen.ViewName, "UpgradeButton"));
 
         Assert.Equal(index + 1, PlayerPrefs.GetInt("TURRET_UPGRADE_INDEX_SLOW_REGULAR", -1));
@@ -112,9 +113,18 @@ public sealed class StoreAndTrackScenarioTests : IDisposable
             Assert.True(_game.Gameplay.IsGameStarted);
             _game.KillEveryEnemy();
             _game.Tick(30);
-            Assert.True(View(ResultScreen.ViewName).IsVisible);
+            Assert.True(View(WinScreen.ViewName).IsVisible);
             if (win < 3)
+            {
+                // Next may first show an interstitial.
                 Tap(GameFixture.ContinueButtonPoint);
+                _game.TickUntil(() => View(MenuScreen.ViewName).IsVisible);
+                _game.Tick(5);
+                // The third win asks for a rating.
+                var rating = _game.Engine.Scenes.FindObjectOfType<Molvex.RateUs.UIRateUsView>()!;
+                if (rating.View.IsVisible)
+                    Tap(rating.CloseButton);
+            }
         }
 
         var roadmap = Find<UIFillboxRoadmap>();
@@ -127,5 +137,28 @@ public sealed class StoreAndTrackScenarioTests : IDisposable
         Assert.Equal("LASER_PROJECTILES", panel.CurrentSkin!.Id);
         _game.Tick(60);
         Assert.Equal("100%", panel.ProgressBar!.GetComponentInChildren<Text>()!.Value);
+    }
+
+    [Fact]
+    public void OnlyAWonBattleAllowsTheNextUpgradeByAd()
+    {
+        var allowance = _game.Container.Resolve<_project.Scripts.UI.Upgrades.RewardedUpgradeListener>();
+        Assert.True(allowance.IsUpgradeByAdsAvailable);
+        var seen = new List<bool>();
+        foreach (var win in new[] { false, true })
+        {
+            allowance.IsUpgradeByAdsAvailable = false;
+            Tap(GameFixture.StartButtonPoint);
+            Assert.True(_game.Gameplay.IsGameStarted);
+            if (win)
+                _game.KillEveryEnemy();
+            else
+                _game.Gameplay.StopWithLose();
+            _game.Tick(30);
+            seen.Add(allowance.IsUpgradeByAdsAvailable);
+            Tap(GameFixture.ContinueButtonPoint);
+            _game.TickUntil(() => View(MenuScreen.ViewName).IsVisible, 900);
+        }
+        Assert.Equal(new[] { false, true }, seen);
     }
 }

@@ -84,4 +84,28 @@ public class AudioManagerTests
         Assert.True(music.IsPlaying);
         Assert.Equal(0f, backend.Outputs[1].Volume);
     }
+
+    [Fact]
+    public void EndedVoicesServeLaterPlaysSoShotsAllocateNothing()
+    {
+        var audio = new AudioManager(new NullAudioBackend());
+        audio.AddGroup(new SoundGroup("Shot", new AudioClip("shot", new float[441], 22050)));
+        void Volley()
+        {
+            for (var i = 0; i < 50; i++)
+            {
+                audio.PlayAt("Shot", new Vector3(i, 0f, 0f));
+                audio.Update(0.05f);
+            }
+        }
+
+        Volley();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Volley();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // A reused voice starts as a new one.
+        var voice = audio.PlayAt("Shot", new Vector3(7f, 0f, 0f))!;
+        Assert.Equal((new Vector3(7f, 0f, 0f), 0f, 1f, true, false), (voice.Position, voice.Elapsed, voice.Fade, voice.IsPlaying, voice.Is2D));
+    }
 }

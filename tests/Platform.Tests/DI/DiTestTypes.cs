@@ -60,6 +60,7 @@ public sealed class HookRecorder : IInitializable, ITickable, ILateTickable, IFi
 
 public sealed class InjectedComponent : Component
 {
+    [ThreadStatic]
     public static List<string>? Journal;
 
     public IGreeter? Greeter { get; private set; }

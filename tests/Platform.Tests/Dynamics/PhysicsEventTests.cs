@@ -13,7 +13,9 @@ public class PhysicsEventTests : IDisposable
     private sealed class Recorder : Component, ITriggerEnterHandler, ITriggerExitHandler, ICollisionEnterHandler
     {
         public readonly List<string> Events = new();
-        public Collision? LastCollision;
+        // The engine reuses its collision object, so the recorder keeps copies.
+        public ContactPoint LastContact;
+        public Collider? LastOther;
 
         public void OnTriggerEnter(Collider other) => Events.Add("enter " + other.GameObject.Name);
 
@@ -22,7 +24,8 @@ public class PhysicsEventTests : IDisposable
         public void OnCollisionEnter(Collision collision)
         {
             Events.Add("hit " + collision.GameObject.Name);
-            LastCollision = collision;
+            LastContact = collision.GetContact(0);
+            LastOther = collision.Collider;
         }
     }
 
@@ -128,12 +131,12 @@ public class PhysicsEventTests : IDisposable
 
         Assert.Equal(new[] { "hit wall" }, bulletEvents.Events);
         Assert.Equal(new[] { "hit bullet" }, wallEvents.Events);
-        var contact = bulletEvents.LastCollision!.GetContact(0);
+        var contact = bulletEvents.LastContact;
         Assert.Equal(9.5f, contact.Point.Z, 1);
         // The normal points from the other collider toward the receiver.
         Assert.Equal(-1f, contact.Normal.Z, 3);
-        Assert.Equal(1f, wallEvents.LastCollision!.GetContact(0).Normal.Z, 3);
-        Assert.Same(wall, bulletEvents.LastCollision.Collider);
+        Assert.Equal(1f, wallEvents.LastContact.Normal.Z, 3);
+        Assert.Same(wall, bulletEvents.LastOther);
     }
 
     [Theory]

@@ -5,7 +5,11 @@ namespace Platform.Tests.Objects;
 /// <summary>Writes every lifecycle callback of its component into a shared list as "name.Callback".</summary>
 public class Journal : Component
 {
-    public static readonly List<string> Entries = new();
+    // Per thread: test classes run in parallel, each test on one thread.
+    [ThreadStatic]
+    private static List<string>? _entries;
+
+    public static List<string> Entries => _entries ??= new List<string>();
 
     public Action<Journal>? OnUpdate;
 

@@ -3,6 +3,7 @@ using R3;
 
 namespace Platform.Tests.Reactive;
 
+[Collection(ProcessWideState.Name)]
 public sealed class ReactiveSystemTests : IDisposable
 {
     private readonly Engine _engine = new(new EngineOptions { Prefs = new MemoryPrefsStore(), LogSinks = Array.Empty<Logging.ILogSink>() });

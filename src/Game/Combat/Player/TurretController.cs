@@ -24,7 +24,7 @@ public class TurretController : Component
         public const string ID = "Turrets";
     }
 
-    static TurretController() => EngineStatics.Register(static () => IsTurretSkinLoaded = false);
+    private static readonly EngineLocal<bool> SkinLoaded = new(static _ => false);
 
     public event Action<TurretSetup>? TurretViewChanged;
     public event Action<TurretConfig>? TurretConfigChanged;
@@ -42,7 +42,11 @@ public class TurretController : Component
     private TurretsUpgradesController _turretsUpgradesController = null!;
 
     /// <summary>Set the first time a turret model is shown; outlives scene loads.</summary>
-    public static bool IsTurretSkinLoaded { get; private set; }
+    public static bool IsTurretSkinLoaded
+    {
+        get => SkinLoaded.Value;
+        private set => SkinLoaded.Value = value;
+    }
 
     public TurretSetup? CurrentTurretSetup { get; private set; }
 

@@ -1,4 +1,5 @@
 using Platform;
+using Platform.Animation;
 using Platform.Assets;
 using Platform.Objects;
 using Platform.Serialization;
@@ -13,6 +14,7 @@ public class TurretSetup : Component
     [SerializeField] private Transform? _impactPoints;
     [SerializeField] private Transform[] _bulletSpawnPoints = Array.Empty<Transform>();
     [SerializeField] private Template? _muzzleFlashPrefab;
+    [SerializeField] private Animator? _animator;
     [SerializeField] private float _targetingSpeed = 3f;
     [SerializeField] private Transform? _cameraTarget;
     [SerializeField] private float _shakeIntensity = 2f;
@@ -28,6 +30,8 @@ public class TurretSetup : Component
 
     public Template? MuzzleFlash => _muzzleFlashPrefab;
 
+    public Animator? Animator => _animator;
+
     public float TargetingSpeed => _targetingSpeed;
 
     public Transform CameraTarget => _cameraTarget ?? Body;
@@ -38,7 +42,7 @@ public class TurretSetup : Component
 
     /// <summary>Set by the template's builder.</summary>
     internal void Setup(Transform body, Transform[] barrels, Transform? impactPoints, Transform[] bulletSpawnPoints, Transform? cameraTarget,
-        Template? muzzleFlash = null, float targetingSpeed = 3f, float shakeIntensity = 2f, float shakeTime = 0.3f)
+        Template? muzzleFlash = null, float targetingSpeed = 3f, float shakeIntensity = 2f, float shakeTime = 0.3f, Animator? animator = null)
     {
         _body = body;
         _barrels = barrels;
@@ -46,6 +50,7 @@ public class TurretSetup : Component
         _bulletSpawnPoints = bulletSpawnPoints;
         _cameraTarget = cameraTarget;
         _muzzleFlashPrefab = muzzleFlash;
+        _animator = animator;
         _targetingSpeed = targetingSpeed;
         _shakeIntensity = shakeIntensity;
         _shakeTime = shakeTime;

@@ -90,6 +90,9 @@ public sealed class PlaceholderAdView : Component, IAdPresenter
     /// <summary>Where the close button sits, as a share of the screen (top right).</summary>
     public static readonly Vector2 CloseButtonAnchor = new(0.88f, 0.93f);
 
+    /// <summary>The close button's centre on the logical screen.</summary>
+    public static readonly Vector2 CloseButtonPoint = new(Platform.Screen.LogicalWidth * 0.88f, Platform.Screen.LogicalHeight * 0.93f);
+
     public void ShowAd(string format, float seconds, Action close, Action click)
     {
         _closeAction = close;

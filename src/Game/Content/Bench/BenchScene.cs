@@ -25,6 +25,8 @@ public static class BenchScene
 
     /// <summary>The bubbles' colour, which nothing else in the demo has, so a screenshot can tell they are drawn.</summary>
     public static readonly Color BubbleColor = new(1f, 0.2f, 0.85f);
+    /// <summary>A marker sprite drawn over the cone.</summary>
+    public static readonly Color MarkerColor = new(0f, 1f, 1f);
 
     /// <summary>Builds the demo in the scene being built; <paramref name="heavy"/> adds the bench load.</summary>
     public static void Build(bool heavy)
@@ -45,6 +47,7 @@ public static class BenchScene
 
         BuildWorld(heavy);
         BuildEffects();
+        BuildMarker();
         BuildOverlay(camera);
         var preview = BuildPreview();
         BuildPanel(preview, heavy);
@@ -79,6 +82,17 @@ public static class BenchScene
             var z = 20f + i / 20 * 4f;
             Place(shapes[i % shapes.Length], new Vector3(x, 0.6f, z), new Vector3(1.2f), new Color(0.4f + i % 5 * 0.1f, 0.5f, 0.9f - i % 7 * 0.08f), spin: i % 3 == 0);
         }
+    }
+
+    /// <summary>A camera-facing sprite over the cone, as enemy markers are drawn over their models.</summary>
+    private static void BuildMarker()
+    {
+        var marker = new GameObject("Marker");
+        marker.Transform.Position = new Vector3(2f, 1.2f, 5f);
+        var sprite = marker.AddComponent<SpriteRenderer>();
+        sprite.Color = MarkerColor;
+        sprite.Size = new Vector2(1.2f, 1.2f);
+        sprite.DrawOverMeshes = true;
     }
 
     /// <summary>Particles of both blend modes and a trail: fire and smoke, sparks, bubbles, a streak circling the sphere.</summary>

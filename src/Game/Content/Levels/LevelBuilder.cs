@@ -2,14 +2,19 @@ using System.Numerics;
 using _project.Scripts.Draft;
 using _project.Scripts.Enemies.Attack.Projectiles.Missile;
 using _project.Scripts.Enemies.Spawn;
+using _project.Scripts.CameraLogic;
 using _project.Scripts.Enemies.Spawn.Individual;
 using _project.Scripts.Enemies.WaypointsSystem;
 using _project.Scripts.Environment;
 using _project.Scripts.Player;
+using _project.Scripts.Player.Shooting;
+using _project.Scripts.Player.Shooting.AttackType;
+using Game.Content.Combat;
 using _project.Scripts.Player.Health;
 using Molvex.Extensions;
 using Platform;
 using Platform.Assets;
+using Platform.Cameras;
 using Platform.Maths;
 using Platform.Objects;
 using Platform.Dynamics;
@@ -26,8 +31,18 @@ public abstract class LevelBuilder
     public const string AddressPrefix = "LevelTemplates/";
     public const string PlayerRootName = "PlayerRoot";
     public const string SpawnAreasName = "SpawnAreas";
+    public const string BattleCameraName = "BattleCamera";
     public const string SpawnerName = "EnemySpawner";
     public const float SeaLevel = -0.3f;
+
+    /// <summary>Below the menu camera's priority, so the menu view holds until a battle starts.</summary>
+    public const int BattleCameraIdlePriority = 10;
+
+    /// <summary>From the turret's camera target, in its frame.</summary>
+    public static readonly Vector3 BattleCameraOffset = new(0f, 1.6f, -6f);
+
+    /// <summary>What the turret's aim ray can land on.</summary>
+    public static readonly int AimRayMask = LayerMask.GetMask("Enemy", "EnemyModule", "Terrain", "Water");
 
     /// <summary>The template's address and the level asset's file name: "Level01"...</summary>
     public abstract string Id { get; }
@@ -132,7 +147,9 @@ public abstract class LevelBuilder
         BuildGround(root.Transform);
         BuildSea(root.Transform);
         Scenery(root.Transform);
-        BuildPlayerRoot(root.Transform);
+        // The camera comes first: its shake binds itself before the player root's parts ask for it.
+        var battleCamera = BuildBattleCamera(root.Transform);
+        BuildPlayerRoot(root.Transform, battleCamera);
 
         var areas = new GameObject(SpawnAreasName, root.Transform);
         level.SpawnPointsRoot = areas;
@@ -165,8 +182,23 @@ public abstract class LevelBuilder
         sea.AddComponent<BoxCollider>().Size = new Vector3(1f, 0.01f, 1f);
     }
 
+    /// <summary>The battle's view: behind and above the turret, which sits low in the picture; below the menu camera until a battle.</summary>
+    private static VirtualCamera BuildBattleCamera(Transform root)
+    {
+        var cameraObject = new GameObject(BattleCameraName, root);
+        var camera = cameraObject.AddComponent<VirtualCamera>();
+        camera.Priority = BattleCameraIdlePriority;
+        camera.FieldOfView = 60f;
+        camera.FollowOffset = BattleCameraOffset;
+        cameraObject.AddComponent<CameraNoise>().AmplitudeGain = 0f;
+        cameraObject.AddComponent<CameraZoomer>();
+        cameraObject.AddComponent<CameraShake>();
+        cameraObject.AddComponent<VirtualCameraFollow>();
+        return camera;
+    }
+
     /// <summary>Where the battle turret stands: the world origin, facing ahead.</summary>
-    private static void BuildPlayerRoot(Transform root)
+    private static void BuildPlayerRoot(Transform root, VirtualCamera battleCamera)
     {
         var player = new GameObject(PlayerRootName, root);
         player.Layer = Layers.Player;
@@ -184,7 +216,23 @@ public abstract class LevelBuilder
         particles.StartColor = new Platform.Maths.Color(1f, 0.85f, 0.3f);
         particles.Bursts.Add((0f, 40));
         emitter.Setup(effect, particles, effect.AddComponent<_project.Scripts.Tools.ParticlesFinishHandler>());
-        player.AddComponent<TurretController>().Setup(skinRoot.Transform, emitter);
-        player.AddComponent<PlayerDeath>();
+        var turret = player.AddComponent<TurretController>();
+        turret.Setup(skinRoot.Transform, emitter);
+        var hull = player.AddComponent<BoxCollider>();
+        hull.Size = new Vector3(2.6f, 3.2f, 2.6f);
+        hull.Center = new Vector3(0f, 1.6f, 0f);
+
+        player.AddComponent<PlayerHealth>().Setup(turret);
+        var cameraRotation = player.AddComponent<CameraRotation>();
+        cameraRotation.Setup(turret, battleCamera.GameObject.GetComponent<VirtualCameraFollow>()!);
+        var death = player.AddComponent<PlayerDeath>();
+        death.Setup(cameraRotation, skinRoot, CombatContent.TurretExplosion, CombatContent.TurretSmoke);
+        var rotation = player.AddComponent<PlayerRotation>();
+        rotation.Setup(turret, AimRayMask);
+        var launcher = player.AddComponent<PlayerAttackTypeLauncher>();
+        var bullets = player.AddComponent<RegularBulletAttackType>();
+        var missiles = player.AddComponent<HomingMissileAttackType>();
+        player.AddComponent<PlayerShoot>().Setup(turret, death, launcher, bullets, missiles);
+        player.AddComponent<BattleCameraSwitch>().Setup(battleCamera, rotation, cameraRotation);
     }
 }

@@ -23,6 +23,7 @@ using Molvex.Advertisement;
 using Molvex.SkinSystem;
 using Platform;
 using Platform.Assets;
+using Platform.Cameras;
 using Platform.DI;
 using Platform.Maths;
 using Platform.Objects;
@@ -64,6 +65,8 @@ public static class GameSceneBuilder
         context.AddMonoInstaller<AudioServiceInstaller>();
         context.AddMonoInstaller<EconomyMonoInstaller>().SetUp(
             Resources.Load<EconomyConfig>(EconomyConfig.ASSET_FILE_NAME) ?? throw new InvalidOperationException("The economy config is missing."));
+        context.AddMonoInstaller<HitTargetCheckerMonoInstaller>();
+        context.AddMonoInstaller<CameraShakeMonoInstaller>();
         context.AddMonoInstaller<CoroutineMonoInstaller>();
         context.AddMonoInstaller<UICanvasVisibleFirstLevelMonoInstaller>();
         context.AddMonoInstaller<RewardedUpgradeListenerMonoInstaller>();
@@ -86,7 +89,7 @@ public static class GameSceneBuilder
 
         var camera = BuildCamera();
         context.AddMonoInstaller<MergeInstaller>().Setup(BuildBoard(camera));
-        GameScreens.Build();
+        GameScreens.Build(context);
     }
 
     /// <summary>The merge table in front of the camera, drawn over the scene by the overlay camera.</summary>
@@ -111,14 +114,24 @@ public static class GameSceneBuilder
     public static readonly Vector3 BoardPosition = new(0f, 3.2f, -6.0f);
     public const float BoardScale = 0.42f;
 
+    public const int MenuCameraPriority = 20;
+    public static readonly Vector3 MenuCameraPosition = new(0f, 5f, -10f);
+    public static readonly Vector3 MenuCameraAngles = new(6f, 0f, 0f);
+
     private static Camera BuildCamera()
     {
         var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.FarClipPlane = 600f;
-        cameraObject.Transform.Position = new Vector3(0f, 5f, -10f);
-        cameraObject.Transform.EulerAngles = new Vector3(6f, 0f, 0f);
+        cameraObject.Transform.Position = MenuCameraPosition;
+        cameraObject.Transform.EulerAngles = MenuCameraAngles;
+        cameraObject.AddComponent<CameraBrain>();
+        // The merge phase's view; each level's battle camera outranks it while a battle runs.
+        var menu = new GameObject("MenuVirtualCamera");
+        menu.Transform.Position = MenuCameraPosition;
+        menu.Transform.EulerAngles = MenuCameraAngles;
+        menu.AddComponent<VirtualCamera>().Priority = MenuCameraPriority;
         return camera;
     }
 }

@@ -16,10 +16,7 @@ public static class LoseScreen
     public static ViewContainer Build(Transform canvas)
     {
         var view = GameScreens.View(canvas, ViewName);
-        GameScreens.Dim(view.Transform);
-        var title = UIFactory.Text("Title", view.Transform, "Defeat", 72f);
-        title.Color = new Color(1f, 0.45f, 0.4f);
-        title.RectTransform.Set(new Vector2(0f, 0.62f), new Vector2(1f, 0.72f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        GameScreens.Heading(view.Transform, "Defeat", new Color(1f, 0.45f, 0.4f));
         var money = GameScreens.MoneyLine(view.Transform);
         var next = UIFactory.Button("ContinueButton", view.Transform, "Continue", GameScreens.ContinueAnchor, GameScreens.ButtonSize);
         view.GameObject.AddComponent<UILevelLoseView>().Setup(view, money, next);

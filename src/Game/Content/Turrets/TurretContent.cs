@@ -1,7 +1,9 @@
 using System.Numerics;
 using _project.Scripts.Player;
 using _project.Scripts.Player.Configs.MergeUnit;
+using Game.Content.Combat;
 using Platform;
+using Platform.Animation;
 using Platform.Assets;
 using Platform.Maths;
 using Platform.Objects;
@@ -51,6 +53,8 @@ public static class TurretContent
     /// <summary>Registers both templates of every kind.</summary>
     public static void Register(Engine engine)
     {
+        // The turrets config names the projectiles, so they come first.
+        CombatContent.Register(engine.Assets);
         foreach (var id in Kinds)
         {
             engine.Assets.Register(BattleTemplate(id));
@@ -107,6 +111,7 @@ public static class TurretContent
         var cameraTarget = new GameObject("CameraTarget", body.Transform);
         cameraTarget.Transform.LocalPosition = new Vector3(0f, 0.6f, -0.4f);
 
+        var animator = battle && id == ETurretId.FAST_REGULAR ? model.AddComponent<Animator>() : null;
         var count = BarrelCount(id, grade);
         var barrels = new Transform[count];
         var muzzles = new Transform[count];
@@ -121,15 +126,26 @@ public static class TurretContent
             tube.Transform.LocalScale = new Vector3(BarrelWidth(id), BarrelLength(id), BarrelWidth(id));
             var muzzle = new GameObject("Muzzle", barrel.Transform);
             muzzle.Transform.LocalPosition = new Vector3(0f, 0f, BarrelLength(id));
+            // The fast turret's barrels spin while it fires.
+            animator?.SpinWhile(PlayerShootFiring, tube.Transform, Vec3.Up, 900f);
             barrels[i] = barrel.Transform;
             muzzles[i] = muzzle.Transform;
         }
 
         var setup = id is ETurretId.LASER_PROJECTILES or ETurretId.LASER_BEAM ? model.AddComponent<LaserTurretSetup>() : model.AddComponent<TurretSetup>();
-        setup.Setup(body.Transform, barrels, impacts.Transform, muzzles, cameraTarget.Transform,
-            targetingSpeed: 3f + grade * 0.25f, shakeIntensity: id == ETurretId.ROCKETS ? 3f : 2f);
+        setup.Setup(body.Transform, barrels, impacts.Transform, muzzles, cameraTarget.Transform, MuzzleFlashOf(id),
+            targetingSpeed: 3f + grade * 0.25f, shakeIntensity: id == ETurretId.ROCKETS ? 3f : 2f, animator: animator);
         return model;
     }
+
+    private const string PlayerShootFiring = "isFiring";
+
+    private static Template? MuzzleFlashOf(ETurretId id) => id switch
+    {
+        ETurretId.LASER_PROJECTILES => CombatContent.LaserMuzzleFlash,
+        ETurretId.LASER_BEAM => null,
+        _ => CombatContent.MuzzleFlash,
+    };
 
     private static int BarrelCount(ETurretId id, int grade) => id switch
     {

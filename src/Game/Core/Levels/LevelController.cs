@@ -22,10 +22,14 @@ public sealed class LevelController : Component
     // never replaces a newer one.
     private int _request;
 
-    static LevelController() => EngineStatics.Register(static () => IsFirstLevelLoaded = false);
+    private static readonly EngineLocal<bool> FirstLevelLoaded = new(static _ => false);
 
     /// <summary>Set once the first level object exists; never cleared.</summary>
-    public static bool IsFirstLevelLoaded { get; private set; }
+    public static bool IsFirstLevelLoaded
+    {
+        get => FirstLevelLoaded.Value;
+        private set => FirstLevelLoaded.Value = value;
+    }
 
     public event Action<LevelInfo>? LevelChanged;
 

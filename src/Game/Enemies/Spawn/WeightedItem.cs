@@ -3,16 +3,15 @@ namespace _project.Scripts.Enemies.Spawn;
 /// <summary>One candidate of a weighted choice. Each value type has its own generator, apart from the engine's.</summary>
 public sealed class WeightedItem<T>
 {
-    private static System.Random _randomInstance = NewGenerator();
+    // Each value type has one generator per run.
+    private static readonly Platform.EngineLocal<System.Random> RandomInstance = new(NewGenerator);
 
     private readonly T _value;
     private readonly int _weight;
     private int _cumulativeSum;
 
-    static WeightedItem() => Platform.EngineStatics.Register(static () => _randomInstance = NewGenerator());
-
     // Seeded from the run's seed, so a seeded run draws the same choices.
-    private static System.Random NewGenerator() => new(Platform.Engine.CurrentOrNull?.Options.Seed ?? 0);
+    private static System.Random NewGenerator(Platform.Engine engine) => new(engine.Options.Seed);
 
     public WeightedItem(T value, int weight)
     {
@@ -36,7 +35,7 @@ public sealed class WeightedItem<T>
             total += items[i]._weight;
             items[i]._cumulativeSum = total;
         }
-        var spot = _randomInstance.NextDouble() * total;
+        var spot = RandomInstance.Value.NextDouble() * total;
         for (var i = 0; i < items.Count; i++)
         {
             if (items[i]._cumulativeSum >= spot)

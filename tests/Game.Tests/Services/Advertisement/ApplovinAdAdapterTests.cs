@@ -157,6 +157,7 @@ public sealed class ApplovinAdAdapterTests : IDisposable
     [InlineData(double.NaN)]
     [InlineData(double.PositiveInfinity)]
     [InlineData(-0.01)]
+    [InlineData(1e30)]
     public void ARevenueThatIsNoValidAmountIsLoggedAndDropped(double revenue)
     {
         var paid = new List<AdRevenueData>();
@@ -222,6 +223,17 @@ public sealed class ApplovinAdAdapterTests : IDisposable
         Start();
 
         Assert.False(atStart);
+    }
+
+    [Fact]
+    public void AskingWhetherAnAdIsReadyEveryFrameAllocatesNothing()
+    {
+        Start();
+        var ready = _adapter.IsRewardedAvailable && _adapter.IsInterstitialAvailable;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+            ready ^= _adapter.IsRewardedAvailable ^ _adapter.IsInterstitialAvailable;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

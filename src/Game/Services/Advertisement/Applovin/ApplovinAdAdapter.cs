@@ -20,6 +20,8 @@ public sealed class ApplovinAdAdapter : BaseAdAdapter, IInitializable, IDisposab
     public const string NAME = "AppLovin";
     public const string CURRENCY = "USD";
 
+    private static readonly double MaxRevenue = (double)decimal.MaxValue / 2;
+
     private readonly ApplovinAdConfig _config;
     private readonly ProjectCoroutinesRunner _coroutinesRunner;
     private readonly IConsentProvider? _consentProvider;
@@ -51,9 +53,38 @@ public sealed class ApplovinAdAdapter : BaseAdAdapter, IInitializable, IDisposab
 
     public override string Name => NAME;
 
-    public override bool IsInterstitialAvailable => Guarded(() => _maxSdk.IsInterstitialReady(_interstitialAdUnitId));
+    public override bool IsInterstitialAvailable
+    {
+        get
+        {
+            try
+            {
+                return _maxSdk.IsInterstitialReady(_interstitialAdUnitId);
+            }
+            catch (Exception e)
+            {
+                Platform.Log.Exception(e);
+                return false;
+            }
+        }
+    }
 
-    public override bool IsRewardedAvailable => Guarded(() => _maxSdk.IsRewardedAdReady(_rewardedAdUnitId));
+    // Asked every frame by the screens that wait for an ad: no delegate is made per call.
+    public override bool IsRewardedAvailable
+    {
+        get
+        {
+            try
+            {
+                return _maxSdk.IsRewardedAdReady(_rewardedAdUnitId);
+            }
+            catch (Exception e)
+            {
+                Platform.Log.Exception(e);
+                return false;
+            }
+        }
+    }
 
     public override bool IsBannerAvailable => !string.IsNullOrEmpty(_bannerAdUnitId);
 
@@ -334,8 +365,8 @@ public sealed class ApplovinAdAdapter : BaseAdAdapter, IInitializable, IDisposab
 
     private void OnAdRevenuePaid(string adUnitId, AdInfo adInfo)
     {
-        // A revenue that is not a finite amount of 0 or more cannot become a decimal: it is dropped, not raised.
-        if (!double.IsFinite(adInfo.Revenue) || adInfo.Revenue < 0d)
+        // A revenue that is not a finite amount of 0 or more (or too large for a decimal) is dropped, not raised.
+        if (!double.IsFinite(adInfo.Revenue) || adInfo.Revenue < 0d || adInfo.Revenue > MaxRevenue)
         {
             LogErr(string.Format(CultureInfo.InvariantCulture, "Dropped a revenue that is not a valid amount: {0} ({1}, {2})",
                 adInfo.Revenue, adInfo.AdFormat, adInfo.Placement));
@@ -378,19 +409,6 @@ public sealed class ApplovinAdAdapter : BaseAdAdapter, IInitializable, IDisposab
             action();
         else
             _dispatcher.Enqueue(action);
-    }
-
-    private bool Guarded(Func<bool> call)
-    {
-        try
-        {
-            return call();
-        }
-        catch (Exception e)
-        {
-            Platform.Log.Exception(e);
-            return false;
-        }
     }
 
     private static void Guard(Action call)

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Platform.Assets;
+using Platform.Objects;
+using Platform.Particles;
+using Platform.Pooling;
+
+namespace _project.Scripts.Player.Projectiles;
+
+/// <summary>Pooled hit effects of the turret's projectiles: one particle, then back to the pool once it has played.</summary>
+internal static class ProjectileEffects
+{
+    /// <summary>How long an effect without a particle system stays out.</summary>
+    public const float DEFAULT_DURATION = 2f;
+
+    public const float DELAY_BEFORE_DESPAWN = 0.5f;
+
+    public static GameObject? SpawnHit(Template? template, Vector3 point, Quaternion rotation, Transform? parent, float delayBeforeDespawn)
+    {
+        if (template is null)
+            return null;
+        var effect = Pools.Spawn(template, point, rotation, parent);
+        var particles = effect.GetComponent<ParticleSystem>();
+        particles?.Emit(1);
+        // An effect parented under a hit object that is destroyed first goes with it; the pool skips dead instances.
+        if (Pools.PoolOf(effect) is not null)
+            Pools.Despawn(effect, (particles?.Duration ?? DEFAULT_DURATION) + delayBeforeDespawn);
+        return effect;
+    }
+}

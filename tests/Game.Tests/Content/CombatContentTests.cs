@@ -1,0 +1,96 @@
+using System.Numerics;
+using _project.Scripts.CameraLogic;
+using _project.Scripts.Player;
+using _project.Scripts.Player.Configs;
+using _project.Scripts.Player.Health;
+using _project.Scripts.Player.Projectiles;
+using _project.Scripts.Player.Shooting;
+using _project.Scripts.Player.Shooting.AttackType;
+using Game.Content.Levels;
+using Game.Content.Scenes;
+using Game.Content.Turrets;
+using Game.Tests.Core;
+using Platform;
+using Platform.Cameras;
+using Platform.Dynamics;
+using Platform.Objects;
+using Platform.Rendering;
+using Platform.Testing;
+
+namespace Game.Tests.Content;
+
+/// <summary>The shipped turret configs, projectiles and battle parts of every level are complete and fit together.</summary>
+public sealed class CombatContentTests : IDisposable
+{
+    private readonly TestWorld _world = new();
+
+    public CombatContentTests() => TurretContent.Register(_world.Engine);
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void EveryTurretConfigHasPositiveStatsAndItsProjectileIsAPooledPlayerProjectile()
+    {
+        var turrets = Resources.Load<TurretsConfig>(TurretsConfig.ASSET_FILE_NAME)!;
+        _world.LoadScene();
+        foreach (var id in TurretContent.Kinds)
+        {
+            var config = turrets.GetTurretConfig(id);
+            Assert.True(config.HealthPoints > 0f && config.FireRate > 0f && config.ProjectileSpeed > 0f, id.ToString());
+            Assert.InRange(config.SeaShipRadius, 0.1f, 2.5f);
+            if (id == ETurretId.LASER_BEAM)
+                continue;
+            var projectile = config.ProjectilePrefab!.Instantiate();
+            Assert.Equal(Layers.PlayerProjectile, projectile.Layer);
+            Assert.NotNull(projectile.GetComponent<PlayerProjectile>());
+            Assert.Equal(config.UseGravity, projectile.GetComponent<Rigidbody>()!.UseGravity);
+            Assert.All(projectile.GetComponentsInChildren<Collider>(), c => Assert.True(c.IsTrigger || c.GameObject.Layer == Layers.PlayerProjectile));
+        }
+    }
+
+    public static IEnumerable<object[]> Builders() => LevelContent.Builders.Select(b => new object[] { b.Id });
+
+    [Theory]
+    [MemberData(nameof(Builders))]
+    public void EveryLevelHoldsTheBattleCameraBeforeAPlayerRootWithAllItsParts(string id)
+    {
+        _world.LoadScene();
+        var root = LevelContent.Builders.Single(b => b.Id == id).CreateTemplate().Instantiate();
+        var camera = root.Transform.Find(LevelBuilder.BattleCameraName)!;
+        var player = root.Transform.Find(LevelBuilder.PlayerRootName)!;
+
+        Assert.True(camera.GetSiblingIndex() < player.GetSiblingIndex());
+        var virtualCamera = camera.GetComponent<VirtualCamera>()!;
+        Assert.True(virtualCamera.Priority < GameSceneBuilder.MenuCameraPriority);
+        Assert.Equal(60f, virtualCamera.FieldOfView);
+        foreach (var part in new[] { typeof(CameraNoise), typeof(CameraZoomer), typeof(CameraShake), typeof(VirtualCameraFollow) })
+            Assert.NotNull(camera.GameObject.GetComponents<Component>().FirstOrDefault(part.IsInstanceOfType));
+        foreach (var part in new[]
+                 {
+                     typeof(PlayerRotation), typeof(CameraRotation), typeof(PlayerShoot), typeof(PlayerAttackTypeLauncher), typeof(RegularBulletAttackType),
+                     typeof(HomingMissileAttackType), typeof(PlayerHealth), typeof(PlayerDeath),
+                 })
+            Assert.NotNull(player.GameObject.GetComponents<Component>().FirstOrDefault(part.IsInstanceOfType));
+        Assert.Equal(Layers.Player, player.GameObject.Layer);
+        Assert.NotNull(player.GetComponent<BoxCollider>());
+    }
+
+    [Fact]
+    public void TheWidestCheckLeavesTheIslandAndReachesAShipFarOutBeforeTheSea()
+    {
+        using var data = new TempDirectory();
+        using var game = new GameFixture(data.Path);
+        game.Input.Tap(GameFixture.StartButtonPoint);
+        game.Tick(2);
+        var brain = Camera.Main!.GetComponent<CameraBrain>()!;
+        game.TickUntil(() => !brain.IsBlending && brain.LiveCamera?.GameObject.Name == LevelBuilder.BattleCameraName);
+        var eye = Camera.Main.Transform.Position;
+        var ground = LayerMask.GetMask("Terrain", "Water");
+
+        Assert.Empty(Physics.OverlapSphere(eye, 2.5f, ground));
+        // A ship's deck, 150 units out on the sea.
+        var ship = new Vector3(0f, LevelBuilder.SeaLevel + 3f, 150f);
+        var toShip = ship - eye;
+        Assert.False(Physics.SphereCast(eye, 2.5f, Vector3.Normalize(toShip), out var hit, toShip.Length(), ground), $"met {hit.Collider?.GameObject.Name} first");
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Platform.Dynamics;
+using Platform.Objects;
+using Platform.Testing;
+
+namespace Platform.Tests.Dynamics;
+
+/// <summary>A rigid body whose object goes inactive (a pooled projectile) keeps its body for its return, out of the simulation meanwhile.</summary>
+public sealed class InactiveBodyTests : IDisposable
+{
+    private readonly TestEngine _test = new();
+
+    public void Dispose() => _test.Dispose();
+
+    private PhysicsWorld World => PhysicsWorld.Of(_test.Engine);
+
+    private static GameObject Ball(Vector3 at)
+    {
+        var go = new GameObject("Ball");
+        go.Transform.Position = at;
+        go.AddComponent<Rigidbody>().UseGravity = false;
+        go.AddComponent<SphereCollider>().Radius = 0.5f;
+        return go;
+    }
+
+    private static bool RayHits(Vector3 at) => Physics.Raycast(at - new Vector3(0f, 0f, 5f), Vector3.UnitZ, out _, 10f);
+
+    [Fact]
+    public void WhileInactiveItIsNeitherFoundNorTouchedAndBackItCollidesAgainWithoutAllocating()
+    {
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = new Vector3(0f, 0f, 10f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(4f, 4f, 1f);
+        var ball = Ball(Vector3.Zero);
+        _test.Tick(2);
+        var bodies = World.Jitter.RigidBodies.Count;
+
+        ball.SetActive(false);
+        Assert.False(RayHits(Vector3.Zero));
+        _test.Tick(2);
+
+        ball.Transform.Position = new Vector3(0f, 0f, 5f);
+        ball.SetActive(true);
+        ball.GetComponent<Rigidbody>()!.Velocity = new Vector3(0f, 0f, 10f);
+        _test.Tick(60);
+        Assert.True(ball.Transform.Position.Z < 9.5f, "the returned body went through the wall");
+        Assert.Equal(bodies, World.Jitter.RigidBodies.Count);
+
+        void Cycles()
+        {
+            for (var i = 0; i < 20; i++)
+            {
+                ball.SetActive(false);
+                ball.SetActive(true);
+                _test.Tick();
+            }
+        }
+        Cycles();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Cycles();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void DestroyedWhileInactiveItsBodyLeavesTheWorld()
+    {
+        var ball = Ball(Vector3.Zero);
+        _test.Tick(2);
+        var bodies = World.Jitter.RigidBodies.Count;
+
+        ball.SetActive(false);
+        EngineObject.Destroy(ball);
+        _test.Tick(2);
+
+        Assert.Equal(bodies - 1, World.Jitter.RigidBodies.Count);
+    }
+}
