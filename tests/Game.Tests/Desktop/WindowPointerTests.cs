@@ -14,6 +14,7 @@ namespace Game.Tests.Desktop;
 /// scripted input of the other tests cannot show, how the window reads the mouse. Each case starts the program on a
 /// saved board, plays one gesture, ends the program and reads the board it saved.
 /// </summary>
+[Collection(VirtualDisplay.Collection)]
 public sealed class WindowPointerTests : IDisposable
 {
     // Level-0 units: one on the second plate, or one on each of the first two.
