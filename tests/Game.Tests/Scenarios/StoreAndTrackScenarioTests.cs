@@ -98,6 +98,7 @@ public sealed class StoreAndTrackScenarioTests : IDisposable
         var index = PlayerPrefs.GetInt("TURRET_UPGRADE_INDEX_SLOW_REGULAR", -1);
         var upgrades = _game.Container.Resolve<_project.Scripts.Player.Upgrades.TurretsUpgradesController>().GetUpgradeController(ETurretId.SLOW_REGULAR);
         var price = upgrades.GetUpgrade(index + 1)!.Price;
+        Assert.Equal($"{price}$", ButtonOf(UpgradeMenuScreen.ViewName, "UpgradeButton").GetComponentInChildren<Text>(true)!.Value);
         Tap(ButtonOf(UpgradeMenuScreen.ViewName, "UpgradeButton"));
 
         Assert.Equal(index + 1, PlayerPrefs.GetInt("TURRET_UPGRADE_INDEX_SLOW_REGULAR", -1));

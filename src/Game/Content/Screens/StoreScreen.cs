@@ -23,6 +23,7 @@ public static class StoreScreen
     public const string ViewName = "Store";
     public const string CellTemplateName = "UI/StoreCell";
     public static readonly Vector2 CellSize = new(200f, 230f);
+    public const float UnlockAnchorY = 0.607f;
 
     /// <summary>Where the preview's turret stands, far from the battle and the board.</summary>
     public static readonly Vector3 PreviewPosition = new(0f, -400f, 0f);
@@ -46,7 +47,7 @@ public static class StoreScreen
         BuildPreview(root);
         var prev = UIFactory.Button("PrevButton", root, "<", new Vector2(0.1f, 0.76f), new Vector2(90f, 120f));
         var next = UIFactory.Button("NextButton", root, ">", new Vector2(0.9f, 0.76f), new Vector2(90f, 120f));
-        var unlock = UIFactory.Button("UnlockButton", root, "Unlock (ad)", new Vector2(0.5f, 0.605f), new Vector2(300f, 80f));
+        var unlock = UIFactory.Button("UnlockButton", root, "Unlock (ad)", new Vector2(0.5f, UnlockAnchorY), new Vector2(300f, 56f));
         var upgrade = BuildUpgradePanel(root);
         var (scroll, content) = BuildGrid(root);
 
@@ -62,14 +63,14 @@ public static class StoreScreen
     /// <summary>A camera on layer "PreviewRender" looking at the preview turret, drawn into the preview's raw image.</summary>
     private static void BuildPreview(Transform root)
     {
-        var frame = UIFactory.Rect("Preview", root, new Vector2(0.18f, 0.64f), new Vector2(0.82f, 0.91f));
+        var frame = UIFactory.Rect("Preview", root, new Vector2(0.18f, 0.67f), new Vector2(0.82f, 0.91f));
         var image = frame.GameObject.AddComponent<RawImage>();
         image.RaycastTarget = false;
         var texture = new RenderTexture(512, 512);
         image.Texture = texture;
         frame.GameObject.AddComponent<UIStoreRenderTexturePreviewer>().Setup(image);
         var name = UIFactory.Text("Name", root, "", 38f);
-        name.RectTransform.Set(new Vector2(0f, 0.625f), new Vector2(1f, 0.655f), new Vector2(0.5f), new Vector2(0f, 0f), Vector2.Zero);
+        name.RectTransform.Set(new Vector2(0f, 0.632f), new Vector2(1f, 0.662f), new Vector2(0.5f), new Vector2(0f, 0f), Vector2.Zero);
         name.GameObject.AddComponent<UIStoreNamePreviewer>().Setup(name);
 
         // The rig lives under the store view, so it is inactive (and its camera draws nothing) while the store is hidden.
@@ -78,12 +79,14 @@ public static class StoreScreen
         var turret = new GameObject("PreviewTurret", rig.Transform);
         turret.Transform.Position = PreviewPosition;
         var skinRoot = new GameObject("SkinRoot", turret.Transform).Transform;
-        skinRoot.LocalScale = new Vector3(0.9f);
         turret.AddComponent<TurretPreviewController>().Setup(skinRoot);
         var cameraObject = new GameObject("PreviewCamera", rig.Transform);
-        cameraObject.Transform.Position = PreviewPosition + new Vector3(0f, 2.2f, -5.5f);
-        cameraObject.Transform.LookAt(PreviewPosition + new Vector3(0f, 0.9f, 0f));
+        // The board's turret models are small: a close, narrow view.
+        cameraObject.Transform.Position = PreviewPosition + new Vector3(0f, 0.45f, -1.1f);
+        cameraObject.Transform.LookAt(PreviewPosition + new Vector3(0f, 0.12f, 0f));
         var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 32f;
+        camera.NearClipPlane = 0.05f;
         camera.TargetTexture = texture;
         camera.CullingMask = 1 << Layers.PreviewRender;
         camera.ClearFlags = CameraClearFlags.SolidColor;
@@ -100,7 +103,7 @@ public static class StoreScreen
         plate.Color = new Color(0.12f, 0.15f, 0.22f, 0.95f);
         var info = UpgradeWidgets.CurrentValues(panel, new Vector2(0.02f, 0f), new Vector2(0.6f, 1f));
         var price = UIFactory.Button("UpgradeButton", panel, "", new Vector2(0.8f, 0.5f), new Vector2(220f, 80f));
-        var priceText = price.GetComponentInChildren<Text>()!;
+        var priceText = price.GetComponentInChildren<Text>(true)!;
         var byAds = UIFactory.Button("UpgradeByAdsButton", panel, "Upgrade (ad)", new Vector2(0.8f, 0.5f), new Vector2(220f, 80f));
         byAds.GameObject.SetActive(false);
         var upgrade = panel.GameObject.AddComponent<UITurretConfigStoreView>();

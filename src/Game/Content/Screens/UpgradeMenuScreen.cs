@@ -32,7 +32,7 @@ public static class UpgradeMenuScreen
 
         var info = UpgradeWidgets.Full(plate, new Vector2(0.03f, 0.2f), new Vector2(0.97f, 0.88f));
         var upgrade = UIFactory.Button("UpgradeButton", plate, "", new Vector2(0.5f, 0.1f), new Vector2(300f, 90f));
-        var price = upgrade.GetComponentInChildren<Text>()!;
+        var price = upgrade.GetComponentInChildren<Text>(true)!;
         var byAds = UIFactory.Button("UpgradeByAdsButton", plate, "Upgrade (ad)", new Vector2(0.5f, 0.1f), new Vector2(300f, 90f));
         byAds.GameObject.SetActive(false);
         var max = UIFactory.Button("MaxButton", plate, "MAX", new Vector2(0.5f, 0.1f), new Vector2(300f, 90f));

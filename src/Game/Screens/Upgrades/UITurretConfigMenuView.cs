@@ -61,7 +61,7 @@ public class UITurretConfigMenuView : UITurretConfigViewBase
 
     protected override void Start()
     {
-        _currency = _currencyManager.GetCurrency(CurrenciesKeys.SOFT);
+        _currency = SoftCurrency;
         AddButtonListeners();
         if (_uiMenuView is null)
             return;

@@ -41,7 +41,7 @@ public class UITurretConfigStoreView : UITurretConfigViewBase
     protected override void Start()
     {
         _started = true;
-        _currency = _currencyManager.GetCurrency(CurrenciesKeys.SOFT);
+        _currency = SoftCurrency;
         AddButtonListeners();
         _advertisement.RewardedLoaded += CheckAdAvailability;
         if (_currency is not null)

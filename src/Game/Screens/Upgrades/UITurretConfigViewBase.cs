@@ -94,9 +94,12 @@ public abstract class UITurretConfigViewBase : Component
 
     protected abstract void OnUpgraded(TurretUpgradesController controller, int index);
 
+    /// <summary>The soft currency, looked up once the manager has it (a panel may decide before it starts).</summary>
+    protected Currency? SoftCurrency => _currency ??= _currencyManager.GetCurrency(SOFT);
+
     public void CheckUpgradeButtonsAvailable(TurretUpgradesController? controller)
     {
-        var balance = _currency?.Amount ?? 0f;
+        var balance = SoftCurrency?.Amount ?? 0f;
         var decision = UpgradeButtonsRule.Decide(controller, balance, _advertisement.IsRewardedAvailable,
             _rewardedUpgradeListener.IsUpgradeByAdsAvailable, IsStorePanel);
         ShowButtons(decision);
@@ -128,13 +131,14 @@ public abstract class UITurretConfigViewBase : Component
     {
         var controller = _gunUpgradeController;
         var next = controller?.GetUpgrade(controller.CurrentUpgradeIndex + 1);
-        if (controller is null || next is null || controller.IsFullUpgraded || _currency is null)
+        var currency = SoftCurrency;
+        if (controller is null || next is null || controller.IsFullUpgraded || currency is null)
             return;
-        if (!_currency.IsEnough(next.Price) || !controller.TryUpgrade())
+        if (!currency.IsEnough(next.Price) || !controller.TryUpgrade())
             return;
-        _currency.Spend(next.Price);
+        currency.Spend(next.Price);
         UpgradesAnalytics.TrackItemUpgradeEvent(controller.Id.ToString(), ITEM_TYPE, controller.CurrentUpgradeIndex + 1, AnalyticsPlacement,
-            next.Price, _currency.Name);
+            next.Price, currency.Name);
     }
 
     private void OnUpgradeByAdsClicked()
