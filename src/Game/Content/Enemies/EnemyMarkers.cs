@@ -86,6 +86,8 @@ public static class EnemyMarkers
         var lead = crosshair.AddComponent<Platform.Dynamics.SphereCollider>();
         lead.Radius = size * 0.4f;
         lead.IsTrigger = true;
+        // A body of its own: the lead moves against the enemy every frame, which would reshape the enemy's body.
+        crosshair.AddComponent<Platform.Dynamics.Rigidbody>().IsKinematic = true;
         if (leadCrosshair)
             root.AddComponent<TrajectoryPredictor>().Setup(crosshair.Transform, Vector3.Zero);
         else
