@@ -79,12 +79,14 @@ public static class EnemyMarkers
         lockOn.AddComponent<UILockerScaler>();
 
         var crosshair = new GameObject("LeadCrosshair", markers.Transform);
-        var crossSprite = crosshair.AddComponent<SpriteRenderer>();
+        // The sprite is scaled with the distance on an object of its own, so the lead's collider keeps its size.
+        var crossImage = new GameObject("Sprite", crosshair.Transform);
+        var crossSprite = crossImage.AddComponent<SpriteRenderer>();
         crossSprite.Sprite = Cross;
         crossSprite.Color = LeadColor;
         crossSprite.Size = new Vector2(size * 0.6f, size * 0.6f);
         crossSprite.DrawOverMeshes = true;
-        crosshair.AddComponent<UIPredictiveCrosshairScaler>();
+        crossImage.AddComponent<UIPredictiveCrosshairScaler>();
         // The turret's hit check finds the lead where the shot must go; shots pass through it to the enemy.
         crosshair.Layer = Platform.Dynamics.Layers.EnemyModule;
         var lead = crosshair.AddComponent<Platform.Dynamics.SphereCollider>();
