@@ -12,26 +12,29 @@ namespace Game.Tests.Desktop;
 internal sealed class VirtualDisplay : IDisposable
 {
     private readonly List<Process> _processes = new();
+    private Process? _xvfb;
     private string _window = "";
+
+    /// <summary>The tests that use a display run one at a time: each window wants the machine's attention.</summary>
+    public const string Collection = "virtual display";
 
     private VirtualDisplay(string display) => Display = display;
 
     public string Display { get; }
 
-    /// <summary>Starts a display on a free number.</summary>
+    /// <summary>Starts a display; Xvfb picks a free number itself and tells it.</summary>
     public static VirtualDisplay Start()
     {
-        for (var number = 90 + Environment.ProcessId % 50; ; number++)
+        var xvfb = Process.Start(StartInfo("Xvfb", null, "-displayfd", "1", "-screen", "0", "600x1000x24", "-nolisten", "tcp"))!;
+        var number = xvfb.StandardOutput.ReadLineAsync();
+        if (!number.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(number.Result, NumberStyles.Integer, CultureInfo.InvariantCulture, out var display))
         {
-            if (File.Exists($"/tmp/.X11-unix/X{number}") || File.Exists($"/tmp/.X{number}-lock"))
-                continue;
-            var display = new VirtualDisplay(":" + number.ToString(CultureInfo.InvariantCulture));
-            var xvfb = display.Run(StartInfo("Xvfb", null, display.Display, "-screen", "0", "600x1000x24", "-nolisten", "tcp"));
-            for (var i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{number}"); i++)
-                Thread.Sleep(50);
-            Assert.False(xvfb.HasExited, "Xvfb did not start");
-            return display;
+            Stop(xvfb);
+            throw new InvalidOperationException("Xvfb did not start");
         }
+        xvfb.ErrorDataReceived += (_, _) => { };
+        xvfb.BeginErrorReadLine();
+        return new VirtualDisplay(":" + display.ToString(CultureInfo.InvariantCulture)) { _xvfb = xvfb };
     }
 
     /// <summary>Runs the desktop host on this display, silent, and waits for its window.</summary>
@@ -59,6 +62,28 @@ internal sealed class VirtualDisplay : IDisposable
         Xdotool("mouseup", "1");
     }
 
+    /// <summary>Holds the left button from one logical point to another in small moves, then lets go.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps)
+    {
+        var geometry = Geometry();
+        var fit = Letterbox.Fit(geometry.Width, geometry.Height);
+        string[] At(Vector2 logical)
+        {
+            var point = fit.LogicalToWindow(logical);
+            return new[] { (geometry.X + (int)point.X).ToString(CultureInfo.InvariantCulture), (geometry.Y + (int)point.Y).ToString(CultureInfo.InvariantCulture) };
+        }
+        Xdotool(new[] { "mousemove", "--sync" }.Concat(At(from)).ToArray());
+        Thread.Sleep(100);
+        Xdotool("mousedown", "1");
+        for (var i = 1; i <= steps; i++)
+        {
+            Xdotool(new[] { "mousemove" }.Concat(At(Vector2.Lerp(from, to, i / (float)steps))).ToArray());
+            Thread.Sleep(30);
+        }
+        Thread.Sleep(100);
+        Xdotool("mouseup", "1");
+    }
+
     public void Dispose()
     {
         foreach (var process in _processes)
@@ -67,6 +92,21 @@ internal sealed class VirtualDisplay : IDisposable
                 process.Kill(entireProcessTree: true);
             process.Dispose();
         }
+        if (_xvfb is not null)
+            Stop(_xvfb);
+    }
+
+    // Asked to end (SIGTERM), so Xvfb removes its lock file and socket; a kill would leave them and use the number up.
+    private static void Stop(Process xvfb)
+    {
+        if (!xvfb.HasExited)
+        {
+            using (var kill = Process.Start(new ProcessStartInfo("kill", "-TERM " + xvfb.Id.ToString(CultureInfo.InvariantCulture)) { UseShellExecute = false }))
+                kill?.WaitForExit(5_000);
+            if (!xvfb.WaitForExit(5_000))
+                xvfb.Kill();
+        }
+        xvfb.Dispose();
     }
 
     private (int X, int Y, int Width, int Height) Geometry()
@@ -103,7 +143,8 @@ internal sealed class VirtualDisplay : IDisposable
         return process;
     }
 
-    private string Xdotool(params string[] args)
+    /// <summary>Runs xdotool on this display and returns what it printed (nothing when a search found nothing).</summary>
+    public string Xdotool(params string[] args)
     {
         using var process = Process.Start(StartInfo("xdotool", Display, args))!;
         var output = process.StandardOutput.ReadToEnd();
@@ -116,16 +157,26 @@ internal sealed class VirtualDisplay : IDisposable
     }
 }
 
+/// <summary>A theory that needs Xvfb and xdotool; skipped, with the reason, where either is missing.</summary>
+internal sealed class VirtualDisplayTheoryAttribute : TheoryAttribute
+{
+    public VirtualDisplayTheoryAttribute() => Skip = VirtualDisplayFactAttribute.MissingTool();
+}
+
 /// <summary>A fact that needs Xvfb and xdotool; skipped, with the reason, where either is missing.</summary>
 internal sealed class VirtualDisplayFactAttribute : FactAttribute
 {
-    public VirtualDisplayFactAttribute()
+    public VirtualDisplayFactAttribute() => Skip = MissingTool();
+
+    /// <summary>Why the display cannot run here, or null.</summary>
+    internal static string? MissingTool()
     {
         foreach (var tool in new[] { "Xvfb", "xdotool" })
         {
             var paths = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':');
             if (!paths.Any(p => File.Exists(Path.Combine(p, tool))))
-                Skip = tool + " is not installed";
+                return tool + " is not installed";
         }
+        return null;
     }
 }

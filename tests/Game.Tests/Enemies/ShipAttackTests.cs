@@ -47,9 +47,11 @@ public sealed class ShipAttackTests : IDisposable
         Assert.Equal(new[] { "BigGunFore", "MediumGunPort", "MediumGunStarboard", "MissilePod", "BigGunAft" },
             container.Resolve<FireModuleContainer[]>().Select(c => c.EnemyHealth.Name));
         Assert.Equal(new[] { true, false }, container.Resolve<IMoveStrategy[]>().Select(s => ((SeashipMoveStrategy)s).DetectCircularMotion));
+        // Every death observer of the hierarchy, once: the modules, the gun mounts and both strategies among them.
         var observers = container.Resolve<IDeathObserver[]>();
-        Assert.Equal(5 + 4 + 2, observers.Length);
+        Assert.Equal(ship.GetComponentsInChildren<IDeathObserver>(true).Length, observers.Distinct().Count());
         Assert.Equal(observers.Length, observers.Distinct().Count());
+        Assert.Equal((5, 4, 2), (observers.OfType<FireModuleHealth>().Count(), observers.OfType<TargetTracker>().Count(), observers.OfType<SeashipMoveStrategy>().Count()));
 
         var options = container.Resolve<SpawnOptions>();
         Assert.Same(options, ship.GetComponent<SeaUnit>()!.SpawnOptions);

@@ -8,6 +8,7 @@ using _project.Scripts.Enemies.Move.UnitTypeMove;
 using _project.Scripts.Enemies.Spawn;
 using _project.Scripts.Enemies.Unit;
 using _project.Scripts.Enemies.WeaponConfig;
+using _project.Scripts.Player.AimAssist;
 using _project.Scripts.UI.Pointers;
 using Game.Content.Levels;
 using Platform;
@@ -77,6 +78,7 @@ public static class ShipTemplates
         var box = colliders.AddComponent<BoxCollider>();
         box.Size = new Vector3(hull.Scale.X, hull.Scale.Y, length);
         box.Center = new Vector3(hull.Position.X, hull.Position.Y, (hull.Position.Z - hull.Scale.Z * 0.5f + bow.Position.Z + bow.Scale.Z * 0.5f) * 0.5f);
+        colliders.AddComponent<AimAssistTarget>();
 
         var controller = root.AddComponent<ShipController>();
         controller.WaterLevel = LevelBuilder.SeaLevel;
@@ -160,6 +162,7 @@ public static class ShipTemplates
         box.Size = size;
         box.Center = new Vector3(0f, size.Y * 0.5f, 0f);
         go.AddComponent<FireModuleHealth>();
+        go.AddComponent<AimAssistTarget>();
         return go;
     }
 
