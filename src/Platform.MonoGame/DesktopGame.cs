@@ -98,8 +98,6 @@ internal sealed class DesktopGame : Game
         _spriteBatch = new SpriteBatch(GraphicsDevice);
         _meshes = new MeshDrawer(GraphicsDevice) { Batching = _options.Batching };
         _ui = new UIDrawer(GraphicsDevice);
-        if (_gui is not null)
-            _guiRenderer = new ImGuiBackend.ImGuiRenderer(GraphicsDevice, _gui);
     }
 
     protected override void Update(GameTime gameTime)
@@ -201,7 +199,9 @@ internal sealed class DesktopGame : Game
         var before = GraphicsDevice.Metrics.DrawCount;
         _ui!.Draw(ui);
         _uiDrawCalls = (int)(GraphicsDevice.Metrics.DrawCount - before);
-        _guiRenderer?.Draw(Screen.LogicalWidth, Screen.LogicalHeight);
+        // The GUI backend is installed after the content loads, so its renderer comes with the first frame.
+        if (_gui is not null)
+            (_guiRenderer ??= new ImGuiBackend.ImGuiRenderer(GraphicsDevice, _gui)).Draw(Screen.LogicalWidth, Screen.LogicalHeight);
     }
 
     private void Present()
