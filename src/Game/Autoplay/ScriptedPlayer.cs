@@ -57,6 +57,9 @@ public sealed class ScriptedPlayer : Component
 
     public IReadOnlyList<BattleRecord> Battles => _battles;
 
+    /// <summary>Asks the engine to quit once the asked battles are played.</summary>
+    public bool QuitWhenFinished { get; set; }
+
     public int Wins => _battles.Count(b => b.Won);
 
     /// <summary>True once the asked number of battles has been played.</summary>
@@ -360,5 +363,7 @@ public sealed class ScriptedPlayer : Component
             _currencies?.GetCurrency("Soft")?.Amount ?? 0f);
         _battles.Add(record);
         _report(record.ToString());
+        if (Finished && QuitWhenFinished)
+            _engine.Quit();
     }
 }
