@@ -1,11 +1,13 @@
 using System.Numerics;
 using Game.Content.DevTools;
+using _project.Scripts.Infrastructure.Core;
 using Game.Desktop;
 using Game.Tests.Core;
 using Molvex.Currency;
 using Molvex.DebugTool;
 using Molvex.DevTools;
 using Platform;
+using Platform.Objects;
 using Platform.ImmediateMode;
 using Platform.UI;
 using Xunit;
@@ -77,6 +79,33 @@ public class DevPanelScenarioTests : IDisposable
         using var again = new GameFixture(_dir.Path, dev: true);
         again.Tick(3);
         Assert.Equal(ToolWindow.ScreenMode.Full, DebugTool.Instance!.Window!.CurrentScreenMode);
+    }
+
+    [Fact]
+    public void ReloadingTheSceneRebuildsTheGameUnderTheSamePanel()
+    {
+        using var game = new GameFixture(_dir.Path, dev: true);
+        var view = game.Engine.Scenes.FindObjectOfType<DevToolView>(true)!;
+        var firstTool = DebugTool.Instance!;
+        game.Container.Resolve<DevToolController>().SetShownState(true);
+        game.Tick(20);
+        TapControl(game, "APP");
+        // The panel's own "HIDE" comes first; the UI page's hides the screens.
+        TapControl(game, "HIDE", skip: 1);
+        var hud = game.Engine.Scenes.FindObjectOfType<_project.Scripts.Tools.GameDevTool.UICanvasVisibleListener>()!.GetComponent<CanvasGroup>()!;
+        Assert.Equal(0f, hud.Alpha);
+        TapControl(game, "SHOW");
+        Assert.Equal(1f, hud.Alpha);
+        TapControl(game, "Reload Scene");
+        game.TickUntil(() => game.Engine.Scenes.GetSceneByBuildIndex(GameBootstrap.GameSceneIndex) is { } scene && scene.Context is not null
+            && game.LevelController.IsAlive() && LevelController.IsFirstLevelLoaded);
+        game.Tick(5);
+
+        Assert.Same(view, game.Engine.Scenes.FindObjectOfType<DevToolView>(true));
+        Assert.Single(view.GameObject.GetComponents<CanvasScaler>());
+        Assert.NotNull(GuiSystem.For(game.Engine).Find(DevToolController.SHOW_BUTTON_TEXT));
+        Assert.False(firstTool.IsAlive());
+        Assert.NotNull(DebugTool.Instance);
     }
 
     [Fact]

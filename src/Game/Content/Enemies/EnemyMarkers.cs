@@ -81,6 +81,13 @@ public static class EnemyMarkers
         crossSprite.Color = LeadColor;
         crossSprite.Size = new Vector2(size * 0.6f, size * 0.6f);
         crossSprite.DrawOverMeshes = true;
+        // The turret's hit check finds the lead where the shot must go; shots pass through it to the enemy.
+        crosshair.Layer = Platform.Dynamics.Layers.EnemyModule;
+        var lead = crosshair.AddComponent<Platform.Dynamics.SphereCollider>();
+        lead.Radius = size * 0.4f;
+        lead.IsTrigger = true;
+        // A body of its own: the lead moves against the enemy every frame, which would reshape the enemy's body.
+        crosshair.AddComponent<Platform.Dynamics.Rigidbody>().IsKinematic = true;
         if (leadCrosshair)
             root.AddComponent<TrajectoryPredictor>().Setup(crosshair.Transform, Vector3.Zero);
         else

@@ -133,7 +133,7 @@ public static class EnemyTemplates
             partLoss.SetupParts(body, parts);
         }
         root.AddComponent<BigExplosionStrategy>().Setup(EnemyEffects.BreakUp, body, parts);
-        root.AddComponent<EnemyDeath>().Setup(health, move, attack, markers.Crosshair, markers.LockIcon, markers.Pointer, colliders);
+        root.AddComponent<EnemyDeath>().Setup(health, move, attack, markers.Crosshair, markers.Markers, markers.Pointer, colliders);
         if (id is EnemySpawnId.A10Thunderbolt or EnemySpawnId.A10Thunderbolt_White or EnemySpawnId.F104)
             root.AddComponent<EngineSoundPlayer>();
     }
@@ -239,6 +239,6 @@ public static class EnemyTemplates
         var markers = EnemyMarkers.Add(root, hull.Scale.Z * 0.6f, move, PointerManager.PointerType.Unit);
         root.AddComponent<DestructionStrategyRunner>();
         root.AddComponent<BigExplosionStrategy>().Setup(EnemyEffects.BreakUp, body, parts);
-        root.AddComponent<EnemyDeath>().Setup(health, move, null, markers.Crosshair, markers.LockIcon, markers.Pointer, colliders);
+        root.AddComponent<EnemyDeath>().Setup(health, move, null, markers.Crosshair, markers.Markers, markers.Pointer, colliders);
     }
 }

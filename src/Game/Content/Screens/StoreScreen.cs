@@ -44,7 +44,7 @@ public static class StoreScreen
         title.RectTransform.Set(new Vector2(0f, 0.93f), new Vector2(1f, 0.98f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         var close = UIFactory.Button("CloseButton", root, "X", new Vector2(0.92f, 0.955f), new Vector2(80f, 80f));
 
-        BuildPreview(root);
+        BuildPreview(view);
         var prev = UIFactory.Button("PrevButton", root, "<", new Vector2(0.1f, 0.76f), new Vector2(90f, 120f));
         var next = UIFactory.Button("NextButton", root, ">", new Vector2(0.9f, 0.76f), new Vector2(90f, 120f));
         var unlock = UIFactory.Button("UnlockButton", root, "Unlock (ad)", new Vector2(0.5f, UnlockAnchorY), new Vector2(300f, 56f));
@@ -61,8 +61,9 @@ public static class StoreScreen
     }
 
     /// <summary>A camera on layer "PreviewRender" looking at the preview turret, drawn into the preview's raw image.</summary>
-    private static void BuildPreview(Transform root)
+    private static void BuildPreview(ViewContainer view)
     {
+        var root = view.Transform;
         var frame = UIFactory.Rect("Preview", root, new Vector2(0.18f, 0.67f), new Vector2(0.82f, 0.91f));
         var image = frame.GameObject.AddComponent<RawImage>();
         image.RaycastTarget = false;
@@ -73,13 +74,14 @@ public static class StoreScreen
         name.RectTransform.Set(new Vector2(0f, 0.632f), new Vector2(1f, 0.662f), new Vector2(0.5f), new Vector2(0f, 0f), Vector2.Zero);
         name.GameObject.AddComponent<UIStoreNamePreviewer>().Setup(name);
 
-        // The rig lives under the store view, so it is inactive (and its camera draws nothing) while the store is hidden.
-        var rig = new GameObject("PreviewRig", root);
-        rig.Transform.SetParent(root, true);
+        // The rig stays active (the preview follows the selection and the current skin at all times); only its
+        // camera stops drawing while the store is hidden.
+        var rig = new GameObject("StorePreviewRig");
         var turret = new GameObject("PreviewTurret", rig.Transform);
         turret.Transform.Position = PreviewPosition;
         var skinRoot = new GameObject("SkinRoot", turret.Transform).Transform;
-        turret.AddComponent<TurretPreviewController>().Setup(skinRoot);
+        var preview = turret.AddComponent<TurretPreviewController>();
+        preview.Setup(skinRoot);
         var cameraObject = new GameObject("PreviewCamera", rig.Transform);
         // The board's turret models are small: a close, narrow view.
         cameraObject.Transform.Position = PreviewPosition + new Vector3(0f, 0.45f, -1.1f);
@@ -92,6 +94,9 @@ public static class StoreScreen
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = new Color(0.12f, 0.16f, 0.24f);
         camera.Depth = -10f;
+        camera.Enabled = false;
+        view.OnShowStarted.AddListener(() => camera.Enabled = true);
+        view.OnHideFinished.AddListener(() => camera.Enabled = false);
     }
 
     private static UITurretConfigStoreView BuildUpgradePanel(Transform root)

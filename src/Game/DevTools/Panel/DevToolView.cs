@@ -58,7 +58,7 @@ public sealed class DevToolView : Component
         _canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
         _canvas.OverrideSorting = true;
         _canvas.SortingOrder = SORTING_ORDER;
-        var scaler = GameObject.AddComponent<CanvasScaler>();
+        var scaler = GetComponent<CanvasScaler>() ?? GameObject.AddComponent<CanvasScaler>();
         scaler.UiScaleMode = ScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = config.TargetScreenSize;
         scaler.MatchWidthOrHeight = 1f;

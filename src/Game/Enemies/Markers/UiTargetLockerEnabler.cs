@@ -28,13 +28,14 @@ public sealed class UiTargetLockerEnabler : Component
 
     protected override void OnEnable()
     {
-        if (_gameplayController is not null && _crosshair is not null)
+        if (_crosshair is not null)
             StartCoroutine(Enable());
     }
 
     private IEnumerator Enable()
     {
-        while (!_gameplayController!.IsGameStarted)
+        // An aircraft is enabled before the container injects it: the wait covers both.
+        while (_gameplayController is not { IsGameStarted: true })
             yield return null;
         var options = _spawnOptions ?? GetComponentInParent<Unit.SeaUnit>()?.SpawnOptions;
         if (options is { IsInitialized: true })

@@ -1,0 +1,55 @@
+using _project.Scripts.Enemies.Attack.Logic;
+using _project.Scripts.Enemies.Spawn;
+using Game.Tests.Core;
+using Molvex.Extensions;
+using Platform;
+using static _project.Scripts.Infrastructure.Core.GameplayController;
+
+namespace Game.Tests.Performance;
+
+/// <summary>Enemies in flight, with their markers, bars, leads and pointers, allocate nothing per frame.</summary>
+public sealed class EnemyFrameAllocationTests : IDisposable
+{
+    private readonly Platform.Testing.TempDirectory _data = new();
+    private readonly GameFixture _game;
+
+    public EnemyFrameAllocationTests() => _game = new GameFixture(_data.Path);
+
+    public void Dispose()
+    {
+        _game.Dispose();
+        _data.Dispose();
+    }
+
+    [Fact]
+    public void EveryKindInFlightWithItsMarkersAllocatesNothingPerFrame()
+    {
+        var table = Resources.Load<EnemiesSpawnData>("Spawn/SpawnData")!;
+        var kinds = Enum.GetValues<EnemySpawnId>();
+        table.EnemiesCapacity = kinds.Length;
+        table.CooldownInfo.Clear();
+        table.CooldownInfo.Add(1, 0.1f);
+        var quota = new SerializableDictionary<EnemySpawnId, int>();
+        foreach (var kind in kinds)
+            quota.Add(kind, 1);
+        table.EnemiesInfo.Clear();
+        table.EnemiesInfo.Add(1, quota);
+        _game.Send(GAME_CATEGORY, START_CLICK);
+        var registry = _game.Engine.Scenes.FindObjectOfType<EnemiesRegistry>()!;
+        _game.TickUntil(() => registry.AliveEnemies.Count == kinds.Length);
+        // Their weapons are the launches' own phases; here every kind flies, hovers or waits with its markers showing.
+        foreach (var enemy in registry.AliveEnemies)
+        {
+            if (enemy.GetComponent<EnemyAttack>() is { } attack)
+                attack.Enabled = false;
+        }
+        _game.Tick(60 * 3);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _game.Tick(120);
+        var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / 120.0;
+
+        Assert.Equal(kinds.Length, registry.AliveEnemies.Count);
+        Assert.True(bytes == 0, $"{bytes:F0} bytes a frame");
+    }
+}
