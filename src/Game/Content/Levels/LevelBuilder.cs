@@ -62,12 +62,17 @@ public abstract class LevelBuilder
 
     protected virtual float FogEnd => 300f;
 
-    /// <summary>A fog colour of the level's own; none keeps the colour already set.</summary>
-    protected virtual Color? FogColor => null;
+    /// <summary>The level's fog colour: by default its sky's horizon, so no level inherits the last level's fog.</summary>
+    protected virtual Color? FogColor => Sky.Horizon;
 
     protected virtual Color GroundColor => new(0.42f, 0.55f, 0.30f);
 
-    protected virtual Color SeaColor => new(0.12f, 0.32f, 0.52f);
+    /// <summary>The sea under the level's sky: dark at night, dimmer at dusk.</summary>
+    protected virtual Color SeaColor => Night ? new(0.05f, 0.12f, 0.24f)
+        : ReferenceEquals(Sky, Skies.Dusk) ? new(0.14f, 0.22f, 0.36f)
+        : new(0.12f, 0.32f, 0.52f);
+
+    private SkyboxMaterial Sky => Night ? NightSky : DaySky;
 
     protected virtual float IslandRadius => 9f;
 
@@ -190,6 +195,8 @@ public abstract class LevelBuilder
         camera.Priority = BattleCameraIdlePriority;
         camera.FieldOfView = 60f;
         camera.FollowOffset = BattleCameraOffset;
+        // Looking up or down turns the view in place instead of swinging the camera into the island.
+        camera.OffsetFollowsHeadingOnly = true;
         cameraObject.AddComponent<CameraNoise>().AmplitudeGain = 0f;
         cameraObject.AddComponent<CameraZoomer>();
         cameraObject.AddComponent<CameraShake>();
