@@ -27,9 +27,10 @@ namespace Game.Autoplay;
 /// </summary>
 public sealed class ScriptedPlayer : Component
 {
-    private const float AimGain = 1.4f;
-    private const float MaxAimStep = 70f;
-    private const float EdgeMargin = 60f;
+    // A drag turns the view toward where the finger goes: the finger follows the lead a step at a time.
+    private const float AimGain = 0.25f;
+    private const float MaxAimStep = 25f;
+    private const float EdgeMargin = 20f;
 
     private readonly ScriptedInputSource _input = new();
     private readonly List<BattleRecord> _battles = new();
@@ -44,6 +45,7 @@ public sealed class ScriptedPlayer : Component
     private CurrencyManager? _currencies;
     private UIRateUsView? _rating;
     private SimulatedAdNetwork? _network;
+    private Platform.Cameras.CameraBrain? _brain;
     private PlaceholderAdView? _adView;
     private ViewContainer? _menu, _win, _lose;
     private Button? _start, _next, _winContinue, _claimByAd, _claimFree, _loseContinue;
@@ -155,6 +157,7 @@ public sealed class ScriptedPlayer : Component
         _rating = _engine.Scenes.FindObjectOfType<UIRateUsView>(includeInactive: true);
         _network = container.TryResolve<SimulatedAdNetwork>();
         _adView = _engine.Scenes.FindObjectOfType<PlaceholderAdView>(includeInactive: true);
+        _brain = Camera.Main?.GetComponent<Platform.Cameras.CameraBrain>();
         foreach (var view in _engine.Scenes.FindObjectsOfType<ViewContainer>(includeInactive: true))
         {
             switch (view.ViewName)
@@ -261,6 +264,8 @@ public sealed class ScriptedPlayer : Component
         var centre = new Vector2(Platform.Screen.Width * 0.5f, Platform.Screen.Height * 0.5f);
         if (_quota < 0)
             _quota = Remaining();
+        if (_brain.IsAlive() && _brain.IsBlending)
+            return;
         if (!_held)
         {
             _pointer = centre;
@@ -269,9 +274,7 @@ public sealed class ScriptedPlayer : Component
             return;
         }
         var error = NearestCrosshair(centre) is { } target ? target - centre : Vector2.Zero;
-        var step = error * AimGain;
-        if (step.Length() > MaxAimStep)
-            step = Vector2.Normalize(step) * MaxAimStep;
+        var step = Vector2.Clamp(error * AimGain, new Vector2(-MaxAimStep), new Vector2(MaxAimStep));
         var next = _pointer + step;
         if (next.X < EdgeMargin || next.X > Platform.Screen.Width - EdgeMargin || next.Y < EdgeMargin || next.Y > Platform.Screen.Height - EdgeMargin)
         {
@@ -293,11 +296,12 @@ public sealed class ScriptedPlayer : Component
         var bestDistance = float.MaxValue;
         foreach (var enemy in registry.AliveEnemies)
         {
-            if (!enemy.IsAlive())
+            if (!enemy.IsAlive() || enemy.GetComponent<_project.Scripts.Enemies.Death.EnemyDeath>() is { Happened: true })
                 continue;
             var predictor = enemy.GetComponentInChildren<_project.Scripts.Enemies.TrajectoryPrediction.TrajectoryPredictor>();
-            var point = predictor?.Crosshair is { } crosshair && crosshair.GameObject.ActiveInHierarchy ? crosshair.Position : enemy.Position;
-            var screen = camera.WorldToScreenPoint(point);
+            if (predictor?.Crosshair is not { } crosshair || !crosshair.GameObject.ActiveInHierarchy)
+                continue;
+            var screen = camera.WorldToScreenPoint(crosshair.Position);
             if (screen.Z <= 0f)
                 continue;
             var distance = Vector2.Distance(new Vector2(screen.X, screen.Y), centre);
