@@ -111,14 +111,24 @@ internal sealed class VirtualDisplay : IDisposable
 
     private (int X, int Y, int Width, int Height) Geometry()
     {
-        var values = new Dictionary<string, int>();
-        foreach (var line in Xdotool("getwindowgeometry", "--shell", _window).Split('\n'))
+        // On a loaded machine xdotool now and then answers nothing while the window is busy: ask again.
+        var output = "";
+        for (var attempt = 0; attempt < 50; attempt++)
         {
-            var parts = line.Trim().Split('=');
-            if (parts.Length == 2 && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
-                values[parts[0]] = value;
+            output = Xdotool("getwindowgeometry", "--shell", _window);
+            var values = new Dictionary<string, int>();
+            foreach (var line in output.Split('\n'))
+            {
+                var parts = line.Trim().Split('=');
+                if (parts.Length == 2 && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
+                    values[parts[0]] = value;
+            }
+            if (values.TryGetValue("X", out var x) && values.TryGetValue("Y", out var y)
+                && values.TryGetValue("WIDTH", out var width) && values.TryGetValue("HEIGHT", out var height))
+                return (x, y, width, height);
+            Thread.Sleep(100);
         }
-        return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
+        throw new InvalidOperationException($"xdotool gave no geometry for window {_window}: '{output}'");
     }
 
     private static ProcessStartInfo StartInfo(string program, string? display, params string[] args)
