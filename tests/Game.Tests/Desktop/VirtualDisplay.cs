@@ -59,6 +59,26 @@ internal sealed class VirtualDisplay : IDisposable
         Xdotool("mouseup", "1");
     }
 
+    /// <summary>Moves the pointer over a logical point and holds the left button down there.</summary>
+    public void Press(Vector2 logical)
+    {
+        MoveTo(logical);
+        Xdotool("mousedown", "1");
+    }
+
+    public void Release() => Xdotool("mouseup", "1");
+
+    /// <summary>Moves the pointer, button state unchanged, in <paramref name="steps"/> steps.</summary>
+    public void MoveTo(Vector2 logical, int steps = 1)
+    {
+        var geometry = Geometry();
+        var point = Letterbox.Fit(geometry.Width, geometry.Height).LogicalToWindow(logical);
+        var x = (geometry.X + (int)point.X).ToString(CultureInfo.InvariantCulture);
+        var y = (geometry.Y + (int)point.Y).ToString(CultureInfo.InvariantCulture);
+        Xdotool("mousemove", "--sync", x, y);
+        Thread.Sleep(30 * steps);
+    }
+
     public void Dispose()
     {
         foreach (var process in _processes)
