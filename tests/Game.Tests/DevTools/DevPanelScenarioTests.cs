@@ -90,6 +90,12 @@ public class DevPanelScenarioTests : IDisposable
         game.Container.Resolve<DevToolController>().SetShownState(true);
         game.Tick(20);
         TapControl(game, "APP");
+        // The panel's own "HIDE" comes first; the UI page's hides the screens.
+        TapControl(game, "HIDE", skip: 1);
+        var hud = game.Engine.Scenes.FindObjectOfType<_project.Scripts.Tools.GameDevTool.UICanvasVisibleListener>()!.GetComponent<CanvasGroup>()!;
+        Assert.Equal(0f, hud.Alpha);
+        TapControl(game, "SHOW");
+        Assert.Equal(1f, hud.Alpha);
         TapControl(game, "Reload Scene");
         game.TickUntil(() => game.Engine.Scenes.GetSceneByBuildIndex(GameBootstrap.GameSceneIndex) is { } scene && scene.Context is not null
             && game.LevelController.IsAlive() && LevelController.IsFirstLevelLoaded);

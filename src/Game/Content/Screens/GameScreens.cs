@@ -22,6 +22,9 @@ public static class GameScreens
         var canvasObject = new GameObject("HudCanvas");
         canvasObject.AddComponent(new RectTransform());
         canvasObject.AddComponent<Canvas>().SortingOrder = 10;
+        // The developer panel's UI page hides the screens through this group.
+        canvasObject.AddComponent<CanvasGroup>();
+        canvasObject.AddComponent<_project.Scripts.Tools.GameDevTool.UICanvasVisibleListener>();
         var canvas = canvasObject.Transform;
 
         var menu = MenuScreen.Build(canvas);
