@@ -23,6 +23,8 @@ public sealed class ImGuiGuiBackend : IGuiBackend, IDisposable
     private readonly IntPtr _context;
     private readonly List<Area> _areas = new();
     private readonly List<Group> _groups = new();
+    private readonly List<string> _areaNames = new();
+    private readonly List<string> _scrollNames = new();
     private int _areaCount;
     private int _itemId;
     private bool _inFrame;
@@ -241,7 +243,7 @@ public sealed class ImGuiGuiBackend : IGuiBackend, IDisposable
             flags |= ImGuiWindowFlags.AlwaysHorizontalScrollbar;
         if (alwaysShowVertical)
             flags |= ImGuiWindowFlags.AlwaysVerticalScrollbar;
-        ImGui.BeginChild("##scroll" + _itemId++, Vector2.Zero, true, flags);
+        ImGui.BeginChild(Name(_scrollNames, "##scroll", _itemId++), Vector2.Zero, true, flags);
         var current = new Vector2(ImGui.GetScrollX(), ImGui.GetScrollY());
         var result = current;
         if (Vector2.DistanceSquared(current, position) > 0.25f)
@@ -306,9 +308,17 @@ public sealed class ImGuiGuiBackend : IGuiBackend, IDisposable
             return;
         ImGui.SetNextWindowPos(new Vector2(area.Rect.X, area.Rect.Y));
         ImGui.SetNextWindowSize(new Vector2(MathF.Max(1f, area.Rect.Width), MathF.Max(1f, area.Rect.Height)));
-        ImGui.Begin("##area" + area.Id, AreaFlags);
+        ImGui.Begin(Name(_areaNames, "##area", area.Id), AreaFlags);
         ImGui.SetWindowFontScale(area.Scale * GuiFontUnits / FontPixels);
         _areas[^1] = area with { Begun = true };
+    }
+
+    /// <summary>Window names by number, made once, so a steady frame builds no strings.</summary>
+    private static string Name(List<string> names, string prefix, int number)
+    {
+        while (names.Count <= number)
+            names.Add(prefix + names.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return names[number];
     }
 
     private static UIRect ItemRect()

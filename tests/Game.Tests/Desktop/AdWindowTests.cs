@@ -9,6 +9,7 @@ namespace Game.Tests.Desktop;
 /// The placeholder ad in the real window under a virtual display, worked with OS-level mouse events: the player buys
 /// a unit by ad, closes the first ad early (no unit) and watches the second to the end (a unit).
 /// </summary>
+[Collection(VirtualDisplay.Collection)]
 public sealed class AdWindowTests : IDisposable
 {
     // The buy-by-ad button takes the buy button's place under the board.

@@ -7,6 +7,7 @@ namespace Game.Tests.Desktop;
 /// The consent popup in the real window under a virtual display, clicked with OS-level mouse events: the click on
 /// accept reaches the game through the window system and the answer lands in the preferences file.
 /// </summary>
+[Collection(VirtualDisplay.Collection)]
 public sealed class ConsentWindowTests : IDisposable
 {
     private readonly TempDirectory _data = new();

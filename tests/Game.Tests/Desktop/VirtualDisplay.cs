@@ -12,26 +12,29 @@ namespace Game.Tests.Desktop;
 internal sealed class VirtualDisplay : IDisposable
 {
     private readonly List<Process> _processes = new();
+    private Process? _xvfb;
     private string _window = "";
+
+    /// <summary>The tests that use a display run one at a time: each window wants the machine's attention.</summary>
+    public const string Collection = "virtual display";
 
     private VirtualDisplay(string display) => Display = display;
 
     public string Display { get; }
 
-    /// <summary>Starts a display on a free number.</summary>
+    /// <summary>Starts a display; Xvfb picks a free number itself and tells it.</summary>
     public static VirtualDisplay Start()
     {
-        for (var number = 90 + Environment.ProcessId % 50; ; number++)
+        var xvfb = Process.Start(StartInfo("Xvfb", null, "-displayfd", "1", "-screen", "0", "600x1000x24", "-nolisten", "tcp"))!;
+        var number = xvfb.StandardOutput.ReadLineAsync();
+        if (!number.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(number.Result, NumberStyles.Integer, CultureInfo.InvariantCulture, out var display))
         {
-            if (File.Exists($"/tmp/.X11-unix/X{number}") || File.Exists($"/tmp/.X{number}-lock"))
-                continue;
-            var display = new VirtualDisplay(":" + number.ToString(CultureInfo.InvariantCulture));
-            var xvfb = display.Run(StartInfo("Xvfb", null, display.Display, "-screen", "0", "600x1000x24", "-nolisten", "tcp"));
-            for (var i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{number}"); i++)
-                Thread.Sleep(50);
-            Assert.False(xvfb.HasExited, "Xvfb did not start");
-            return display;
+            Stop(xvfb);
+            throw new InvalidOperationException("Xvfb did not start");
         }
+        xvfb.ErrorDataReceived += (_, _) => { };
+        xvfb.BeginErrorReadLine();
+        return new VirtualDisplay(":" + display.ToString(CultureInfo.InvariantCulture)) { _xvfb = xvfb };
     }
 
     /// <summary>Runs the desktop host on this display, silent, and waits for its window.</summary>
@@ -87,6 +90,21 @@ internal sealed class VirtualDisplay : IDisposable
                 process.Kill(entireProcessTree: true);
             process.Dispose();
         }
+        if (_xvfb is not null)
+            Stop(_xvfb);
+    }
+
+    // Asked to end (SIGTERM), so Xvfb removes its lock file and socket; a kill would leave them and use the number up.
+    private static void Stop(Process xvfb)
+    {
+        if (!xvfb.HasExited)
+        {
+            using (var kill = Process.Start(new ProcessStartInfo("kill", "-TERM " + xvfb.Id.ToString(CultureInfo.InvariantCulture)) { UseShellExecute = false }))
+                kill?.WaitForExit(5_000);
+            if (!xvfb.WaitForExit(5_000))
+                xvfb.Kill();
+        }
+        xvfb.Dispose();
     }
 
     private (int X, int Y, int Width, int Height) Geometry()
