@@ -71,13 +71,13 @@ public static class Program
             output.Flush();
             return 0;
         }
-        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
         {
             try
             {
                 errors.WriteLine($"The help could not be written: {e.Message}");
             }
-            catch (IOException)
+            catch (Exception inner) when (inner is IOException or ObjectDisposedException or UnauthorizedAccessException)
             {
                 // Nowhere left to say it; the exit code does.
             }

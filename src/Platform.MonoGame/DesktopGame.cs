@@ -112,6 +112,13 @@ internal sealed class DesktopGame : Game
             ? 1f / 60f // runs that are measured or captured advance a fixed frame, like the headless host
             : (float)gameTime.ElapsedGameTime.TotalSeconds;
         _engine.Tick(dt);
+        // The picture of the asked frame is drawn right after that frame's update, so frame 1 is frame 1.
+        if (_options.ScreenshotPath is { } path && !_screenshotDone && _engine.Clock.FrameCount >= _options.ScreenshotFrame && _frame is not null)
+        {
+            _screenshotDone = true;
+            DrawFrame();
+            SaveScreenshot(path);
+        }
         if (InputSystem.For(_engine).GetKeyDown(Key.Escape))
             ViewSystem.For(_engine).Back();
         if (_engine.QuitRequested || _options.Stop.IsCancellationRequested)
@@ -125,11 +132,6 @@ internal sealed class DesktopGame : Game
             return;
         DrawFrame();
         var frameCount = _engine.Clock.FrameCount;
-        if (_options.ScreenshotPath is { } path && !_screenshotDone && frameCount >= _options.ScreenshotFrame)
-        {
-            _screenshotDone = true;
-            SaveScreenshot(path);
-        }
         Present();
         base.Draw(gameTime);
         _frameWatch.Stop();

@@ -303,7 +303,7 @@ public sealed class Engine : IDisposable
         Scenes.UnloadAll();
         foreach (var system in _systems.Values)
             (system as IDisposable)?.Dispose();
-        _autoSave?.Store.WaitForPendingWrite(rethrow: false);
+        _autoSave?.Store.Dispose();
         foreach (var sink in _ownedSinks)
             sink.Dispose();
         _dataLock?.Dispose();

@@ -10,11 +10,18 @@ namespace Platform.Prefs;
 /// kept aside under a name of its own, never deleted nor overwritten: a file that does not parse is moved aside and
 /// the store starts clean; a file with some unreadable entries keeps the readable ones and is copied aside.
 /// </summary>
-public sealed class FilePrefsStore : MemoryPrefsStore
+public sealed class FilePrefsStore : MemoryPrefsStore, IDisposable
 {
     private readonly object _writeLock = new();
-    private Task? _pendingWrite;
-    private long _pendingVersion;
+    // The values of a background write, copied on the main thread into a list that keeps its capacity, so a
+    // frame that starts a write allocates nothing; the writer thread builds the text from it.
+    private readonly List<KeyValuePair<string, PrefValue>> _snapshot = new();
+    private readonly AutoResetEvent _wake = new(false);
+    private readonly ManualResetEventSlim _idle = new(true);
+    private Thread? _writer;
+    private volatile bool _closing;
+    private volatile bool _finished;
+    private Exception? _writeError;
 
     public FilePrefsStore(string path)
     {
@@ -27,83 +34,103 @@ public sealed class FilePrefsStore : MemoryPrefsStore
     private string TempPath => Path + ".tmp";
 
     /// <summary>A background write is running.</summary>
-    public bool IsWriting => _pendingWrite is { IsCompleted: false };
+    public bool IsWriting => !_idle.IsSet;
 
     /// <summary>Writes the store now, after any background write; throws when the write fails.</summary>
     public override void Save()
     {
-        WaitForPendingWrite(rethrow: false);
+        WaitForPendingWrite();
         var version = Version;
-        var text = Serialize();
+        var text = Serialize(Values);
         lock (_writeLock)
             WriteFile(text);
-        MarkSaved(version);
-    }
-
-    /// <summary>
-    /// Starts writing the current values on a worker thread; false when a write is still running (try again later).
-    /// The values are copied on the calling thread, so the store stays single-threaded.
-    /// </summary>
-    public bool BeginSave()
-    {
-        if (IsWriting)
-            return false;
-        _pendingVersion = Version;
-        var text = Serialize();
-        IsDirty = false;
-        _pendingWrite = Task.Run(() =>
-        {
-            lock (_writeLock)
-                WriteFile(text);
-        });
-        return true;
-    }
-
-    /// <summary>
-    /// The outcome of the last background write once it has ended: null while none ended since the last call, else
-    /// the error, or no error. A failed write leaves the store dirty, so it is tried again.
-    /// </summary>
-    public bool TryTakeWriteResult(out Exception? error)
-    {
-        error = null;
-        if (_pendingWrite is not { IsCompleted: true } done)
-            return false;
-        _pendingWrite = null;
-        if (done.Exception is { } failure)
-        {
-            error = failure.InnerException ?? failure;
-            IsDirty = true;
-        }
-        return true;
-    }
-
-    /// <summary>Waits for a background write; its failure is thrown when <paramref name="rethrow"/>.</summary>
-    public void WaitForPendingWrite(bool rethrow)
-    {
-        if (_pendingWrite is not { } pending)
-            return;
-        try
-        {
-            pending.Wait();
-        }
-        catch (AggregateException e) when (!rethrow)
-        {
-            _ = e;
-            IsDirty = true;
-        }
-        _pendingWrite = null;
-    }
-
-    private void MarkSaved(long version)
-    {
         if (Version == version)
             base.Save();
     }
 
-    private string Serialize()
+    /// <summary>
+    /// Starts writing the current values on the writer thread; false when a write is still running (try again
+    /// later). The values are copied on the calling thread, so the store itself stays single-threaded.
+    /// </summary>
+    public bool BeginSave()
+    {
+        if (IsWriting || _closing)
+            return false;
+        _snapshot.Clear();
+        // Room to spare, so the keys a game adds as it goes do not grow the list on a later frame.
+        if (_snapshot.Capacity < Values.Count)
+            _snapshot.Capacity = Math.Max(128, Values.Count * 2);
+        foreach (var pair in Values)
+            _snapshot.Add(pair);
+        IsDirty = false;
+        _idle.Reset();
+        if (_writer is null)
+        {
+            _writer = new Thread(WriteLoop) { IsBackground = true, Name = "Preferences writer" };
+            _writer.Start();
+        }
+        _wake.Set();
+        return true;
+    }
+
+    /// <summary>
+    /// True once a background write has ended since the last call, with its error or none. A failed write leaves the
+    /// store dirty, so it is tried again.
+    /// </summary>
+    public bool TryTakeWriteResult(out Exception? error)
+    {
+        error = null;
+        if (!_finished || IsWriting)
+            return false;
+        _finished = false;
+        error = Interlocked.Exchange(ref _writeError, null);
+        if (error is not null)
+            IsDirty = true;
+        return true;
+    }
+
+    /// <summary>Waits until no background write runs.</summary>
+    public void WaitForPendingWrite() => _idle.Wait();
+
+    /// <summary>Ends the writer thread after any write it is doing.</summary>
+    public void Dispose()
+    {
+        _idle.Wait();
+        _closing = true;
+        _wake.Set();
+        _writer?.Join();
+    }
+
+    private void WriteLoop()
+    {
+        while (true)
+        {
+            _wake.WaitOne();
+            if (_closing)
+                return;
+            try
+            {
+                var text = Serialize(_snapshot);
+                lock (_writeLock)
+                    WriteFile(text);
+            }
+            catch (Exception e)
+            {
+                // Handed to the main thread, which marks the store dirty again.
+                _writeError = e;
+            }
+            finally
+            {
+                _finished = true;
+                _idle.Set();
+            }
+        }
+    }
+
+    private static string Serialize(IEnumerable<KeyValuePair<string, PrefValue>> values)
     {
         var root = new JObject();
-        foreach (var (key, value) in Values)
+        foreach (var (key, value) in values)
         {
             root[key] = value.Type switch
             {

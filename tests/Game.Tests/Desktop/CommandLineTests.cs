@@ -37,6 +37,8 @@ public sealed class CommandLineTests
     [InlineData("--screenshot shot.png --at-frame 0", "The option '--at-frame' takes a whole number of 1 or more, not '0'.")]
     [InlineData("--headless --screenshot shot.png", "The option '--screenshot' needs the window; it does not run with --headless.")]
     [InlineData("--autoplay", "The option '--autoplay' is not available yet: it arrives with the scripted player.")]
+    [InlineData("--screenshot shot.png --at-frame 30 --frames 20", "The option '--at-frame' names frame 30, past the 20 frames that --frames runs.")]
+    [InlineData("--screenshot shot.png --frames 0", "The option '--at-frame' names frame 1, past the 0 frames that --frames runs.")]
     public void BadOrLaterFlagsAreRefusedWithAClearMessage(string line, string expected)
     {
         Assert.False(CommandLine.TryParse(Split(line), out _, out var error));
@@ -68,6 +70,37 @@ public sealed class CommandLineTests
         var errors = new StringWriter();
         Assert.Equal(Program.ExitUsage, Program.Run(new[] { "--headless", "--screenshot", "a.png" }, TextWriter.Null, errors));
         Assert.Contains("--screenshot", errors.ToString());
+    }
+
+    /// <summary>A stdout that refuses every write, as a closed descriptor or a full disk does.</summary>
+    private sealed class BrokenWriter : StringWriter
+    {
+        public override void Write(string? value) => throw new IOException("No space left on device");
+
+        public override void Write(char value) => throw new IOException("No space left on device");
+    }
+
+    [Fact]
+    public void HelpToAnOutputThatCannotBeWrittenFailsWithoutACrash()
+    {
+        var errors = new StringWriter();
+        Assert.Equal(1, Program.Run(new[] { "--help" }, new BrokenWriter(), errors));
+        Assert.Contains("No space left on device", errors.ToString());
+        Assert.Equal(1, Program.Run(new[] { "--help" }, new BrokenWriter(), new BrokenWriter()));
+    }
+
+    [Theory]
+    [InlineData("--headless")]
+    [InlineData("")]
+    public void ADataDirectoryThatIsAFileIsOneLine(string mode)
+    {
+        using var data = new Platform.Testing.TempDirectory();
+        var file = data.File("not-a-directory");
+        File.WriteAllText(file, "");
+        var errors = new StringWriter();
+
+        Assert.Equal(1, Program.Run(Split(mode + " --frames 1").Append("--data-dir").Append(file).ToArray(), TextWriter.Null, errors));
+        Assert.Equal($"The data directory cannot be used: '{file}' is a file, not a directory.", errors.ToString().Trim());
     }
 
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);

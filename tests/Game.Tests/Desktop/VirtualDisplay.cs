@@ -141,7 +141,8 @@ internal sealed class VirtualDisplay : IDisposable
         return process;
     }
 
-    private string Xdotool(params string[] args)
+    /// <summary>Runs xdotool on this display and returns what it printed (nothing when a search found nothing).</summary>
+    public string Xdotool(params string[] args)
     {
         using var process = Process.Start(StartInfo("xdotool", Display, args))!;
         var output = process.StandardOutput.ReadToEnd();
@@ -154,16 +155,26 @@ internal sealed class VirtualDisplay : IDisposable
     }
 }
 
+/// <summary>A theory that needs Xvfb and xdotool; skipped, with the reason, where either is missing.</summary>
+internal sealed class VirtualDisplayTheoryAttribute : TheoryAttribute
+{
+    public VirtualDisplayTheoryAttribute() => Skip = VirtualDisplayFactAttribute.MissingTool();
+}
+
 /// <summary>A fact that needs Xvfb and xdotool; skipped, with the reason, where either is missing.</summary>
 internal sealed class VirtualDisplayFactAttribute : FactAttribute
 {
-    public VirtualDisplayFactAttribute()
+    public VirtualDisplayFactAttribute() => Skip = MissingTool();
+
+    /// <summary>Why the display cannot run here, or null.</summary>
+    internal static string? MissingTool()
     {
         foreach (var tool in new[] { "Xvfb", "xdotool" })
         {
             var paths = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':');
             if (!paths.Any(p => File.Exists(Path.Combine(p, tool))))
-                Skip = tool + " is not installed";
+                return tool + " is not installed";
         }
+        return null;
     }
 }
