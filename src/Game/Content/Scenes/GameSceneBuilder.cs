@@ -63,14 +63,14 @@ public static class GameSceneBuilder
         context.AddMonoInstaller<MouseWorldPositionProviderMonoInstaller>().Setup(
             Resources.Load<MouseWorldPositionConfig>(MouseWorldPositionConfig.ASSET_FILE_NAME) ?? throw new InvalidOperationException("The aim config is missing."));
         context.AddMonoInstaller<AudioServiceInstaller>();
-        context.AddMonoInstaller<EconomyMonoInstaller>().SetUp(
+        context.AddMonoInstaller<EconomyMonoInstaller>().Setup(
             Resources.Load<EconomyConfig>(EconomyConfig.ASSET_FILE_NAME) ?? throw new InvalidOperationException("The economy config is missing."));
         context.AddMonoInstaller<HitTargetCheckerMonoInstaller>();
         context.AddMonoInstaller<CameraShakeMonoInstaller>();
         context.AddMonoInstaller<CoroutineMonoInstaller>();
         context.AddMonoInstaller<UICanvasVisibleFirstLevelMonoInstaller>();
         context.AddMonoInstaller<RewardedUpgradeListenerMonoInstaller>();
-        context.AddMonoInstaller<FillboxMonoInstaller>().SetUp(
+        context.AddMonoInstaller<FillboxMonoInstaller>().Setup(
             Resources.Load<FillboxConfig>(FillboxConfig.ASSET_FILE_NAME) ?? throw new InvalidOperationException("The reward track config is missing."));
         context.AddMonoInstaller<AimAssistConfigMonoInstaller>().Setup(
             Resources.Load<AimAssistConfig>(AimAssistConfig.ASSET_FILE_NAME) ?? throw new InvalidOperationException("The aim-assist config is missing."));
@@ -81,11 +81,11 @@ public static class GameSceneBuilder
 
         // Start steps run in this order: the level list copies its levels before the controller builds one.
         var levelSystem = new GameObject("LevelSystem").AddComponent<Molvex.LevelSystem.LevelSystem>();
-        levelSystem.SetUp(LevelContent.LoadLevels(), Molvex.LevelSystem.LevelSystem.LevelRepeatingType.Last, repeatLast: 6);
+        levelSystem.Setup(LevelContent.LoadLevels(), Molvex.LevelSystem.LevelSystem.LevelRepeatingType.Last, repeatLast: 6);
         var levelController = new GameObject("LevelController").AddComponent<LevelController>();
         var currencyManager = CurrencyContent.CreateManager();
         var gameplay = new GameObject("GameplayController").AddComponent<GameplayController>();
-        bootstrap.SetUp(levelController, levelSystem, currencyManager, gameplay);
+        bootstrap.Setup(levelController, levelSystem, currencyManager, gameplay);
 
         var camera = BuildCamera();
         context.AddMonoInstaller<MergeInstaller>().Setup(BuildBoard(camera));

@@ -47,14 +47,14 @@ public static class LoadingSceneBuilder
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         var bar = barBack.GameObject.AddComponent<ProgressBar>();
-        bar.SetUp(fill);
+        bar.Setup(fill);
 
         var version = UIFactory.Text("Version", viewRect, "", 24f);
         version.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0.06f), new Vector2(0.5f, 0f), Vector2.Zero, Vector2.Zero);
 
         var loaderObject = new GameObject("SceneLoader");
         var loader = loaderObject.AddComponent<SmoothSceneLoader>();
-        loader.SetUp(view, bar, isWaitForFirstTurretSkinLoading: waitForGame);
-        loaderObject.AddComponent<LoadingScreenLauncher>().SetUp(loader, version, GameBootstrap.GameSceneIndex, isWaitForFirstLevelLoading: waitForGame);
+        loader.Setup(view, bar, isWaitForFirstTurretSkinLoading: waitForGame);
+        loaderObject.AddComponent<LoadingScreenLauncher>().Setup(loader, version, GameBootstrap.GameSceneIndex, isWaitForFirstLevelLoading: waitForGame);
     }
 }

@@ -24,7 +24,7 @@ public static class BattleScreen
         var battle = GameScreens.View(canvas, ViewName);
         var counterRect = UIFactory.Rect("EnemyCounter", battle.Transform, new Vector2(0.5f, 0.93f), new Vector2(0.5f, 0.93f));
         counterRect.SizeDelta = new Vector2(200f, 70f);
-        counterRect.GameObject.AddComponent<EnemyCounter>().SetUp(EnemyInfoTemplate());
+        counterRect.GameObject.AddComponent<EnemyCounter>().Setup(EnemyInfoTemplate());
         // The menu's label changes at the next level build; in battle the number is the one being fought.
         var battleLevel = UIFactory.Text("BattleLevelLabel", battle.Transform, "", 34f);
         battleLevel.RectTransform.Set(new Vector2(0f, 0.85f), new Vector2(1f, 0.89f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);

@@ -47,7 +47,7 @@ public sealed class EnemyCounter : Component
     public string? ShownText => _number?.Value;
 
     /// <summary>What the HUD sets up as it is built: the template of the number display.</summary>
-    public void SetUp(Template enemyInfoTemplate, bool disableAnimation = false)
+    public void Setup(Template enemyInfoTemplate, bool disableAnimation = false)
     {
         _enemyInfoTemplate = enemyInfoTemplate;
         _disableAnimation = disableAnimation;

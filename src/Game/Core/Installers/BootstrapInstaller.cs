@@ -22,7 +22,7 @@ public sealed class BootstrapInstaller : MonoInstaller
     [SerializeField] private CurrencyManager? _currencyManager;
     [SerializeField] private GameplayController? _gameplayController;
 
-    public void SetUp(LevelController levelController, Molvex.LevelSystem.LevelSystem levelSystem, CurrencyManager currencyManager, GameplayController gameplayController)
+    public void Setup(LevelController levelController, Molvex.LevelSystem.LevelSystem levelSystem, CurrencyManager currencyManager, GameplayController gameplayController)
     {
         _levelController = levelController;
         _levelSystem = levelSystem;

@@ -10,7 +10,7 @@ public sealed class EconomyMonoInstaller : MonoInstaller
 {
     [SerializeField] private EconomyConfig? _economyConfig;
 
-    public void SetUp(EconomyConfig economyConfig) => _economyConfig = economyConfig;
+    public void Setup(EconomyConfig economyConfig) => _economyConfig = economyConfig;
 
     public override void InstallBindings()
     {

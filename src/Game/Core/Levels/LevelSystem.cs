@@ -67,7 +67,7 @@ public sealed class LevelSystem : Component
     public IReadOnlyList<Level> Levels => _levels;
 
     /// <summary>What the scene sets up before the component is created.</summary>
-    public void SetUp(Level[] levels, LevelRepeatingType levelRepeating = LevelRepeatingType.Restart,
+    public void Setup(Level[] levels, LevelRepeatingType levelRepeating = LevelRepeatingType.Restart,
         LevelNumRepeatingType levelNumRepeating = LevelNumRepeatingType.Count, int repeatLast = 10, Level? debugLevel = null)
     {
         _levels = levels;

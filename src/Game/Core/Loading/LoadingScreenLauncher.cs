@@ -12,7 +12,7 @@ public sealed class LoadingScreenLauncher : Component
     [SerializeField] private SmoothSceneLoader? _sceneLoader;
     [SerializeField] private bool _isWaitForFirstLevelLoading = true;
 
-    public void SetUp(SmoothSceneLoader sceneLoader, Text? versionText, int sceneToLoad = 1, bool isWaitForFirstLevelLoading = true)
+    public void Setup(SmoothSceneLoader sceneLoader, Text? versionText, int sceneToLoad = 1, bool isWaitForFirstLevelLoading = true)
     {
         _sceneLoader = sceneLoader;
         _versionText = versionText;

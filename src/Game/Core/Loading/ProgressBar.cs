@@ -9,7 +9,7 @@ public sealed class ProgressBar : Component
 
     public float Value { get; private set; }
 
-    public void SetUp(Image fill) => _fill = fill;
+    public void Setup(Image fill) => _fill = fill;
 
     public void SetZero() => SetValue(0f);
 

@@ -30,7 +30,7 @@ public sealed class SmoothSceneLoader : Component
 
     public bool IsLoading => _sceneLoading is not null;
 
-    public void SetUp(ViewContainer view, ProgressBar bar, bool isWaitForFirstTurretSkinLoading = true)
+    public void Setup(ViewContainer view, ProgressBar bar, bool isWaitForFirstTurretSkinLoading = true)
     {
         _view = view;
         _bar = bar;

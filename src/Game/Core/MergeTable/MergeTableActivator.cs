@@ -1,5 +1,3 @@
-using System.Collections;
-using _project.Scripts.Draft;
 using _project.Scripts.Infrastructure.Core;
 using _project.Scripts.Infrastructure.Services.SaveLoad;
 using _project.Scripts.Infrastructure.StaticData.Merge;
@@ -7,7 +5,6 @@ using Molvex.Currency;
 using Platform;
 using Platform.DI;
 using Platform.Objects;
-using Platform.Routines;
 using Platform.Serialization;
 
 namespace _project.Scripts.Infrastructure.Services.MergeTable;
@@ -17,9 +14,8 @@ public class MergeTableActivator : Component
 {
     public const string SOFT_CURRENCY = "Soft";
 
-    private GameplayController _gameplayController = null!;
-    private LevelController _levelController = null!;
     [SerializeField] private float _delayToDisable = 1f;
+    private HideDuringBattle _hide = null!;
     private ProgressService _progressService = null!;
     private CurrencyManager _currencyManager = null!;
     private MergeSettings _mergeSettings = null!;
@@ -28,8 +24,7 @@ public class MergeTableActivator : Component
     public void Construct(GameplayController gameplayController, LevelController levelController, ProgressService progressService,
         CurrencyManager currencyManager, MergeSettings mergeSettings)
     {
-        _gameplayController = gameplayController;
-        _levelController = levelController;
+        _hide = new HideDuringBattle(this, gameplayController, levelController, () => _delayToDisable, () => !IsFirstGameStart);
         _progressService = progressService;
         _currencyManager = currencyManager;
         _mergeSettings = mergeSettings;
@@ -40,34 +35,7 @@ public class MergeTableActivator : Component
         _progressService.Progress.MergeUpgradeLevel.Value == 0
         && !(_currencyManager.GetCurrency(SOFT_CURRENCY)?.IsEnough(_mergeSettings.GetPrice(0)) ?? false);
 
-    protected override void Awake()
-    {
-        _gameplayController.GameStarted += OnGameStarted;
-        _levelController.LevelChanged += OnLevelChanged;
-    }
+    protected override void Awake() => _hide.Attach();
 
-    protected override void OnDestroy()
-    {
-        _gameplayController.GameStarted -= OnGameStarted;
-        _levelController.LevelChanged -= OnLevelChanged;
-    }
-
-    private void OnGameStarted()
-    {
-        if (GameObject.ActiveInHierarchy)
-            StartCoroutine(DisableAfterDelay());
-    }
-
-    private void OnLevelChanged(LevelInfo level)
-    {
-        StopAllCoroutines();
-        if (!IsFirstGameStart)
-            GameObject.SetActive(true);
-    }
-
-    private IEnumerator DisableAfterDelay()
-    {
-        yield return new WaitForSeconds(_delayToDisable);
-        GameObject.SetActive(false);
-    }
+    protected override void OnDestroy() => _hide.Detach();
 }

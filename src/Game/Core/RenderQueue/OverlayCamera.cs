@@ -1,11 +1,8 @@
-using System.Collections;
-using _project.Scripts.Draft;
 using _project.Scripts.Infrastructure.Core;
 using Platform;
 using Platform.DI;
 using Platform.Objects;
 using Platform.Rendering;
-using Platform.Routines;
 using Platform.Serialization;
 
 namespace _project.Scripts.Infrastructure.Services.RenderQueueControl;
@@ -16,22 +13,19 @@ public class OverlayCamera : Component
     [SerializeField] private float _delayToDisable = 1f;
     private Camera? _mainCamera;
     private Camera? _currentCamera;
-    private GameplayController _gameplayController = null!;
-    private LevelController _levelController = null!;
+    private HideDuringBattle _hide = null!;
 
     [Inject]
     public void Construct(GameplayController gameplayController, LevelController levelController)
     {
-        _gameplayController = gameplayController;
-        _levelController = levelController;
+        _hide = new HideDuringBattle(this, gameplayController, levelController, () => _delayToDisable);
     }
 
     protected override void Awake()
     {
         _mainCamera = Camera.Main;
         _currentCamera = GetComponent<Camera>();
-        _gameplayController.GameStarted += OnGameStarted;
-        _levelController.LevelChanged += OnLevelChanged;
+        _hide.Attach();
     }
 
     protected override void Update()
@@ -42,27 +36,5 @@ public class OverlayCamera : Component
             _currentCamera.FieldOfView = _mainCamera.FieldOfView;
     }
 
-    protected override void OnDestroy()
-    {
-        _gameplayController.GameStarted -= OnGameStarted;
-        _levelController.LevelChanged -= OnLevelChanged;
-    }
-
-    private void OnGameStarted()
-    {
-        if (GameObject.ActiveInHierarchy)
-            StartCoroutine(DisableAfterDelay());
-    }
-
-    private void OnLevelChanged(LevelInfo level)
-    {
-        StopAllCoroutines();
-        GameObject.SetActive(true);
-    }
-
-    private IEnumerator DisableAfterDelay()
-    {
-        yield return new WaitForSeconds(_delayToDisable);
-        GameObject.SetActive(false);
-    }
+    protected override void OnDestroy() => _hide.Detach();
 }

@@ -8,7 +8,7 @@ public sealed class FillboxMonoInstaller : MonoInstaller
 {
     [SerializeField] private FillboxConfig? _config;
 
-    public void SetUp(FillboxConfig config) => _config = config;
+    public void Setup(FillboxConfig config) => _config = config;
 
     public override void InstallBindings()
     {

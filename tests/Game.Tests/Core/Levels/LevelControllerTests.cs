@@ -27,7 +27,7 @@ public sealed class LevelControllerTests : IDisposable
             if (placedInScene is not null)
                 new GameObject(placedInScene).AddComponent<LevelInfo>();
             _levels = new GameObject("Levels").AddComponent<LevelSystem>();
-            _levels.SetUp(levels);
+            _levels.Setup(levels);
             _controller = new GameObject("LevelController").AddComponent<LevelController>();
             var container = new DiContainer();
             container.Bind<LevelSystem>().FromInstance(_levels);

@@ -22,7 +22,7 @@ public sealed class LevelSystemTests : IDisposable
         _world.LoadScene(_ =>
         {
             system = new GameObject("Levels").AddComponent<LevelSystem>();
-            system.SetUp(Enumerable.Range(0, count).Select(i => Level.Create($"L{i}", $"LevelTemplates/L{i}")).ToArray(), rule, numRule, repeatLast, debugLevel);
+            system.Setup(Enumerable.Range(0, count).Select(i => Level.Create($"L{i}", $"LevelTemplates/L{i}")).ToArray(), rule, numRule, repeatLast, debugLevel);
         });
         system.LevelLoaded += level => _built.Add(level.Id);
         _world.Tick();
@@ -149,7 +149,7 @@ public sealed class LevelSystemTests : IDisposable
         _world.LoadScene(_ =>
         {
             system = new GameObject("Levels").AddComponent<LevelSystem>();
-            system.SetUp(levels);
+            system.Setup(levels);
         });
         _world.Tick();
 

@@ -41,7 +41,7 @@ public sealed class FirstLevelCanvasTests : IDisposable
         _world.LoadScene(_ =>
         {
             levels = new GameObject("Levels").AddComponent<LevelSystem>();
-            levels.SetUp(new[] { Level.Create("L0", "LevelTemplates/L0"), Level.Create("L1", "LevelTemplates/L1") });
+            levels.Setup(new[] { Level.Create("L0", "LevelTemplates/L0"), Level.Create("L1", "LevelTemplates/L1") });
             context = new GameObject("SceneContext").AddComponent<SceneContext>();
             context.AddInstaller(new LevelsInstaller(levels));
             context.AddMonoInstaller<UICanvasVisibleFirstLevelMonoInstaller>();

@@ -18,7 +18,7 @@ internal sealed class FillboxFixture : IDisposable
         World.LoadScene(_ =>
         {
             Levels = new GameObject("Levels").AddComponent<LevelSystem>();
-            Levels.SetUp(new[] { Level.Create("L0", "LevelTemplates/L0") });
+            Levels.Setup(new[] { Level.Create("L0", "LevelTemplates/L0") });
         });
         Config = new FillboxConfig();
         Config.SetChapters(chapters);

@@ -20,7 +20,7 @@ public sealed class RootFillboxTests : IDisposable
         var go = new GameObject("RootFillbox");
         go.SetActive(false);
         var box = go.AddComponent<RootFillbox>();
-        box.SetUp(rule, infos, extractor);
+        box.Setup(rule, infos, extractor);
         go.SetActive(true);
         return box;
     }
@@ -34,7 +34,7 @@ public sealed class RootFillboxTests : IDisposable
         var view = new GameObject("Open", go.Transform).AddComponent<ViewContainer>();
         var three = new GameObject("Divider3", go.Transform);
         var four = new GameObject("Divider4", go.Transform);
-        go.AddComponent<UIFillbox>().SetUp(new GameObject("Text").AddComponent<Text>(), view, three, four, box);
+        go.AddComponent<UIFillbox>().Setup(new GameObject("Text").AddComponent<Text>(), view, three, four, box);
         go.SetActive(true);
         _world.Tick();
         var goals = new List<int> { box.FillTimesToComplete };
@@ -101,13 +101,13 @@ public sealed class RootFillboxTests : IDisposable
         extractor.Opened += rewards => opened.Add(string.Join(",", rewards.Select(r => r.Type + ":" + ((SkinReward)r).Skin.Id)));
         RewardRule.Rule Skin(string tag) => new() { Type = RewardRule.RuleType.Skin, Filter = new Filter { IncludeTags = new[] { tag } } };
         var rule = new RewardRule();
-        rule.SetUp(new[]
+        rule.Setup(new[]
         {
             new RewardRule.Bundle { DropTables = new[] { new RewardRule.DropTable { Weight = 1f, Reward = Skin("gold") } } },
             new RewardRule.Bundle { DropTables = Array.Empty<RewardRule.DropTable>() },
         }, Skin("chrome"));
         var nothing = new RewardRule();
-        nothing.SetUp(new[] { new RewardRule.Bundle { DropTables = new[] { new RewardRule.DropTable { Weight = 1f, Reward = Skin("missing") } } } }, Skin("chrome"));
+        nothing.Setup(new[] { new RewardRule.Bundle { DropTables = new[] { new RewardRule.DropTable { Weight = 1f, Reward = Skin("missing") } } } }, Skin("chrome"));
 
         extractor.GenerateReward(rule);
         extractor.GenerateReward(nothing);

@@ -18,7 +18,7 @@ public sealed class RewardRule : ConfigAsset
 
     public Rule? Fallback => _fallback;
 
-    internal void SetUp(Bundle[]? bundles, Rule? fallback)
+    internal void Setup(Bundle[]? bundles, Rule? fallback)
     {
         _bundles = bundles;
         _fallback = fallback;

@@ -47,7 +47,7 @@ public class RootFillbox : Component
 
     public int FillTimesToComplete => _fillTimesToComplete;
 
-    internal void SetUp(RewardRule? rewardRule, FillboxInfo[] infos, RewardExtractor? extractor)
+    internal void Setup(RewardRule? rewardRule, FillboxInfo[] infos, RewardExtractor? extractor)
     {
         _rewardRule = rewardRule;
         _fillboxInfos = infos;

@@ -16,7 +16,7 @@ public class UIFillbox : Component
     [SerializeField] private RootFillbox? _fillbox;
     private float _progress;
 
-    internal void SetUp(Text text, ViewContainer openRewardButton, GameObject divider3, GameObject divider4, RootFillbox fillbox)
+    internal void Setup(Text text, ViewContainer openRewardButton, GameObject divider3, GameObject divider4, RootFillbox fillbox)
     {
         _text = text;
         _openRewardButton = openRewardButton;
