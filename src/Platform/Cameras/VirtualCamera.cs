@@ -27,6 +27,12 @@ public class VirtualCamera : Component
     /// <summary>Offset from the follow target, in the target's frame.</summary>
     public Vector3 FollowOffset { get; set; }
 
+    /// <summary>The offset turns with the target's heading only, so a target looking up or down keeps the camera at its height.</summary>
+    public bool OffsetFollowsHeadingOnly { get; set; }
+
+    private Vector3 OffsetFrom(Transform source, Quaternion rotation) =>
+        source.Position + Vector3.Transform(FollowOffset, OffsetFollowsHeadingOnly ? Platform.Maths.Quat.Euler(0f, source.EulerAngles.Y, 0f) : rotation);
+
     public float FieldOfView { get; set; } = 60f;
 
     public CameraNoise? Noise => GetComponent<CameraNoise>();
@@ -40,7 +46,7 @@ public class VirtualCamera : Component
         {
             var source = Follow.IsAlive() ? Follow : Transform;
             var rotation = source.Rotation;
-            var position = source.Position + Vector3.Transform(FollowOffset, rotation);
+            var position = OffsetFrom(source, rotation);
             if (Noise is { } noise)
             {
                 var (offset, turn) = noise.Sample();
@@ -56,7 +62,7 @@ public class VirtualCamera : Component
         if (!Follow.IsAlive())
             return;
         var rotation = Follow.Rotation;
-        Transform.SetPositionAndRotation(Follow.Position + Vector3.Transform(FollowOffset, rotation), rotation);
+        Transform.SetPositionAndRotation(OffsetFrom(Follow, rotation), rotation);
     }
 
     protected override void OnEnable() => CameraRegistry.Of(Engine).Add(this);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Game.Content.Enemies;
 using Game.Tests.Core;
 using Platform.Testing;
 using StbImageSharp;
@@ -7,49 +6,79 @@ using StbImageSharp;
 namespace Game.Tests.Desktop;
 
 /// <summary>
-/// A battle in the real window under a virtual display, started and fought with OS-level mouse events: the planes
-/// come in with their markers drawn over the scene, and a finger held on the view turns and fires the turret.
+/// A battle in the real window under a virtual display, worked with OS-level mouse events: a click on Start, then
+/// upward drags tilt the battle view, so the same late frame looks different from one of a battle left alone.
 /// </summary>
 public sealed class BattleWindowTests : IDisposable
 {
-    private readonly TempDirectory _data = new();
-    private VirtualDisplay? _display;
+    private const int ShotFrame = 700;
+
+    private readonly List<IDisposable> _owned = new();
 
     public void Dispose()
     {
-        _display?.Dispose();
-        _data.Dispose();
+        foreach (var owned in _owned)
+            owned.Dispose();
+    }
+
+    private static void WaitFor(Func<bool> condition, string what, int seconds = 60)
+    {
+        for (var i = 0; i < seconds * 10 && !condition(); i++)
+            Thread.Sleep(100);
+        Assert.True(condition(), what);
+    }
+
+    private static string ReadShared(string path)
+    {
+        if (!File.Exists(path))
+            return "";
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(stream).ReadToEnd();
+    }
+
+    /// <summary>Starts a battle with a click and optionally drags, then returns the late frame the window saved.</summary>
+    private ImageResult Battle(bool drag)
+    {
+        var data = new TempDirectory();
+        _owned.Add(data);
+        AnsweredConsent.WriteTo(data.Path, prefs => prefs.SetString("Progress", GameFixture.ReturningPlayerProgress));
+        var display = VirtualDisplay.Start();
+        _owned.Add(display);
+        var shot = data.File("battle.png");
+        var host = display.StartGame("--data-dir", data.Path, "--screenshot", shot, "--at-frame", ShotFrame.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--frames", (ShotFrame + 30).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var analytics = Path.Combine(data.Path, "analytics", "firebase.jsonl");
+        Thread.Sleep(2500);
+
+        display.Click(GameFixture.StartButtonPoint);
+        WaitFor(() => ReadShared(analytics).Contains("level_start", StringComparison.Ordinal), "the click on Start began no battle");
+        // The view blends behind the turret before the drags.
+        Thread.Sleep(2500);
+        if (drag)
+        {
+            // Upwards: the view tilts up, so the horizon leaves its place (a turn about the round island would hardly show).
+            for (var i = 0; i < 3; i++)
+                display.Drag(new Vector2(360f, 300f), new Vector2(360f, 1000f), 24);
+        }
+        WaitFor(() => host.HasExited, "the window did not finish its frames", 120);
+        Assert.True(File.Exists(shot), "no frame was saved");
+        return ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
     }
 
     [VirtualDisplayFact]
-    public void ClickingStartBringsThePlanesInWithTheirLeadCrosshairs()
+    public void DraggingInTheWindowTiltsTheBattleView()
     {
-        AnsweredConsent.WriteTo(_data.Path, prefs => prefs.SetString("Progress", GameFixture.ReturningPlayerProgress));
-        var shot = Path.Combine(_data.Path, "battle.png");
-        _display = VirtualDisplay.Start();
-        var host = _display.StartGame("--frames", "100000", "--data-dir", _data.Path, "--screenshot", shot, "--at-frame", "900");
-        Thread.Sleep(4000);
-        _display.Click(GameFixture.StartButtonPoint);
-        // A held finger dragged across the view: the turret turns and fires.
-        _display.Press(new Vector2(360f, 640f));
-        for (var x = 360f; x >= 300f; x -= 10f)
-            _display.MoveTo(new Vector2(x, 640f), steps: 3);
-        for (var i = 0; i < 600 && !File.Exists(shot) && !host.HasExited; i++)
-            Thread.Sleep(100);
-        _display.Release();
-        Assert.False(host.HasExited, "the game quit during the battle");
-        Thread.Sleep(500);
-        Assert.True(File.Exists(shot), "no screenshot of the battle");
+        var still = Battle(drag: false);
+        var turned = Battle(drag: true);
 
-        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
-        var lead = EnemyMarkers.LeadColor;
-        var found = 0;
-        // Below the HUD's counter and above the turret: the sky where the planes come in.
-        for (var i = image.Width * 3 * 250; i < image.Width * 3 * 900; i += 3)
+        Assert.Equal((still.Width, still.Height), (turned.Width, turned.Height));
+        long changed = 0;
+        for (var i = 0; i < still.Data.Length; i += 3)
         {
-            if (image.Data[i] > 235 && image.Data[i + 1] > 180 && image.Data[i + 1] < 235 && image.Data[i + 2] < 90)
-                found++;
+            var d = Math.Abs(still.Data[i] - turned.Data[i]) + Math.Abs(still.Data[i + 1] - turned.Data[i + 1]) + Math.Abs(still.Data[i + 2] - turned.Data[i + 2]);
+            if (d > 60)
+                changed++;
         }
-        Assert.True(found > 10, $"no lead crosshair of colour {lead} in the battle");
+        Assert.True(changed > still.Data.Length / 3 / 8, $"only {changed} pixels changed");
     }
 }

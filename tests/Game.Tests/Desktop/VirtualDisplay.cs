@@ -62,24 +62,26 @@ internal sealed class VirtualDisplay : IDisposable
         Xdotool("mouseup", "1");
     }
 
-    /// <summary>Moves the pointer over a logical point and holds the left button down there.</summary>
-    public void Press(Vector2 logical)
-    {
-        MoveTo(logical);
-        Xdotool("mousedown", "1");
-    }
-
-    public void Release() => Xdotool("mouseup", "1");
-
-    /// <summary>Moves the pointer, button state unchanged, in <paramref name="steps"/> steps.</summary>
-    public void MoveTo(Vector2 logical, int steps = 1)
+    /// <summary>Holds the left button from one logical point to another in small moves, then lets go.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps)
     {
         var geometry = Geometry();
-        var point = Letterbox.Fit(geometry.Width, geometry.Height).LogicalToWindow(logical);
-        var x = (geometry.X + (int)point.X).ToString(CultureInfo.InvariantCulture);
-        var y = (geometry.Y + (int)point.Y).ToString(CultureInfo.InvariantCulture);
-        Xdotool("mousemove", "--sync", x, y);
-        Thread.Sleep(30 * steps);
+        var fit = Letterbox.Fit(geometry.Width, geometry.Height);
+        string[] At(Vector2 logical)
+        {
+            var point = fit.LogicalToWindow(logical);
+            return new[] { (geometry.X + (int)point.X).ToString(CultureInfo.InvariantCulture), (geometry.Y + (int)point.Y).ToString(CultureInfo.InvariantCulture) };
+        }
+        Xdotool(new[] { "mousemove", "--sync" }.Concat(At(from)).ToArray());
+        Thread.Sleep(100);
+        Xdotool("mousedown", "1");
+        for (var i = 1; i <= steps; i++)
+        {
+            Xdotool(new[] { "mousemove" }.Concat(At(Vector2.Lerp(from, to, i / (float)steps))).ToArray());
+            Thread.Sleep(30);
+        }
+        Thread.Sleep(100);
+        Xdotool("mouseup", "1");
     }
 
     public void Dispose()

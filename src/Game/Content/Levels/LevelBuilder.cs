@@ -190,6 +190,8 @@ public abstract class LevelBuilder
         camera.Priority = BattleCameraIdlePriority;
         camera.FieldOfView = 60f;
         camera.FollowOffset = BattleCameraOffset;
+        // Looking up or down turns the view in place instead of swinging the camera into the island.
+        camera.OffsetFollowsHeadingOnly = true;
         cameraObject.AddComponent<CameraNoise>().AmplitudeGain = 0f;
         cameraObject.AddComponent<CameraZoomer>();
         cameraObject.AddComponent<CameraShake>();
