@@ -10,6 +10,7 @@ namespace Game.Tests.Desktop;
 /// The planes of a battle in the real window under a virtual display, started and dragged with OS-level mouse
 /// events: they come in with their markers drawn over the scene.
 /// </summary>
+[Collection(VirtualDisplay.Collection)]
 public sealed class EnemyMarkersWindowTests : IDisposable
 {
     private readonly TempDirectory _data = new();
