@@ -15,4 +15,11 @@ public static class RenderSettings
     public static float FogStartDistance { get => Env.FogStart; set => Env.FogStart = value; }
     public static float FogEndDistance { get => Env.FogEnd; set => Env.FogEnd = value; }
     public static Color AmbientLight { get => Env.AmbientLight; set => Env.AmbientLight = value; }
+
+    /// <summary>The colour of the key light, the sun: its direction stays.</summary>
+    public static Color SunColor
+    {
+        get => Env.Lights[0].Color;
+        set => Env.Lights[0] = Env.Lights[0] with { Color = value };
+    }
 }

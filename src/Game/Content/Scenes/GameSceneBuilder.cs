@@ -74,6 +74,8 @@ public static class GameSceneBuilder
             Resources.Load<FillboxConfig>(FillboxConfig.ASSET_FILE_NAME) ?? throw new InvalidOperationException("The reward track config is missing."));
         context.AddMonoInstaller<AimAssistConfigMonoInstaller>().Setup(
             Resources.Load<AimAssistConfig>(AimAssistConfig.ASSET_FILE_NAME) ?? throw new InvalidOperationException("The aim-assist config is missing."));
+        context.AddMonoInstaller<TargetSelectorMonoInstaller>().Setup(
+            Resources.Load<TargetSelectorConfig>(TargetSelectorConfig.ASSET_FILE_NAME) ?? throw new InvalidOperationException("The target selector config is missing."));
         context.AddMonoInstaller<GameDevToolMonoInstaller>();
         context.AddMonoInstaller<UICanvasesVisibleDevToolMonoInstaller>();
         if (dev)
@@ -81,7 +83,7 @@ public static class GameSceneBuilder
 
         // Start steps run in this order: the level list copies its levels before the controller builds one.
         var levelSystem = new GameObject("LevelSystem").AddComponent<Molvex.LevelSystem.LevelSystem>();
-        levelSystem.Setup(LevelContent.LoadLevels(), Molvex.LevelSystem.LevelSystem.LevelRepeatingType.Last, repeatLast: 6);
+        levelSystem.Setup(LevelContent.LoadLevels(), Molvex.LevelSystem.LevelSystem.LevelRepeatingType.Last, repeatLast: LevelLoop);
         var levelController = new GameObject("LevelController").AddComponent<LevelController>();
         var currencyManager = CurrencyContent.CreateManager();
         var gameplay = new GameObject("GameplayController").AddComponent<GameplayController>();
@@ -110,6 +112,12 @@ public static class GameSceneBuilder
         overlay.AddComponent<OverlayCamera>();
         return table.GetComponent<MergeTableService>()!;
     }
+
+    /// <summary>
+    /// Past the last level the loop cycles the last five of the ten: the remap lands on count - L + (count mod L),
+    /// so only a count that divides the list cycles all L levels (six would cycle just the last two).
+    /// </summary>
+    public const int LevelLoop = 5;
 
     public static readonly Vector3 BoardPosition = new(0f, 3.2f, -6.0f);
     public const float BoardScale = 0.42f;
