@@ -9,6 +9,7 @@ namespace Game.Tests.Desktop;
 /// A battle in the real window under a virtual display, worked with OS-level mouse events: a click on Start, then
 /// upward drags tilt the battle view, so the same late frame looks different from one of a battle left alone.
 /// </summary>
+[Collection(VirtualDisplay.Collection)]
 public sealed class BattleWindowTests : IDisposable
 {
     private const int ShotFrame = 700;
