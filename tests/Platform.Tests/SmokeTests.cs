@@ -5,8 +5,8 @@ public class SmokeTests
     [Fact]
     public void EngineStarts()
     {
-        using var engine = new Engine();
-        engine.Tick(1f / 60f);
-        Assert.Equal(1, engine.Clock.FrameCount);
+        using var test = new TestEngine();
+        test.Tick();
+        Assert.Equal(1, test.Engine.Clock.FrameCount);
     }
 }

@@ -15,8 +15,15 @@ public sealed class AnimationCurve
         Keys = keys;
     }
 
+    // A serialized field, so config assets can carry curves as "_keys".
+    [Platform.Serialization.SerializeField] private Keyframe[] _keys = Array.Empty<Keyframe>();
+
     /// <summary>Keys in time order.</summary>
-    public Keyframe[] Keys { get; set; } = Array.Empty<Keyframe>();
+    public Keyframe[] Keys
+    {
+        get => _keys;
+        set => _keys = value ?? Array.Empty<Keyframe>();
+    }
 
     public int Length => Keys.Length;
 

@@ -35,7 +35,11 @@ public class Text : Graphic
             if (_text == value)
                 return;
             _text = value;
-            _lines = value.Split('\n');
+            // A one-line text that changes every frame (a timer) reuses its line array.
+            if (_lines.Length == 1 && !value.Contains('\n'))
+                _lines[0] = value;
+            else
+                _lines = value.Split('\n');
             SetLayoutDirty();
         }
     }

@@ -54,7 +54,8 @@ public sealed class CombatContentTests : IDisposable
     [MemberData(nameof(Builders))]
     public void EveryLevelHoldsTheBattleCameraBeforeAPlayerRootWithAllItsParts(string id)
     {
-        _world.LoadScene();
+        // The aim lock looks through the main camera from the moment it is created.
+        _world.LoadScene(_ => new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>());
         var root = LevelContent.Builders.Single(b => b.Id == id).CreateTemplate().Instantiate();
         var camera = root.Transform.Find(LevelBuilder.BattleCameraName)!;
         var player = root.Transform.Find(LevelBuilder.PlayerRootName)!;
@@ -68,7 +69,8 @@ public sealed class CombatContentTests : IDisposable
         foreach (var part in new[]
                  {
                      typeof(PlayerRotation), typeof(CameraRotation), typeof(PlayerShoot), typeof(PlayerAttackTypeLauncher), typeof(RegularBulletAttackType),
-                     typeof(HomingMissileAttackType), typeof(PlayerHealth), typeof(PlayerDeath),
+                     typeof(HomingMissileAttackType), typeof(PlayerHealth), typeof(PlayerDeath), typeof(_project.Scripts.Player.AimAssist.AimLock),
+                     typeof(BeforeBattleRotator),
                  })
             Assert.NotNull(player.GameObject.GetComponents<Component>().FirstOrDefault(part.IsInstanceOfType));
         Assert.Equal(Layers.Player, player.GameObject.Layer);

@@ -94,7 +94,8 @@ public sealed class GameContentTests : IDisposable
     public void LevelTemplateBuildsWithEverySpawnClassPathSetSeaAndPlayerRoot(string id)
     {
         var builder = LevelContent.Builders.Single(b => b.Id == id);
-        _world.LoadScene();
+        // The player root's aim lock looks through the main camera from the moment it is created.
+        _world.LoadScene(_ => new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Platform.Rendering.Camera>());
         var root = builder.CreateTemplate().Instantiate();
         _world.Tick();
         var level = root.GetComponent<LevelInfo>()!;

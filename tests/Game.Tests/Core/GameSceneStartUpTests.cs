@@ -48,11 +48,11 @@ public sealed class GameSceneStartUpTests : IDisposable
         bus.Fire(new _project.Scripts.Enemies.Health.UIEnemyDamagedSignal());
         bus.Fire(new _project.Scripts.Player.RotationCompleteUISignal());
         Assert.DoesNotContain(game.Log.Messages(Platform.Logging.LogLevel.Warning), m => m.Contains("no subscriber", StringComparison.Ordinal));
-        // The turret's death hears the health signal; without a level nobody does.
+        // Besides the turret's death, the HUD's health bar hears the health signal, with or without a level.
         Platform.Objects.EngineObject.Destroy(game.LevelController.CurrentLevel!.GameObject);
         game.Tick();
-        bus.Fire(new _project.Scripts.Player.Health.PlayerHealthChangedSignal());
-        Assert.Contains(game.Log.Messages(Platform.Logging.LogLevel.Warning), m => m.Contains("PlayerHealthChangedSignal was fired with no subscriber", StringComparison.Ordinal));
+        bus.Fire(new _project.Scripts.Player.Health.PlayerHealthChangedSignal { Current = 1f, Max = 2f });
+        Assert.DoesNotContain(game.Log.Messages(Platform.Logging.LogLevel.Warning), m => m.Contains("PlayerHealthChangedSignal was fired with no subscriber", StringComparison.Ordinal));
 
         Assert.Equal(100, game.Container.Resolve<_project.Scripts.Infrastructure.Services.EconomyService.EconomyService>().GetLevelReward(0));
         Assert.Null(game.Container.TryResolve<_project.Scripts.Infrastructure.Services.EconomyService.EconomyConfig>());

@@ -1,15 +1,14 @@
 using Platform.DI;
 using Platform.Objects;
-using Platform.Prefs;
 using Platform.Scenes;
 
 namespace Platform.Tests.DI;
 
 public sealed class DiContainerTests : IDisposable
 {
-    private readonly Engine _engine = new(new EngineOptions { Prefs = new MemoryPrefsStore(), LogSinks = Array.Empty<Logging.ILogSink>() });
+    private readonly TestEngine _test = new();
 
-    public void Dispose() => _engine.Dispose();
+    public void Dispose() => _test.Dispose();
 
     private static DiContainer Built(Action<DiContainer> install, DiContainer? parent = null)
     {
@@ -37,7 +36,7 @@ public sealed class DiContainerTests : IDisposable
     public void BindingKindsServeWhatTheyName()
     {
         var instance = new Settings { Value = 7 };
-        var scene = _engine.Scenes.LoadSceneForTests();
+        var scene = _test.Engine.Scenes.LoadSceneForTests();
         var existing = new GameObject("existing").AddComponent<InjectedComponent>();
         var c = Built(c =>
         {
@@ -159,7 +158,7 @@ public sealed class DiContainerTests : IDisposable
     public void InstantiatedTemplatesAreInjectedBeforeTheirCreationStep()
     {
         var journal = InjectedComponent.Journal = new List<string>();
-        _engine.Scenes.LoadSceneForTests();
+        _test.Engine.Scenes.LoadSceneForTests();
         var c = Built(c => c.Bind<IGreeter>().To<Greeter>().AsSingle());
         var template = new Assets.Template("unit", root => root.AddComponent<InjectedComponent>());
 
@@ -175,7 +174,7 @@ public sealed class DiContainerTests : IDisposable
     [Fact]
     public void ObjectContextIsIsolatedPerObject()
     {
-        _engine.Scenes.LoadSceneForTests();
+        _test.Engine.Scenes.LoadSceneForTests();
         var scene = Built(c => c.Bind<IGreeter>().To<Greeter>().AsSingle());
         var counter = 0;
         var template = new Assets.Template("object", root =>
@@ -197,8 +196,8 @@ public sealed class DiContainerTests : IDisposable
     public void SceneStartUpOrderIsConstructThenCreationThenInitialiseThenStart()
     {
         var journal = InjectedComponent.Journal = new List<string>();
-        ProjectContext.Create(_engine, p => p.AddInstaller(new LambdaInstaller(c => c.Bind<IGreeter>().To<Greeter>().AsSingle())));
-        _engine.Scenes.Register(new SceneDefinition(1, "Game", scene =>
+        ProjectContext.Create(_test.Engine, p => p.AddInstaller(new LambdaInstaller(c => c.Bind<IGreeter>().To<Greeter>().AsSingle())));
+        _test.Engine.Scenes.Register(new SceneDefinition(1, "Game", scene =>
         {
             var context = new GameObject("SceneContext").AddComponent<SceneContext>();
             context.AddInstaller(new LambdaInstaller(c => c.BindInterfacesTo<HookRecorder>().FromMethod(_ => new HookRecorder(journal, "service")).AsSingle()));
@@ -206,8 +205,8 @@ public sealed class DiContainerTests : IDisposable
             new GameObject("b").AddComponent<InjectedComponent>();
         }));
 
-        _engine.Scenes.LoadScene(1);
-        _engine.Tick(1f / 60f);
+        _test.Engine.Scenes.LoadScene(1);
+        _test.Engine.Tick(1f / 60f);
 
         Assert.Equal(new[] { "a.construct", "b.construct", "a.awake", "b.awake", "service.init", "a.start", "b.start", "service.tick", "service.late" }, journal);
         InjectedComponent.Journal = null;

@@ -1,6 +1,5 @@
 using Platform.DI;
 using Platform.Objects;
-using Platform.Prefs;
 using Platform.Signals;
 
 namespace Platform.Tests.DI;
@@ -8,9 +7,9 @@ namespace Platform.Tests.DI;
 /// <summary>Container edge cases: eager failures, cycles, contexts torn down early and child buses.</summary>
 public sealed class DiEdgeTests : IDisposable
 {
-    private readonly Engine _engine = new(new EngineOptions { Prefs = new MemoryPrefsStore(), LogSinks = Array.Empty<Logging.ILogSink>() });
+    private readonly TestEngine _test = new();
 
-    public void Dispose() => _engine.Dispose();
+    public void Dispose() => _test.Dispose();
 
     public sealed class Chicken
     {
@@ -65,7 +64,7 @@ public sealed class DiEdgeTests : IDisposable
     public void AnObjectContextDestroyedBeforeItsParentInitialisesIsNotInitialised()
     {
         var journal = new List<string>();
-        _engine.Scenes.LoadSceneForTests();
+        _test.Engine.Scenes.LoadSceneForTests();
         var parent = new DiContainer();
         parent.Build();
         var template = new Assets.Template("object", root =>
@@ -73,7 +72,7 @@ public sealed class DiEdgeTests : IDisposable
                 c.BindInterfacesTo<HookRecorder>().FromMethod(_ => new HookRecorder(journal, "object")).AsSingle())));
 
         var go = parent.InstantiatePrefab(template);
-        _engine.DestroyImmediate(go);
+        _test.Engine.DestroyImmediate(go);
         parent.Initialize();
 
         Assert.Equal(new[] { "object.dispose" }, journal);

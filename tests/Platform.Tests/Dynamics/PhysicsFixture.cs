@@ -7,9 +7,9 @@ namespace Platform.Tests.Dynamics;
 /// <summary>An engine with helpers to place colliders and run fixed steps (one per tick of 0.02 s).</summary>
 public sealed class PhysicsFixture : IDisposable
 {
-    public PhysicsFixture() => Engine = new Engine();
+    private readonly TestEngine _test = new();
 
-    public Engine Engine { get; }
+    public Engine Engine => _test.Engine;
 
     public void Steps(int count)
     {
@@ -36,5 +36,5 @@ public sealed class PhysicsFixture : IDisposable
         return body;
     }
 
-    public void Dispose() => Engine.Dispose();
+    public void Dispose() => _test.Dispose();
 }

@@ -8,14 +8,12 @@ namespace Platform.Tests.Pooling;
 
 public class PoolTests : IDisposable
 {
-    private readonly RecordingLogSink _log = new();
-    private readonly Engine _engine;
+    private readonly TestEngine _test = new();
     private readonly Template _bullet;
     private static readonly List<string> Calls = new();
 
     public PoolTests()
     {
-        _engine = new Engine(new EngineOptions { LogSinks = new ILogSink[] { _log } });
         Calls.Clear();
         _bullet = new Template("Bullet", root =>
         {
@@ -26,8 +24,7 @@ public class PoolTests : IDisposable
 
     public void Dispose()
     {
-        _log.AssertNoUnexpectedErrors();
-        _engine.Dispose();
+        _test.Dispose();
     }
 
     private sealed class Hooks : Component, IPoolable
@@ -66,7 +63,7 @@ public class PoolTests : IDisposable
     private void Frames(int count, float dt = 0.1f)
     {
         for (var i = 0; i < count; i++)
-            _engine.Tick(dt);
+            _test.Engine.Tick(dt);
     }
 
     [Fact]
@@ -116,7 +113,7 @@ public class PoolTests : IDisposable
         Pools.Despawn(new GameObject("stranger"));
 
         Assert.Empty(Calls);
-        Assert.Equal(2, _log.Messages(LogLevel.Warning).Count(m => m.Contains("not out of a pool")));
+        Assert.Equal(2, _test.Log.Messages(LogLevel.Warning).Count(m => m.Contains("not out of a pool")));
         Assert.Equal(0, Pools.PoolOf(bullet)!.SpawnedCount);
     }
 
@@ -166,14 +163,14 @@ public class PoolTests : IDisposable
 
         Assert.NotSame(fire, next);
         Assert.True(next.IsAlive());
-        _log.Clear();
+        _test.Log.Clear();
     }
 
     [Fact]
     public void EachEngineOwnsItsPools()
     {
         var pool = Pools.GetPool(_bullet);
-        using var other = new Engine(new EngineOptions { LogSinks = new ILogSink[] { _log } });
+        using var other = new TestEngine();
 
         Assert.NotSame(pool, Pools.GetPool(_bullet));
     }

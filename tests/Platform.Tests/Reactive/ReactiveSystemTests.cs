@@ -1,4 +1,3 @@
-using Platform.Prefs;
 using R3;
 
 namespace Platform.Tests.Reactive;
@@ -6,9 +5,9 @@ namespace Platform.Tests.Reactive;
 [Collection(ProcessWideState.Name)]
 public sealed class ReactiveSystemTests : IDisposable
 {
-    private readonly Engine _engine = new(new EngineOptions { Prefs = new MemoryPrefsStore(), LogSinks = Array.Empty<Logging.ILogSink>() });
+    private readonly TestEngine _test = new();
 
-    public void Dispose() => _engine.Dispose();
+    public void Dispose() => _test.Dispose();
 
     [Fact]
     public void FramesAndTimersFollowTheEngineClock()
@@ -19,10 +18,10 @@ public sealed class ReactiveSystemTests : IDisposable
         using var timer = Observable.Timer(TimeSpan.FromSeconds(0.5)).Subscribe(_ => timerFired++);
 
         for (var i = 0; i < 29; i++)
-            _engine.Tick(1f / 60f);
+            _test.Engine.Tick(1f / 60f);
         Assert.Equal(0, timerFired);
-        _engine.Tick(1f / 60f);
-        _engine.Tick(1f / 60f);
+        _test.Engine.Tick(1f / 60f);
+        _test.Engine.Tick(1f / 60f);
 
         Assert.Equal(1, timerFired);
         Assert.InRange(frames, 30, 31);

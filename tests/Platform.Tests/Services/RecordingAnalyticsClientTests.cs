@@ -5,16 +5,15 @@ namespace Platform.Tests.Services;
 
 public sealed class RecordingAnalyticsClientTests : IDisposable
 {
-    private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "analytics-" + Guid.NewGuid().ToString("N"));
-    private readonly Engine _engine;
+    private readonly TempDirectory _data = new();
+    private readonly TestEngine _test;
 
-    public RecordingAnalyticsClientTests() =>
-        _engine = new Engine(new EngineOptions { DataDirectory = _dataDirectory, Prefs = new MemoryPrefsStore(), LogSinks = Array.Empty<Logging.ILogSink>() });
+    public RecordingAnalyticsClientTests() => _test = new TestEngine(dataDirectory: _data.Path, prefs: new MemoryPrefsStore());
 
     public void Dispose()
     {
-        _engine.Dispose();
-        Directory.Delete(_dataDirectory, true);
+        _test.Dispose();
+        _data.Dispose();
     }
 
     [Fact]
@@ -34,7 +33,7 @@ public sealed class RecordingAnalyticsClientTests : IDisposable
             """{"kind":"ad_revenue","params":{"Revenue":"0.01"}}""",
             """{"kind":"flush"}""",
         };
-        Assert.Equal(Path.Combine(_dataDirectory, "analytics", "firebase.jsonl"), client.FilePath);
+        Assert.Equal(Path.Combine(_data.Path, "analytics", "firebase.jsonl"), client.FilePath);
         Assert.Equal(expected, File.ReadAllLines(client.FilePath!));
         Assert.Equal(expected, client.Lines);
     }
@@ -43,7 +42,7 @@ public sealed class RecordingAnalyticsClientTests : IDisposable
     public void ReachabilityFollowsTheInstalledSystem()
     {
         var network = new FixedNetworkReachability(false);
-        _engine.SetSystem<INetworkReachability>(network);
+        _test.Engine.SetSystem<INetworkReachability>(network);
         Assert.False(NetworkReachability.IsInternetReachable);
         network.IsReachable = true;
         Assert.True(NetworkReachability.IsInternetReachable);

@@ -11,15 +11,15 @@ internal sealed class UITestScene : IDisposable
 {
     public UITestScene()
     {
-        Log = new RecordingLogSink();
-        Engine = new Engine(new EngineOptions { LogSinks = new ILogSink[] { Log } });
         Pointer = new ScriptedInputSource();
         InputSystem.Install(Engine, new InputSystem(Pointer));
         Canvas = NewCanvas("Canvas", 0);
     }
 
-    public Engine Engine { get; }
-    public RecordingLogSink Log { get; }
+    private readonly TestEngine _test = new();
+
+    public Engine Engine => _test.Engine;
+    public RecordingLogSink Log => _test.Log;
     public ScriptedInputSource Pointer { get; }
     public Canvas Canvas { get; }
     public InputSystem Input => InputSystem.For(Engine);
@@ -60,7 +60,6 @@ internal sealed class UITestScene : IDisposable
 
     public void Dispose()
     {
-        Log.AssertNoUnexpectedErrors();
-        Engine.Dispose();
+        _test.Dispose();
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using _project.Scripts.Infrastructure.Core;
 using _project.Scripts.Infrastructure.Services.Input;
 using _project.Scripts.Player;
+using _project.Scripts.Player.AimAssist;
 using Platform;
 using Platform.DI;
 using Platform.Maths;
@@ -29,6 +30,7 @@ public class CameraRotation : Component
     private Transform? _cameraTarget;
     private IInputService? _inputService;
     private GameplayController? _gameplayController;
+    private AimLock? _aimLock;
 
     /// <summary>(min, max) pitch in degrees; the turret's barrels share them.</summary>
     public Vector2 VerticalLookLimits => _verticalLookLimits;
@@ -55,6 +57,7 @@ public class CameraRotation : Component
 
     protected override void Start()
     {
+        _aimLock = GetComponent<AimLock>();
         if (_initializer is not null)
         {
             _initializer.TurretViewChanged += OnTurretViewChanged;
@@ -118,11 +121,23 @@ public class CameraRotation : Component
         var dt = Time.DeltaTime;
         _cameraTargetYaw += _horizontalLook * dt * _sensitivity;
         _cameraTargetPitch -= dt * _verticalLook * _sensitivity;
-        // The aim assist joins here once the turret carries an aim lock.
+        if (_holdFinger)
+            AssistAim();
         _cameraTargetYaw = ClampAngle(_cameraTargetYaw, _centerLookAngles.Y + _horizontalLookLimits.X, _centerLookAngles.Y + _horizontalLookLimits.Y);
         _cameraTargetPitch = ClampAngle(_cameraTargetPitch, _centerLookAngles.X + _verticalLookLimits.X, _centerLookAngles.X + _verticalLookLimits.Y);
         if (_cameraTarget.IsAlive())
             _cameraTarget.Rotation = Quat.Euler(_cameraTargetPitch, _cameraTargetYaw, 0f);
+    }
+
+    private void AssistAim()
+    {
+        if (_aimLock is null)
+            return;
+        var result = _aimLock.SnapAim(new AimLockInput(Time.DeltaTime, new Vector2(_horizontalLook, _verticalLook)));
+        var yawAddition = ClampAngle(result.RotationAdditionInDegrees, _centerLookAngles.Y + _horizontalLookLimits.X, _centerLookAngles.Y + _horizontalLookLimits.Y);
+        var pitchAddition = ClampAngle(result.PitchAdditionInDegrees, _centerLookAngles.X + _verticalLookLimits.X, _centerLookAngles.X + _verticalLookLimits.Y);
+        _cameraTargetYaw += yawAddition;
+        _cameraTargetPitch += pitchAddition;
     }
 
     /// <summary>Wraps the angle once into -360..360, then clamps it; when the bounds cross, the lower one wins.</summary>

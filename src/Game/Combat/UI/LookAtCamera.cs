@@ -1,17 +1,27 @@
-using Platform;
 using Platform.Maths;
 using Platform.Objects;
 using Platform.Rendering;
 
 namespace _project.Scripts.UI.Elements;
 
-/// <summary>Keeps its object facing the main camera (a world-space bar reads the same from any side).</summary>
+/// <summary>A billboard: its forward axis points back at the camera and its up follows the camera's up.</summary>
 public sealed class LookAtCamera : Component
 {
-    protected override void LateUpdate()
+    private Camera? _mainCamera;
+    private bool _started;
+
+    protected override void Update()
     {
-        if (Camera.Main is not { } camera)
+        if (!_started)
+        {
+            _started = true;
+            _mainCamera = Camera.Main;
+        }
+        if (!_mainCamera.IsAlive())
             return;
-        Transform.Rotation = camera.Transform.Rotation;
+        var rotation = _mainCamera.Transform.Rotation;
+        var back = System.Numerics.Vector3.Transform(-Vec3.Forward, rotation);
+        var up = System.Numerics.Vector3.Transform(Vec3.Up, rotation);
+        Transform.Rotation = Quat.LookRotation(back, up);
     }
 }

@@ -20,6 +20,9 @@ public static class EnemyMarkers
     public static readonly Color LockColor = new(1f, 0.25f, 0.2f);
     public static readonly Color LeadColor = new(1f, 0.85f, 0.2f);
 
+    /// <summary>A bar not aimed at stays faint; aiming brings it to full strength.</summary>
+    public const float HpBarRestingAlpha = 0.35f;
+
     private static Sprite? _ring;
     private static Sprite? _corners;
     private static Sprite? _cross;
@@ -76,11 +79,14 @@ public static class EnemyMarkers
         lockOn.AddComponent<UILockerScaler>();
 
         var crosshair = new GameObject("LeadCrosshair", markers.Transform);
-        var crossSprite = crosshair.AddComponent<SpriteRenderer>();
+        // The sprite is scaled with the distance on an object of its own, so the lead's collider keeps its size.
+        var crossImage = new GameObject("Sprite", crosshair.Transform);
+        var crossSprite = crossImage.AddComponent<SpriteRenderer>();
         crossSprite.Sprite = Cross;
         crossSprite.Color = LeadColor;
         crossSprite.Size = new Vector2(size * 0.6f, size * 0.6f);
         crossSprite.DrawOverMeshes = true;
+        crossImage.AddComponent<UIPredictiveCrosshairScaler>();
         // The turret's hit check finds the lead where the shot must go; shots pass through it to the enemy.
         crosshair.Layer = Platform.Dynamics.Layers.EnemyModule;
         var lead = crosshair.AddComponent<Platform.Dynamics.SphereCollider>();
@@ -103,22 +109,29 @@ public static class EnemyMarkers
     /// <summary>A camera-facing health bar above the enemy: a trailing fill behind the front fill.</summary>
     public static EnemyHpBar HpBar(GameObject root, float height, float width)
     {
-        var rect = UIFactory.Rect("HpBar", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+        // The holder sets the bar's size; the canvas inside keeps its apparent size as the distance changes.
+        var holder = new GameObject("HpBarHolder", root.Transform);
+        holder.Transform.LocalPosition = new Vector3(0f, height, 0f);
+        holder.Transform.LocalScale = new Vector3(width / 100f);
+        var rect = UIFactory.Rect("HpBar", holder.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
         rect.SizeDelta = new Vector2(100f, 12f);
-        rect.LocalPosition = new Vector3(0f, height, 0f);
-        rect.LocalScale = new Vector3(width / 100f);
         var canvas = rect.GameObject.AddComponent<Canvas>();
         canvas.RenderMode = RenderMode.WorldSpace;
         rect.GameObject.AddComponent<LookAtCamera>();
-        rect.GameObject.AddComponent<UIHpBarCanvasFader>();
+        var group = rect.GameObject.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        rect.GameObject.AddComponent<UIHpBarCanvasFader>().Setup(group, HpBarRestingAlpha);
+        rect.GameObject.AddComponent<UIHpBarCanvasScaler>().Setup(canvas);
         var back = UIFactory.Rect("Back", rect, Vector2.Zero, Vector2.One).GameObject.AddComponent<Image>();
         back.Color = new Color(0f, 0f, 0f, 0.55f);
         var trail = UIFactory.Rect("Trail", rect, Vector2.Zero, Vector2.One).GameObject.AddComponent<Image>();
         trail.Color = new Color(1f, 0.9f, 0.6f);
         trail.Type = ImageType.Filled;
+        trail.FillOrigin = 1;
         var front = UIFactory.Rect("Front", rect, Vector2.Zero, Vector2.One).GameObject.AddComponent<Image>();
         front.Color = new Color(0.9f, 0.15f, 0.15f);
         front.Type = ImageType.Filled;
+        front.FillOrigin = 1;
         foreach (var image in new[] { back, trail, front })
             image.RaycastTarget = false;
         var bar = rect.GameObject.AddComponent<EnemyHpBar>();

@@ -1,3 +1,4 @@
+using _project.Scripts.Player.AimAssist;
 using System.Numerics;
 using _project.Scripts.Enemies;
 using _project.Scripts.Enemies.Attack.AttackType;
@@ -101,6 +102,7 @@ public static class EnemyTemplates
 
         var colliders = new GameObject("BodyColliders", root.Transform) { Layer = Layers.Enemy };
         colliders.AddComponent<BoxCollider>().Size = BodySize(id);
+        colliders.AddComponent<AimAssistTarget>();
         var centerOfMass = new GameObject("CenterOfMass", root.Transform);
         centerOfMass.Transform.LocalPosition = new Vector3(0f, 0f, helicopter ? 0f : 0.6f);
 
@@ -230,6 +232,7 @@ public static class EnemyTemplates
         var box = colliders.AddComponent<BoxCollider>();
         box.Size = hull.Scale + new Vector3(0f, 1f, 0f);
         box.Center = hull.Position;
+        colliders.AddComponent<AimAssistTarget>();
 
         root.AddComponent<SeaUnit>();
         var health = root.AddComponent<SeaUnitHealth>();

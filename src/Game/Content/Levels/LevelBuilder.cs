@@ -7,6 +7,7 @@ using _project.Scripts.Enemies.Spawn.Individual;
 using _project.Scripts.Enemies.WaypointsSystem;
 using _project.Scripts.Environment;
 using _project.Scripts.Player;
+using _project.Scripts.Player.AimAssist;
 using _project.Scripts.Player.Shooting;
 using _project.Scripts.Player.Shooting.AttackType;
 using Game.Content.Combat;
@@ -40,6 +41,9 @@ public abstract class LevelBuilder
 
     /// <summary>From the turret's camera target, in its frame.</summary>
     public static readonly Vector3 BattleCameraOffset = new(0f, 1.6f, -6f);
+
+    /// <summary>The player root between battles; the pre-battle turn brings it round to face the sea.</summary>
+    public static readonly Vector3 RestEulerAngles = new(0f, 170f, 0f);
 
     /// <summary>What the turret's aim ray can land on.</summary>
     public static readonly int AimRayMask = LayerMask.GetMask("Enemy", "EnemyModule", "Terrain", "Water");
@@ -209,6 +213,8 @@ public abstract class LevelBuilder
     {
         var player = new GameObject(PlayerRootName, root);
         player.Layer = Layers.Player;
+        // Between battles the turret looks back at the board; not a half turn exactly, so the turn has one way round.
+        player.Transform.LocalRotation = Quat.Euler(RestEulerAngles);
         var skinRoot = new GameObject("SkinRoot", player.Transform);
         var emitter = player.AddComponent<UpgradeEffectsEmitter>();
         var effect = new GameObject("UpgradeEffect", player.Transform);
@@ -240,6 +246,7 @@ public abstract class LevelBuilder
         var bullets = player.AddComponent<RegularBulletAttackType>();
         var missiles = player.AddComponent<HomingMissileAttackType>();
         player.AddComponent<PlayerShoot>().Setup(turret, death, launcher, bullets, missiles);
-        player.AddComponent<BattleCameraSwitch>().Setup(battleCamera, rotation, cameraRotation);
+        player.AddComponent<AimLock>();
+        player.AddComponent<BeforeBattleRotator>().Setup(battleCamera);
     }
 }

@@ -74,6 +74,8 @@ public static class GameSceneBuilder
             Resources.Load<FillboxConfig>(FillboxConfig.ASSET_FILE_NAME) ?? throw new InvalidOperationException("The reward track config is missing."));
         context.AddMonoInstaller<AimAssistConfigMonoInstaller>().Setup(
             Resources.Load<AimAssistConfig>(AimAssistConfig.ASSET_FILE_NAME) ?? throw new InvalidOperationException("The aim-assist config is missing."));
+        context.AddMonoInstaller<TargetSelectorMonoInstaller>().Setup(
+            Resources.Load<TargetSelectorConfig>(TargetSelectorConfig.ASSET_FILE_NAME) ?? throw new InvalidOperationException("The target selector config is missing."));
         context.AddMonoInstaller<GameDevToolMonoInstaller>();
         context.AddMonoInstaller<UICanvasesVisibleDevToolMonoInstaller>();
         if (dev)

@@ -10,14 +10,14 @@ using Platform.Views;
 
 namespace Game.Content.Screens;
 
-/// <summary>The battle HUD: the enemy counter and the number of the level being fought.</summary>
+/// <summary>The battle view: the enemy counter, the number of the level being fought, the back button and the HUD canvas.</summary>
 public static class BattleScreen
 {
     public const string ViewName = "Battle";
 
     public static readonly Vector2 BackButtonAnchor = new(0.12f, 0.955f);
 
-    public sealed record Parts(ViewContainer View);
+    public sealed record Parts(ViewContainer View, BattleHud.Parts Hud);
 
     public static Parts Build(Transform canvas)
     {
@@ -29,31 +29,9 @@ public static class BattleScreen
         var battleLevel = UIFactory.Text("BattleLevelLabel", battle.Transform, "", 34f);
         battleLevel.RectTransform.Set(new Vector2(0f, 0.85f), new Vector2(1f, 0.89f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         battleLevel.GameObject.AddComponent<_project.Scripts.UI.UILevelNumSetter>().Setup(battleLevel);
-        Crosshair(battle.Transform);
         var back = UIFactory.Button("BackButton", battle.Transform, "Back", BackButtonAnchor, new Vector2(150f, 80f));
         battle.GameObject.AddComponent<UIHudView>().Setup(back);
-        return new Parts(battle);
-    }
-
-    /// <summary>Four ticks around the screen centre, where the turret aims; it lets every touch through.</summary>
-    private static void Crosshair(Transform view)
-    {
-        var centre = UIFactory.Rect("Crosshair", view, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
-        centre.SizeDelta = new Vector2(64f, 64f);
-        var color = new Color(1f, 1f, 1f, 0.85f);
-        foreach (var (offset, size) in new[]
-                 {
-                     (new Vector2(0f, 20f), new Vector2(4f, 16f)), (new Vector2(0f, -20f), new Vector2(4f, 16f)),
-                     (new Vector2(20f, 0f), new Vector2(16f, 4f)), (new Vector2(-20f, 0f), new Vector2(16f, 4f)),
-                 })
-        {
-            var tick = UIFactory.Rect("Tick", centre, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
-            tick.SizeDelta = size;
-            tick.AnchoredPosition = offset;
-            var image = tick.GameObject.AddComponent<Image>();
-            image.Color = color;
-            image.RaycastTarget = false;
-        }
+        return new Parts(battle, BattleHud.Build(canvas));
     }
 
     /// <summary>The counter's display: a plate with the number as its first child.</summary>

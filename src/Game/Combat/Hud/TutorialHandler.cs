@@ -1,0 +1,88 @@
+using System.Numerics;
+using _project.Scripts.Infrastructure.Services.Input;
+using Platform;
+using Platform.DI;
+using Platform.Objects;
+using Platform.Serialization;
+using Platform.Tweening;
+
+namespace _project.Scripts.Hud;
+
+/// <summary>The drag hint: shows when the player has not dragged for a while after enabling, and goes at the first drag.</summary>
+public class TutorialHandler : Component
+{
+    [SerializeField] private Transform? _tutorial;
+    [SerializeField] private float _showDelay = 2f;
+    [SerializeField] private float _showDuration = 0.5f;
+    [SerializeField] private float _hideDuration = 0.5f;
+    private bool _isInitialized;
+    private bool _isActive;
+    private float _startTime;
+    private IInputService? _inputService;
+    private Action? _onHidden;
+
+    public bool IsActive => _isActive;
+
+    public bool IsInitialized => _isInitialized;
+
+    internal void Setup(Transform tutorial) => _tutorial = tutorial;
+
+    [Inject]
+    public void Construct(IInputService inputService) => _inputService = inputService;
+
+    protected override void OnEnable()
+    {
+        _isInitialized = true;
+        _startTime = Time.TimeSinceStart;
+        _tutorial?.GameObject.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (!_isInitialized)
+            return;
+        var early = CheckShowDelay();
+        if (!early)
+            Show();
+        if (CheckInput())
+            Hide(early);
+    }
+
+    protected override void OnDisable()
+    {
+        Hide(false);
+        if (_tutorial.IsAlive())
+            Tweens.Kill(_tutorial);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_tutorial.IsAlive())
+            Tweens.Kill(_tutorial);
+    }
+
+    public bool CheckInput() => _inputService is { } input && (input.Axis.X != 0f || input.Axis.Y != 0f);
+
+    public bool CheckShowDelay() => Time.TimeSinceStart - _startTime < _showDelay;
+
+    public void Show()
+    {
+        if (_isActive || _tutorial is null)
+            return;
+        _isActive = true;
+        _tutorial.GameObject.SetActive(true);
+        _tutorial.LocalScale = Vector3.Zero;
+        _tutorial.TweenScale(1f, _showDuration);
+    }
+
+    public void Hide(bool isForce)
+    {
+        if (isForce)
+            _isInitialized = false;
+        if (!_isActive || _tutorial is null)
+            return;
+        _isActive = false;
+        _tutorial.TweenScale(0f, _hideDuration).OnComplete(_onHidden ??= () => _tutorial.GameObject.SetActive(false));
+        _isInitialized = false;
+    }
+}

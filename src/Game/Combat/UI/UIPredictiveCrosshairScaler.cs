@@ -1,0 +1,46 @@
+using _project.Scripts.Infrastructure.Core;
+using _project.Scripts.Infrastructure.Services.Player;
+using Platform;
+using Platform.DI;
+using Platform.Objects;
+using Platform.Rendering;
+using Platform.Serialization;
+
+namespace _project.Scripts.UI.Elements;
+
+/// <summary>Keeps an enemy's lead crosshair at one apparent size by scaling it with its distance from the player.</summary>
+public class UIPredictiveCrosshairScaler : Component
+{
+    [SerializeField] private float _scaleMultiplier = 1.6f;
+    private SpriteRenderer? _image;
+    private float _startDistance;
+    private Transform? _player;
+    private GameplayController? _gameplayController;
+
+    [Inject]
+    public void Construct(PlayerContainerService playerContainerService, GameplayController gameplayController)
+    {
+        _player = playerContainerService.Transform;
+        _gameplayController = gameplayController;
+    }
+
+    protected override void Awake() => _image = GetComponent<SpriteRenderer>();
+
+    protected override void Start() => _startDistance = CalculateDistance();
+
+    protected override void Update()
+    {
+        if (_gameplayController is not { IsGameStarted: true } || _startDistance <= 0f)
+            return;
+        ScaleImage(CalculateDistance() / _startDistance);
+    }
+
+    public float CalculateDistance() =>
+        _player.IsAlive() ? System.Numerics.Vector3.Distance(Transform.Position, _player.Position) : 0f;
+
+    public void ScaleImage(float percentage)
+    {
+        if (_image.IsAlive())
+            _image.Transform.LocalScale = System.Numerics.Vector3.One * _scaleMultiplier * percentage;
+    }
+}
