@@ -12,7 +12,8 @@ namespace Game.Tests.Desktop;
 [Collection(VirtualDisplay.Collection)]
 public sealed class BattleWindowTests : IDisposable
 {
-    private const int ShotFrame = 700;
+    // Runs with --frames go as fast as the machine draws (about 100 a second here): late enough for the clicks and drags.
+    private const int ShotFrame = 1500;
 
     private readonly List<IDisposable> _owned = new();
 
