@@ -111,24 +111,21 @@ internal sealed class VirtualDisplay : IDisposable
 
     private (int X, int Y, int Width, int Height) Geometry()
     {
-        // On a loaded machine xdotool now and then answers nothing while the window is busy: ask again.
-        var output = "";
-        for (var attempt = 0; attempt < 50; attempt++)
+        for (var attempt = 0; ; attempt++)
         {
-            output = Xdotool("getwindowgeometry", "--shell", _window);
             var values = new Dictionary<string, int>();
-            foreach (var line in output.Split('\n'))
+            foreach (var line in Xdotool("getwindowgeometry", "--shell", _window).Split('\n'))
             {
                 var parts = line.Trim().Split('=');
                 if (parts.Length == 2 && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
                     values[parts[0]] = value;
             }
-            if (values.TryGetValue("X", out var x) && values.TryGetValue("Y", out var y)
-                && values.TryGetValue("WIDTH", out var width) && values.TryGetValue("HEIGHT", out var height))
-                return (x, y, width, height);
-            Thread.Sleep(100);
+            if (values.ContainsKey("X") || attempt == 20)
+                return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
+            // SDL shows a short-lived window while it sets up: the game's own is the visible one that stays.
+            Thread.Sleep(250);
+            _window = Xdotool("search", "--onlyvisible", "--name", GameInfo.Title).Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault()?.Trim() ?? _window;
         }
-        throw new InvalidOperationException($"xdotool gave no geometry for window {_window}: '{output}'");
     }
 
     private static ProcessStartInfo StartInfo(string program, string? display, params string[] args)
