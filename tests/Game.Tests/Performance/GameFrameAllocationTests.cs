@@ -70,7 +70,7 @@ public sealed class GameFrameAllocationTests : IDisposable
         var plates = _game.Container.Resolve<PlatesService>().Plates;
         var unit = ScreenOf(plates[1].StartPosition);
         Input.Press(unit);
-        Sweep(unit, ScreenOf(plates[^1].Transform.Position), WarmUpFrames + 3 * MeasuredFrames);
+        Sweep(unit, ScreenOf(plates[^1].Transform.Position), WarmUpFrames + MeasuredFrames);
         // The sweep must really carry the unit across the board, lifting plate after plate under it.
         var lifted = new bool[plates.Count];
         phases.Add(("merge drag held over the plates", BytesPerFrame(() =>
@@ -88,7 +88,7 @@ public sealed class GameFrameAllocationTests : IDisposable
         // The turret's side of the battle alone: the enemies' frames have a guard of their own.
         Platform.Objects.EngineObject.Destroy(_game.Engine.Scenes.FindObjectOfType<EnemySpawner>()!.GameObject);
         Input.Press(new Vector2(200f, 700f));
-        Sweep(new Vector2(200f, 700f), new Vector2(520f, 900f), WarmUpFrames + 3 * MeasuredFrames);
+        Sweep(new Vector2(200f, 700f), new Vector2(520f, 900f), WarmUpFrames + MeasuredFrames);
         phases.Add(("battle with the finger held and moving", BytesPerFrame()));
         Input.Release();
         phases.Add(("battle with the finger lifted", BytesPerFrame()));
