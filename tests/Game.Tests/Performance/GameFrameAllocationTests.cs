@@ -54,6 +54,9 @@ public sealed class GameFrameAllocationTests : IDisposable
     private double BytesPerFrame(Action? afterFrame = null, int warmUpFrames = WarmUpFrames)
     {
         _game.Tick(warmUpFrames);
+        // A change of phase writes preferences, saved a moment of real time later on a worker: saved now, so that
+        // write never lands in the measured frames however fast the machine runs them.
+        _game.Engine.SavePrefs();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < MeasuredFrames; i++)
         {
