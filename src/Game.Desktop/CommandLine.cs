@@ -4,8 +4,7 @@ using System.Text;
 namespace Game.Desktop;
 
 /// <summary>
-/// The program's options. Each flag is a row of <see cref="Flags"/>; flags of features still to come are refused
-/// with a message saying what brings them.
+/// The program's options. Each flag is a row of <see cref="Flags"/>.
 /// </summary>
 public sealed class CommandLine
 {
@@ -61,16 +60,23 @@ public sealed class CommandLine
             c.Dev = true;
             return null;
         }),
+        new("--autoplay", null, "Let a scripted player play through the pointer: buy, merge, battle, continue; one line per battle.", (c, _) =>
+        {
+            c.Autoplay = true;
+            return null;
+        }),
+        new("--levels", "N", "With --autoplay: stop after N battles.", (c, v) =>
+        {
+            if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var levels) || levels < 1)
+                return $"The option '--levels' takes a whole number of 1 or more, not '{v}'.";
+            c.Levels = levels;
+            return null;
+        }),
         new("--help", null, "Print this help and exit.", (c, _) =>
         {
             c.Help = true;
             return null;
         }),
-    };
-
-    private static readonly (string Name, string ArrivesWith)[] NotYetAvailable =
-    {
-        ("--autoplay", "the scripted player"),
     };
 
     public bool Headless { get; private set; }
@@ -85,6 +91,12 @@ public sealed class CommandLine
     public string? DataDirectory { get; private set; }
 
     public bool Help { get; private set; }
+
+    /// <summary>The scripted player plays the game.</summary>
+    public bool Autoplay { get; private set; }
+
+    /// <summary>With <see cref="Autoplay"/>: the battles to play; null plays on.</summary>
+    public int? Levels { get; private set; }
 
     /// <summary>The developer panel and the debug tool, which the shipped game leaves out.</summary>
     public bool Dev { get; private set; }
@@ -112,11 +124,6 @@ public sealed class CommandLine
                 var name = flag.Value is null ? flag.Name : $"{flag.Name} {flag.Value}";
                 text.AppendLine($"  {name,-16} {flag.Help}");
             }
-            text.AppendLine();
-            text.Append("Still to come: ");
-            for (var i = 0; i < NotYetAvailable.Length; i++)
-                text.Append(i == 0 ? "" : ", ").Append(NotYetAvailable[i].Name);
-            text.AppendLine(".");
             return text.ToString();
         }
     }
@@ -173,6 +180,8 @@ public sealed class CommandLine
     /// <summary>Flags that cannot go together.</summary>
     private string? Conflict()
     {
+        if (Levels is not null && !Autoplay)
+            return "The option '--levels' needs --autoplay.";
         if (AtFrame is not null && Screenshot is null)
             return "The option '--at-frame' needs --screenshot FILE.";
         if (Headless && Screenshot is not null)
@@ -184,11 +193,6 @@ public sealed class CommandLine
 
     private static string Unknown(string arg)
     {
-        foreach (var (name, arrivesWith) in NotYetAvailable)
-        {
-            if (name == arg)
-                return $"The option '{name}' is not available yet: it arrives with {arrivesWith}.";
-        }
         return arg.StartsWith('-')
             ? $"Unknown option '{arg}'. Run with --help to see the options."
             : $"Unexpected argument '{arg}'. Run with --help to see the options.";

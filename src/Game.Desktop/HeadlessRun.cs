@@ -50,6 +50,7 @@ public sealed class HeadlessRun
             if (_options.Dev)
                 ImGuiGuiBackend.Install(engine);
             GameBootstrap.Compose(engine, dev: _options.Dev);
+            var autoplay = _options.Autoplay ? AutoplayRun.Install(engine, _options.Levels, Output) : null;
             var host = new HeadlessHost(engine);
             _host = host;
             if (_stopRequested)
@@ -68,7 +69,8 @@ public sealed class HeadlessRun
             BeforeExit?.Invoke(engine);
             host.Shutdown();
             // A save that failed is logged as an error and fails the run.
-            return engine.PrefsSaveFailed ? 1 : 0;
+            var exitCode = engine.PrefsSaveFailed ? 1 : 0;
+            return autoplay?.Finish(exitCode, _options.Frames is null ? _options.Levels : null) ?? exitCode;
         }
         catch (Exception e)
         {

@@ -36,10 +36,11 @@ public sealed class CommandLineTests
     [InlineData("--at-frame 3", "The option '--at-frame' needs --screenshot FILE.")]
     [InlineData("--screenshot shot.png --at-frame 0", "The option '--at-frame' takes a whole number of 1 or more, not '0'.")]
     [InlineData("--headless --screenshot shot.png", "The option '--screenshot' needs the window; it does not run with --headless.")]
-    [InlineData("--autoplay", "The option '--autoplay' is not available yet: it arrives with the scripted player.")]
     [InlineData("--screenshot shot.png --at-frame 30 --frames 20", "The option '--at-frame' names frame 30, past the 20 frames that --frames runs.")]
     [InlineData("--screenshot shot.png --frames 0", "The option '--at-frame' names frame 1, past the 0 frames that --frames runs.")]
-    public void BadOrLaterFlagsAreRefusedWithAClearMessage(string line, string expected)
+    [InlineData("--levels 3", "The option '--levels' needs --autoplay.")]
+    [InlineData("--autoplay --levels 0", "The option '--levels' takes a whole number of 1 or more, not '0'.")]
+    public void BadFlagsAreRefusedWithAClearMessage(string line, string expected)
     {
         Assert.False(CommandLine.TryParse(Split(line), out _, out var error));
         Assert.Equal(expected, error);
@@ -56,11 +57,11 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void HelpListsEveryFlagAndWhatIsStillToCome()
+    public void HelpListsEveryFlag()
     {
         var output = new StringWriter();
         Assert.Equal(0, Program.Run(new[] { "--help" }, output, TextWriter.Null));
-        foreach (var flag in new[] { "--headless", "--frames N", "--seed N", "--data-dir DIR", "--screenshot FILE", "--at-frame N", "--bench", "--help", "--autoplay" })
+        foreach (var flag in new[] { "--headless", "--frames N", "--seed N", "--data-dir DIR", "--screenshot FILE", "--at-frame N", "--bench", "--help", "--autoplay", "--levels N", "--dev" })
             Assert.Contains(flag, output.ToString());
     }
 

@@ -45,6 +45,9 @@ public sealed class TrajectoryPredictor : Component
         _skinSystem = skinSystem;
     }
 
+    /// <summary>The lead crosshair it places where a shot would meet the enemy.</summary>
+    public Transform? Crosshair => _crosshair;
+
     public Vector3 PositionWithOffset => Transform.Position + _offset * Transform.LossyScale.X;
 
     public Vector3 Velocity => _velocity;

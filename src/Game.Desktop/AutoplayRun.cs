@@ -1,0 +1,55 @@
+using Game.Autoplay;
+using Platform;
+using Platform.Logging;
+
+namespace Game.Desktop;
+
+/// <summary>
+/// The scripted player of an --autoplay run, with a watch on the log: the run fails on its first error-level line
+/// (an unhandled exception in the game is logged as one).
+/// </summary>
+internal sealed class AutoplayRun : ILogSink
+{
+    private readonly ScriptedPlayer _player;
+    private readonly TextWriter _output;
+    private string? _firstError;
+
+    private AutoplayRun(Engine engine, int? levels, TextWriter output)
+    {
+        _output = output;
+        engine.Logger.AddSink(this);
+        _player = ScriptedPlayer.Install(engine, levels, Report);
+        _player.QuitWhenFinished = true;
+    }
+
+    public static AutoplayRun Install(Engine engine, int? levels, TextWriter output) => new(engine, levels, output);
+
+    public void Write(LogLevel level, string message)
+    {
+        if (level == LogLevel.Error)
+            _firstError ??= message;
+    }
+
+    /// <summary>Prints the summary; the exit code turns to 1 when an error was logged or the battles were not all played.</summary>
+    public int Finish(int exitCode, int? levels)
+    {
+        Report(_player.Summary());
+        if (_firstError is not null)
+        {
+            Report("autoplay failed on an error: " + _firstError);
+            return 1;
+        }
+        if (levels is { } n && _player.Battles.Count < n)
+        {
+            Report($"autoplay stopped after {_player.Battles.Count} of {n} battles.");
+            return 1;
+        }
+        return exitCode;
+    }
+
+    private void Report(string line)
+    {
+        _output.WriteLine(line);
+        _output.Flush();
+    }
+}
