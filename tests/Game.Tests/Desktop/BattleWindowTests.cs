@@ -12,8 +12,9 @@ namespace Game.Tests.Desktop;
 [Collection(VirtualDisplay.Collection)]
 public sealed class BattleWindowTests : IDisposable
 {
-    // Runs with --frames go as fast as the machine draws (about 100 a second here): late enough for the clicks and drags.
-    private const int ShotFrame = 1500;
+    // Runs with --frames go as fast as the machine draws (about 100 a second here, more on an idle machine): late
+    // enough that the clicks and drags, paced in real time, come before it even when frames come twice as fast.
+    private const int ShotFrame = 3000;
 
     private readonly List<IDisposable> _owned = new();
 
@@ -62,7 +63,7 @@ public sealed class BattleWindowTests : IDisposable
             for (var i = 0; i < 3; i++)
                 display.Drag(new Vector2(360f, 300f), new Vector2(360f, 1000f), 24);
         }
-        WaitFor(() => host.HasExited, "the window did not finish its frames", 120);
+        WaitFor(() => host.HasExited, "the window did not finish its frames", 240);
         Assert.True(File.Exists(shot), "no frame was saved");
         return ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
     }
