@@ -239,6 +239,7 @@ public static class EnemyTemplates
         health.SetHpBar(EnemyMarkers.HpBar(root, hull.Scale.Y * 3f + 1.5f, 4f));
         root.AddComponent<TriggerObserver>();
         var move = root.AddComponent<SeaUnitMove>();
+        Game.Content.Environment.EnvironmentContent.AddWake(root.Transform, new Vector3(0f, 0.2f, hull.Position.Z - hull.Scale.Z * 0.5f));
         var markers = EnemyMarkers.Add(root, hull.Scale.Z * 0.6f, move, PointerManager.PointerType.Unit);
         root.AddComponent<DestructionStrategyRunner>();
         root.AddComponent<BigExplosionStrategy>().Setup(EnemyEffects.BreakUp, body, parts);
