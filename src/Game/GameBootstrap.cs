@@ -64,7 +64,6 @@ public static class GameBootstrap
         BuildVersionHandler.Boostrap();
         // Enemy templates first: the enemy config names them, and static data may load it at any time after.
         EnemyTemplates.Register(engine.Assets);
-        Game.Content.Environment.EnvironmentContent.Register(engine.Assets);
         EnemyLayers.Configure(Platform.Dynamics.PhysicsWorld.Of(engine));
         LevelContent.Register(engine.Assets);
         LayerCollisions.Configure(PhysicsWorld.Of(engine));
