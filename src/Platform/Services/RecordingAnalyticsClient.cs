@@ -4,8 +4,9 @@ using Newtonsoft.Json;
 namespace Platform.Services;
 
 /// <summary>
-/// Stand-in for an analytics service: each call becomes one JSON line, kept in memory and,
-/// when a file is given, appended to it. Nothing leaves the machine.
+/// Stand-in for an analytics service: each call becomes one JSON line, appended to the file when one is given; the
+/// most recent lines stay in memory for whoever reads them, a bounded number, so a long run does not grow. Nothing
+/// leaves the machine.
 /// </summary>
 public sealed class RecordingAnalyticsClient : IAnalyticsClient
 {
@@ -15,7 +16,10 @@ public sealed class RecordingAnalyticsClient : IAnalyticsClient
         Culture = CultureInfo.InvariantCulture,
     };
 
-    private readonly List<string> _lines = new();
+    /// <summary>How many recent lines memory keeps; the file keeps them all.</summary>
+    public const int RecentLines = 500;
+
+    private readonly Queue<string> _lines = new();
     private readonly object _gate = new();
 
     public RecordingAnalyticsClient(string service, string? filePath)
@@ -65,7 +69,9 @@ public sealed class RecordingAnalyticsClient : IAnalyticsClient
         var line = JsonConvert.SerializeObject(entry, LineSettings);
         lock (_gate)
         {
-            _lines.Add(line);
+            _lines.Enqueue(line);
+            if (_lines.Count > RecentLines)
+                _lines.Dequeue();
             if (FilePath is not null)
                 File.AppendAllText(FilePath, line + "\n");
         }

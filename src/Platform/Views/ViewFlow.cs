@@ -12,7 +12,10 @@ public sealed class ViewFlow
 {
     private readonly List<FlowNode> _nodes = new();
     private readonly List<FlowTransition> _transitions = new();
-    private readonly Stack<FlowNode> _history = new();
+    /// <summary>How far back the flow remembers: a game that goes round its screens for hours must not grow.</summary>
+    public const int HistoryDepth = 32;
+
+    private readonly List<FlowNode> _history = new();
 
     public ViewFlow(string name) => Name = name;
 
@@ -61,7 +64,11 @@ public sealed class ViewFlow
     {
         var previous = Current;
         if (remember && previous is not null && previous != node)
-            _history.Push(previous);
+        {
+            if (_history.Count == HistoryDepth)
+                _history.RemoveAt(0);
+            _history.Add(previous);
+        }
         Current = node;
         if (previous is not null)
         {
@@ -87,7 +94,9 @@ public sealed class ViewFlow
     {
         if (_history.Count == 0)
             return;
-        Enter(_history.Pop(), instant: false, remember: false);
+        var previous = _history[^1];
+        _history.RemoveAt(_history.Count - 1);
+        Enter(previous, instant: false, remember: false);
     }
 
     internal bool Matches(FlowTransition transition) => transition.From is null || transition.From == Current;

@@ -9,9 +9,11 @@ namespace Game.Tests.Desktop;
 /// A battle in the real window under a virtual display, worked with OS-level mouse events: a click on Start, then
 /// upward drags tilt the battle view, so the same late frame looks different from one of a battle left alone.
 /// </summary>
+[Collection(VirtualDisplay.Collection)]
 public sealed class BattleWindowTests : IDisposable
 {
-    private const int ShotFrame = 700;
+    // Runs with --frames go as fast as the machine draws (about 100 a second here): late enough for the clicks and drags.
+    private const int ShotFrame = 1500;
 
     private readonly List<IDisposable> _owned = new();
 

@@ -111,14 +111,21 @@ internal sealed class VirtualDisplay : IDisposable
 
     private (int X, int Y, int Width, int Height) Geometry()
     {
-        var values = new Dictionary<string, int>();
-        foreach (var line in Xdotool("getwindowgeometry", "--shell", _window).Split('\n'))
+        for (var attempt = 0; ; attempt++)
         {
-            var parts = line.Trim().Split('=');
-            if (parts.Length == 2 && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
-                values[parts[0]] = value;
+            var values = new Dictionary<string, int>();
+            foreach (var line in Xdotool("getwindowgeometry", "--shell", _window).Split('\n'))
+            {
+                var parts = line.Trim().Split('=');
+                if (parts.Length == 2 && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
+                    values[parts[0]] = value;
+            }
+            if (values.ContainsKey("X") || attempt == 20)
+                return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
+            // SDL shows a short-lived window while it sets up: the game's own is the visible one that stays.
+            Thread.Sleep(250);
+            _window = Xdotool("search", "--onlyvisible", "--name", GameInfo.Title).Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault()?.Trim() ?? _window;
         }
-        return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
     }
 
     private static ProcessStartInfo StartInfo(string program, string? display, params string[] args)
