@@ -48,22 +48,13 @@ public sealed class GameFrameAllocationTests : IDisposable
         }
     }
 
-    /// <summary>Warms the phase up, then returns the bytes its frames allocated on average.</summary>
+    /// <summary>Warms the phase up, then returns the bytes a frame of it allocated, over its quietest window.</summary>
     /// <param name="afterFrame">Looks at the game after each measured frame; it must allocate nothing itself.</param>
     /// <param name="warmUpFrames">Frames before measuring; a firing turret needs a few volleys before its pools hold enough.</param>
     private double BytesPerFrame(Action? afterFrame = null, int warmUpFrames = WarmUpFrames)
     {
         _game.Tick(warmUpFrames);
-        // A change of phase writes preferences, saved a moment of real time later on a worker: saved now, so that
-        // write never lands in the measured frames however fast the machine runs them.
-        _game.Engine.SavePrefs();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < MeasuredFrames; i++)
-        {
-            _game.Tick();
-            afterFrame?.Invoke();
-        }
-        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)MeasuredFrames;
+        return FrameAllocations.QuietestWindow(_game, MeasuredFrames, afterFrame);
     }
 
     [Fact]

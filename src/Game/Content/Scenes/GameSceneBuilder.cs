@@ -76,6 +76,7 @@ public static class GameSceneBuilder
             Resources.Load<AimAssistConfig>(AimAssistConfig.ASSET_FILE_NAME) ?? throw new InvalidOperationException("The aim-assist config is missing."));
         context.AddMonoInstaller<TargetSelectorMonoInstaller>().Setup(
             Resources.Load<TargetSelectorConfig>(TargetSelectorConfig.ASSET_FILE_NAME) ?? throw new InvalidOperationException("The target selector config is missing."));
+        context.AddMonoInstaller<_project.Scripts.UI.Pointers.PointerManagerMonoInstaller>();
         context.AddMonoInstaller<GameDevToolMonoInstaller>();
         context.AddMonoInstaller<UICanvasesVisibleDevToolMonoInstaller>();
         if (dev)

@@ -1,9 +1,11 @@
 using System.Numerics;
 using _project.Scripts.Hud;
 using _project.Scripts.UI.Elements;
+using _project.Scripts.UI.Pointers;
 using Game.Content.Enemies;
 using Game.Content.UI;
 using Platform;
+using Platform.Assets;
 using Platform.Maths;
 using Platform.Objects;
 using Platform.UI;
@@ -52,6 +54,48 @@ public static class BattleHud
         var toggler = hud.AddComponent<HudToggler>();
         return new Parts(toggler, elements, hitMark, hpBar, actor, alert, left, right, timer, hint, hand);
     }
+
+    public const string PointerCanvasName = "PointerCanvas";
+
+    /// <summary>The overlay that holds the edge pointers; always active, so its manager hears the first battle.</summary>
+    public static PointerManager Pointers(Transform parent)
+    {
+        var rect = UIFactory.Rect(PointerCanvasName, parent, Vector2.Zero, Vector2.One);
+        rect.GameObject.AddComponent<Canvas>();
+        var manager = rect.GameObject.AddComponent<PointerManager>();
+        manager.Setup(PointerTemplate, MissilePointerTemplate);
+        return manager;
+    }
+
+    public static readonly Template PointerTemplate = Pointer("UnitPointer", exclamation: false);
+    public static readonly Template MissilePointerTemplate = Pointer("MissilePointer", exclamation: true);
+
+    /// <summary>An arrow pointing up (it is turned toward the enemy); a missile's also carries an upright "!".</summary>
+    private static Template Pointer(string name, bool exclamation) => new(name, root =>
+    {
+        var rect = (RectTransform)root.AddComponent(new RectTransform());
+        rect.SizeDelta = new Vector2(56f, 56f);
+        var arrowRect = UIFactory.Rect("Arrow", rect, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+        arrowRect.SizeDelta = new Vector2(44f, 44f);
+        var arrow = arrowRect.GameObject.AddComponent<Image>();
+        arrow.Sprite = Sprite.Arrow;
+        arrow.Color = exclamation ? new Color(1f, 0.35f, 0.1f) : new Color(1f, 0.25f, 0.2f);
+        arrow.RaycastTarget = false;
+        Image? mark = null;
+        if (exclamation)
+        {
+            var markRect = UIFactory.Rect("Exclamation", rect, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+            markRect.SizeDelta = new Vector2(40f, 40f);
+            markRect.AnchoredPosition = new Vector2(0f, -4f);
+            mark = markRect.GameObject.AddComponent<Image>();
+            mark.Sprite = Sprite.Circle;
+            mark.Color = new Color(1f, 0.95f, 0.3f);
+            mark.RaycastTarget = false;
+            var bang = UIFactory.Text("Bang", markRect, "!", 30f);
+            bang.Color = new Color(0.2f, 0.05f, 0f);
+        }
+        root.AddComponent<PointerIcon>().Setup(arrow, mark);
+    });
 
     /// <summary>Four ticks around the screen centre, where the turret aims, and the ring that lights on a hit.</summary>
     private static HitMark Crosshair(Transform hud)

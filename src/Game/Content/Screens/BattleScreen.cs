@@ -31,7 +31,9 @@ public static class BattleScreen
         battleLevel.GameObject.AddComponent<_project.Scripts.UI.UILevelNumSetter>().Setup(battleLevel);
         var back = UIFactory.Button("BackButton", battle.Transform, "Back", BackButtonAnchor, new Vector2(150f, 80f));
         battle.GameObject.AddComponent<UIHudView>().Setup(back);
-        return new Parts(battle, BattleHud.Build(canvas));
+        var hud = BattleHud.Build(canvas);
+        BattleHud.Pointers(canvas);
+        return new Parts(battle, hud);
     }
 
     /// <summary>The counter's display: a plate with the number as its first child.</summary>

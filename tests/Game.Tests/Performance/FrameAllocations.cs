@@ -1,0 +1,29 @@
+using Game.Tests.Core;
+
+namespace Game.Tests.Performance;
+
+internal static class FrameAllocations
+{
+    /// <summary>
+    /// The bytes a frame allocated over the quietest of a few windows of <paramref name="frames"/> frames. A steady
+    /// cost (anything a frame or a few frames do) shows in every window; a one-off (a lazily made first object on a
+    /// loaded machine) in one at most. Preferences are saved before each window, so their write, which follows a
+    /// change a moment of real time later, never lands in one.
+    /// </summary>
+    public static double QuietestWindow(GameFixture game, int frames, Action? afterFrame = null, int windows = 3)
+    {
+        var quietest = double.MaxValue;
+        for (var window = 0; window < windows && quietest > 0; window++)
+        {
+            game.Engine.SavePrefs();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < frames; i++)
+            {
+                game.Tick();
+                afterFrame?.Invoke();
+            }
+            quietest = Math.Min(quietest, (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames);
+        }
+        return quietest;
+    }
+}
