@@ -1,4 +1,6 @@
 global using Platform.Testing;
 
-// Test classes run in parallel: each engine is the ambient one on its own test's thread, and the engine layer keeps
-// no other process-wide state that a test could see change.
+// Serial, as the game's tests: every engine installs itself as R3's process-wide frame and time provider, so a test
+// that reaches R3 through the engine could be driven by another test's engine. In parallel the classes failed now
+// and then on a loaded machine; one at a time the whole assembly still takes a couple of seconds.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
