@@ -48,7 +48,8 @@ public sealed class EnemyTemplateContentTests : IDisposable
         var ship = EnemyTemplates.IsShip(id);
 
         Assert.NotNull(enemy.Transform.Find("Visual"));
-        Assert.False(enemy.GetComponent<Rigidbody>()!.UseGravity);
+        // Ships float on their controller, under gravity; aircraft fly without it.
+        Assert.Equal(ship, enemy.GetComponent<Rigidbody>()!.UseGravity);
         var body = enemy.Transform.Find("BodyColliders")!.GameObject;
         Assert.Equal(Layers.Enemy, body.Layer);
         Assert.Single(body.GetComponents<BoxCollider>());
@@ -63,13 +64,14 @@ public sealed class EnemyTemplateContentTests : IDisposable
         Assert.NotNull(enemy.GetComponent<TrajectoryPredictor>());
         Assert.NotNull(enemy.GetComponentInChildren<EnemyPointer>(true));
         Assert.Equal(3, enemy.GetComponentsInChildren<SpriteRenderer>(true).Length);
-        Assert.Contains(enemy.GetComponents<IDestructionStrategy>(), s => s is BigExplosionStrategy);
         if (ship)
         {
             Assert.IsType<SeaUnitHealth>(enemy.GetComponent<IHealth>());
             Assert.NotNull(enemy.GetComponent<SeaUnit>());
+            Assert.IsType<FloodingStrategy>(Assert.Single(enemy.GetComponents<IDestructionStrategy>()));
             return;
         }
+        Assert.Contains(enemy.GetComponents<IDestructionStrategy>(), s => s is BigExplosionStrategy);
         Assert.Equal(Layers.Wreck, enemy.Layer);
         Assert.NotNull(enemy.GetComponent<SphereCollider>());
         Assert.NotNull(enemy.GetComponent<IMoveStrategy>());
@@ -93,6 +95,12 @@ public sealed class EnemyTemplateContentTests : IDisposable
             Assert.Equal(projectile.EnemyType, kind.EnemySpawnId);
             for (var key = 1; key <= 60; key++)
             {
+                // Ship guns take their damage from the ship's stats, by weapon kind.
+                if (EnemyTemplates.IsShip(projectile.EnemyType) && projectile is not _project.Scripts.Enemies.Attack.Projectiles.Missile.EnemyMissile)
+                {
+                    Assert.All(kind.SeaUnitStatsData.ForLevel(key - 1).AttackStrength.Values, strength => Assert.True(strength > 0f));
+                    continue;
+                }
                 var damage = kind.EnemyStatsData.ForLevel(key - 1).ProjectileDamage;
                 Assert.Equal(EnemyDataContent.StatsAt(projectile.EnemyType, key).ProjectileDamage, damage);
                 Assert.True(damage > 0f);
@@ -119,5 +127,30 @@ public sealed class EnemyTemplateContentTests : IDisposable
         var stats = data.ForEnemy(id)!.EnemyStatsData[key];
         Assert.Equal(health, stats.HealthPoints, 3);
         Assert.Equal(damage, stats.ProjectileDamage, 3);
+    }
+
+    public static TheoryData<EnemySpawnId, int, float> SeaFigures => new()
+    {
+        { EnemySpawnId.BigSeaShip, 1, 300f },
+        { EnemySpawnId.MediumSeaShip, 5, 180f * 1.2f },
+        { EnemySpawnId.Seaboat, 20, 80f * 1.8f },
+    };
+
+    [Theory]
+    [MemberData(nameof(SeaFigures))]
+    public void ShippedSeaStatsScaleTheHullByTheCurveAndTheModulesWithIt(EnemySpawnId id, int key, float hull)
+    {
+        var data = new StaticDataService();
+        data.Load();
+        var stats = data.ForEnemy(id)!.SeaUnitStatsData[key];
+        Assert.Equal(hull, stats.HealthPoints, 3);
+        Assert.Equal(hull * 0.25f, stats.FireModulesHP, 3);
+        Assert.Equal(hull * 0.1f, stats.FireModulesExplosionDamage, 3);
+        Assert.Equal(new[] { 1f, 4f, 10f }, new[]
+        {
+            stats.AttackStrength[_project.Scripts.Enemies.WeaponConfig.EnemyWeaponType.MediumGun],
+            stats.AttackStrength[_project.Scripts.Enemies.WeaponConfig.EnemyWeaponType.BigGun],
+            stats.AttackStrength[_project.Scripts.Enemies.WeaponConfig.EnemyWeaponType.Missile],
+        });
     }
 }

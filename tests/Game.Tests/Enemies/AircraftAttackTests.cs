@@ -113,7 +113,7 @@ public sealed class AircraftAttackTests : IDisposable
     [Fact]
     public void AHelicopterGunFiresSalvosOfItsShootingTimeThenRests()
     {
-        SeaUnitMove move = null!;
+        StillMove move = null!;
         var shotsAt = new List<int>();
         var frame = 0;
         Aircraft(new Vector3(0f, 20f, 60f), go =>
@@ -121,7 +121,7 @@ public sealed class AircraftAttackTests : IDisposable
             var bullets = go.AddComponent<EnemyBulletAttackType>();
             bullets.Setup(EnemyProjectiles.Bullet(EnemySpawnId.BulletHeli), null, Muzzles(go, 1));
             bullets.ProjectileLaunched += _ => shotsAt.Add(frame);
-            move = go.AddComponent<SeaUnitMove>();
+            move = go.AddComponent<StillMove>();
             var gun = go.AddComponent<HelicopterMiniGunAttack>();
             gun.FireRate = 15f;
             gun.ShootingTime = 2f;
@@ -149,13 +149,13 @@ public sealed class AircraftAttackTests : IDisposable
         var registry = _game.LevelController.CurrentLevel!.GetComponent<MissileRegistry>()!;
         var intruder = new GameObject("missile in flight").Transform;
         registry.Add(intruder);
-        SeaUnitMove move = null!;
+        StillMove move = null!;
         HelicopterMissileAttack heli = null!;
         Aircraft(new Vector3(-20f, 25f, 90f), go =>
         {
             go.AddComponent<EnemyMissileAttackType>().Setup(EnemyProjectiles.Missile(EnemySpawnId.RocketHeli), null, Muzzles(go, 2));
             go.GetComponent<EnemyMissileAttackType>()!.ProjectileLaunched += _ => _launched++;
-            move = go.AddComponent<SeaUnitMove>();
+            move = go.AddComponent<StillMove>();
             heli = go.AddComponent<HelicopterMissileAttack>();
             heli.Cooldown = 6f;
         });
@@ -188,5 +188,10 @@ public sealed class AircraftAttackTests : IDisposable
         _game.TickUntil(() => registry.IncomingMissiles.Count == 0, 600);
         observer.OnTriggerEnter(Point(aggro: false, missile: true));
         Assert.Equal(2, _launched);
+    }
+
+    /// <summary>A movement component that never moves, for units whose path the test plays by hand.</summary>
+    private sealed class StillMove : _project.Scripts.Enemies.Move.EnemyTweenMove
+    {
     }
 }

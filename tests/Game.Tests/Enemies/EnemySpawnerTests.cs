@@ -62,11 +62,11 @@ public sealed class EnemySpawnerTests : IDisposable
         StartBattle();
 
         Assert.Equal(new[] { "BigSeaShip" }, Registry.AliveEnemies.Select(KindOf));
-        _game.TickUntil(() => Spawner.Enemies.Values.All(count => count == 0));
-        Assert.Equal(new[] { "BigSeaShip", "F16", "F16" }, Registry.AliveEnemies.Select(KindOf));
-        // Ships stand at their area's exact pose; aircraft take a random point inside theirs.
+        // Ships stand at their area's exact pose (until they sail); aircraft take a random point inside theirs.
         var ship = Registry.AliveEnemies[0];
         Assert.Contains(_game.LevelController.CurrentLevel!.SeaShipsSpawnPoints!, area => area.Transform.Position == ship.Position);
+        _game.TickUntil(() => Spawner.Enemies.Values.All(count => count == 0));
+        Assert.Equal(new[] { "BigSeaShip", "F16", "F16" }, Registry.AliveEnemies.Select(KindOf));
     }
 
     [Fact]

@@ -42,6 +42,8 @@ public sealed class EnemyFrameAllocationTests : IDisposable
         {
             if (enemy.GetComponent<EnemyAttack>() is { } attack)
                 attack.Enabled = false;
+            // A ship's guns answer to its own container: its attack loop is ended for good.
+            enemy.GetComponent<_project.Scripts.Enemies.Unit.SeaUnit>()?.Attack?.Dispose();
         }
         _game.Tick(60 * 3);
 

@@ -32,9 +32,9 @@ public static class EnemyDataContent
         EnemySpawnId.F117 => new(9f, 90f, 20f),
         EnemySpawnId.BulletHeli => new(7f, 80f, 1f, FireRate: 8f, ShootingTime: 2f, ReloadingTime: 4f),
         EnemySpawnId.RocketHeli => new(6f, 100f, 12f, Cooldown: 6f),
-        EnemySpawnId.BigSeaShip => new(3f, 0f, 0f),
-        EnemySpawnId.MediumSeaShip => new(4f, 0f, 0f),
-        _ => new(6f, 0f, 0f),
+        EnemySpawnId.BigSeaShip => new(3f, 300f, 10f),
+        EnemySpawnId.MediumSeaShip => new(4f, 180f, 0f),
+        _ => new(6f, 80f, 0f),
     };
 
     /// <summary>The default health curve: 100 at keys 1-4, 20 more every four keys.</summary>
@@ -64,16 +64,33 @@ public static class EnemyDataContent
         };
         if (data.Ships)
         {
-            data.GenerateSeaUnitStatsData();
-            foreach (var (weapon, chance) in WeaponsOf(id))
-                data.WeaponConfigs.Add(weapon, new EnemyWeaponContainer { AttackChance = chance });
+            for (var key = 1; key <= SeaStatKeys; key++)
+                data.SeaUnitStatsData.Add(key, SeaStatsAt(id, key));
+            foreach (var weapon in WeaponsOf(id))
+                data.WeaponConfigs.Add(weapon.Type, new EnemyWeaponContainer
+                {
+                    AttackChance = weapon.Chance, AttackDuration = weapon.Duration, FireRate = weapon.FireRate, Cooldown = weapon.Cooldown,
+                });
         }
-        else
+        // The big ship's missiles look their damage up like an aircraft's.
+        if (!data.Ships || id == EnemySpawnId.BigSeaShip)
         {
             for (var key = 1; key <= StatKeys; key++)
                 data.EnemyStatsData.Add(key, StatsAt(id, key));
         }
         return data;
+    }
+
+    public const int SeaStatKeys = 20;
+    public const float MediumGunDamage = 1f;
+    public const float BigGunDamage = 4f;
+    public const float MissileDamage = 10f;
+
+    /// <summary>A ship's stats at a key: hull by the curve, modules a quarter of it, a module's blast a tenth.</summary>
+    public static SeaUnitStatsData SeaStatsAt(EnemySpawnId id, int key)
+    {
+        var hull = FiguresOf(id).Health * HealthCurve(key) / 100f;
+        return new SeaUnitStatsData(hull, hull * 0.25f, MediumGunDamage, BigGunDamage, MissileDamage, hull * 0.1f);
     }
 
     public static float CooldownAt(int key) => key switch
@@ -154,10 +171,22 @@ public static class EnemyDataContent
         return quota;
     }
 
-    private static (EnemyWeaponType, float)[] WeaponsOf(EnemySpawnId id) => id switch
+    /// <summary>A ship kind's weapons: weight in the choice, seconds of fire at a rate, seconds of rest.</summary>
+    public readonly record struct Weapon(EnemyWeaponType Type, float Chance, float Duration, float FireRate, float Cooldown);
+
+    public static Weapon[] WeaponsOf(EnemySpawnId id) => id switch
     {
-        EnemySpawnId.BigSeaShip => new[] { (EnemyWeaponType.Missile, 1f), (EnemyWeaponType.BigGun, 2f), (EnemyWeaponType.MediumGun, 3f) },
-        EnemySpawnId.MediumSeaShip => new[] { (EnemyWeaponType.BigGun, 1f), (EnemyWeaponType.MediumGun, 3f) },
-        _ => new[] { (EnemyWeaponType.MediumGun, 1f) },
+        EnemySpawnId.BigSeaShip => new Weapon[]
+        {
+            new(EnemyWeaponType.Missile, 1f, 3f, 15f, 6f),
+            new(EnemyWeaponType.BigGun, 2f, 3f, 1f, 3f),
+            new(EnemyWeaponType.MediumGun, 3f, 2f, 5f, 2f),
+        },
+        EnemySpawnId.MediumSeaShip => new Weapon[]
+        {
+            new(EnemyWeaponType.BigGun, 1f, 3f, 1f, 3f),
+            new(EnemyWeaponType.MediumGun, 3f, 2f, 5f, 2f),
+        },
+        _ => new Weapon[] { new(EnemyWeaponType.MediumGun, 1f, 2f, 6f, 3f) },
     };
 }

@@ -19,6 +19,25 @@ public static class EnemyEffects
     public static readonly Template BreakUp = Burst("BreakUp", 60, 1.6f, 14f, 1.6f, new Color(1f, 0.85f, 0.4f), new Color(0.2f, 0.2f, 0.2f, 0f));
     public static readonly Template ModuleBlast = Burst("ModuleBlast", 25, 0.8f, 6f, 1.2f, new Color(1f, 0.55f, 0.2f), new Color(0.3f, 0.3f, 0.3f, 0f));
 
+    public static readonly Template FloodingBlast = Burst("FloodingBlast", 45, 1.4f, 8f, 1.8f, new Color(1f, 0.5f, 0.15f), new Color(0.25f, 0.22f, 0.2f, 0f));
+    public static readonly Template Splash = Burst("Splash", 80, 1.8f, 10f, 1.4f, new Color(0.85f, 0.92f, 1f, 0.9f), new Color(0.7f, 0.8f, 0.9f, 0f), gravity: 1f);
+    public static readonly Template ShotSmoke = Burst("ShotSmoke", 8, 1f, 1.5f, 0.8f, new Color(0.75f, 0.75f, 0.72f, 0.6f), new Color(0.6f, 0.6f, 0.6f, 0f));
+
+    /// <summary>The black smoke of a sinking ship; its strategy emits it by hand.</summary>
+    public static readonly Template Smoke = new(ADDRESS_PREFIX + "Smoke", root =>
+    {
+        var particles = root.AddComponent<ParticleSystem>();
+        particles.Loop = true;
+        particles.RateOverTime = 0f;
+        particles.StartLifetime = 2.5f;
+        particles.StartSpeed = 2.5f;
+        particles.StartSize = 1.2f;
+        particles.EndSizeMultiplier = 4f;
+        particles.ConeAngle = 12f;
+        particles.StartColor = new Color(0.12f, 0.12f, 0.12f, 0.8f);
+        particles.EndColor = new Color(0.3f, 0.3f, 0.3f, 0f);
+    });
+
     /// <summary>The fire that burns on a falling aircraft.</summary>
     public static readonly Template Fire = new(ADDRESS_PREFIX + "Fire", root =>
     {
@@ -51,9 +70,9 @@ public static class EnemyEffects
         particles.BlendMode = ParticleBlendMode.Additive;
     });
 
-    public static IEnumerable<Template> All => new[] { AirExplosion, MissileBlast, BombBlast, BreakUp, ModuleBlast, Fire, MuzzleFlash };
+    public static IEnumerable<Template> All => new[] { AirExplosion, MissileBlast, BombBlast, BreakUp, ModuleBlast, FloodingBlast, Splash, ShotSmoke, Smoke, Fire, MuzzleFlash };
 
-    private static Template Burst(string name, int count, float lifetime, float speed, float size, Color start, Color end) =>
+    private static Template Burst(string name, int count, float lifetime, float speed, float size, Color start, Color end, float gravity = 0f) =>
         new(ADDRESS_PREFIX + name, root =>
         {
             var particles = root.AddComponent<ParticleSystem>();
@@ -67,6 +86,7 @@ public static class EnemyEffects
             particles.ConeAngle = 180f;
             particles.StartColor = start;
             particles.EndColor = end;
+            particles.GravityModifier = gravity;
             particles.Bursts.Add((0f, count));
         });
 }

@@ -34,9 +34,9 @@ public static class EnemyModels
         EnemySpawnId.F117 => new Color(0.06f, 0.06f, 0.07f),
         EnemySpawnId.BulletHeli => new Color(0.25f, 0.42f, 0.22f),
         EnemySpawnId.RocketHeli => new Color(0.70f, 0.60f, 0.42f),
-        EnemySpawnId.BigSeaShip => new Color(0.45f, 0.48f, 0.52f),
-        EnemySpawnId.MediumSeaShip => new Color(0.52f, 0.55f, 0.58f),
-        _ => new Color(0.60f, 0.62f, 0.64f),
+        EnemySpawnId.BigSeaShip => new Color(0.40f, 0.46f, 0.56f),
+        EnemySpawnId.MediumSeaShip => new Color(0.52f, 0.54f, 0.56f),
+        _ => new Color(0.20f, 0.22f, 0.25f),
     };
 
     public static Mesh MergedMesh(EnemySpawnId id)
@@ -177,15 +177,35 @@ public static class EnemyModels
                     pieces.Add(P("Pylon", box, new Vector3(0f, -0.2f, 0.3f), new Vector3(2f, 0.08f, 0.3f), dark));
                 }
                 return pieces.ToArray();
-            default:
-                var length = id switch { EnemySpawnId.BigSeaShip => 14f, EnemySpawnId.MediumSeaShip => 9f, _ => 5f };
-                var width = length * 0.2f;
+            case EnemySpawnId.Seaboat:
                 return new[]
                 {
-                    P("Hull", box, new Vector3(0f, 0.4f, 0f), new Vector3(width, length * 0.1f, length), paint),
-                    P("Bow", MeshLibrary.Wedge, new Vector3(0f, 0.4f, length * 0.58f), new Vector3(width, length * 0.1f, length * 0.16f), paint),
-                    P("Bridge", box, new Vector3(0f, 0.4f + length * 0.1f, -length * 0.1f), new Vector3(width * 0.6f, length * 0.12f, length * 0.25f), paint * 0.8f, part: true),
-                    P("Mast", cylinder, new Vector3(0f, 0.4f + length * 0.22f, -length * 0.12f), new Vector3(0.15f, length * 0.12f, 0.15f), dark, part: true),
+                    P("Hull", box, new Vector3(0f, 0f, -0.6f), new Vector3(1.8f, 0.8f, 4.8f), paint),
+                    P("Bow", MeshLibrary.Wedge, new Vector3(0f, 0f, 2.4f), new Vector3(1.8f, 0.8f, 1.2f), paint, new Vector3(0f, 180f, 0f)),
+                    P("Cabin", box, new Vector3(0f, 0.7f, -1.4f), new Vector3(1.2f, 0.6f, 1.4f), dark),
+                    P("Glass", box, new Vector3(0f, 0.75f, -0.68f), new Vector3(1f, 0.3f, 0.05f), glass),
+                };
+            case EnemySpawnId.MediumSeaShip:
+                return new[]
+                {
+                    P("Hull", box, new Vector3(0f, 0f, -1.25f), new Vector3(3f, 1.4f, 11.5f), paint),
+                    P("Bow", MeshLibrary.Wedge, new Vector3(0f, 0f, 5.75f), new Vector3(3f, 1.4f, 2.5f), paint, new Vector3(0f, 180f, 0f)),
+                    P("Bridge", box, new Vector3(0f, 1.5f, 0.5f), new Vector3(2f, 1.6f, 2.6f), paint * 0.85f),
+                    P("BridgeGlass", box, new Vector3(0f, 1.9f, 1.81f), new Vector3(1.8f, 0.35f, 0.05f), glass),
+                    P("Funnel", cylinder, new Vector3(0f, 2.4f, -1.6f), new Vector3(0.9f, 1.2f, 0.9f), dark),
+                    P("Mast", cylinder, new Vector3(0f, 3f, 0.6f), new Vector3(0.12f, 1.5f, 0.12f), dark),
+                };
+            default:
+                return new[]
+                {
+                    P("Hull", box, new Vector3(0f, 0f, -2f), new Vector3(4.6f, 2f, 20f), paint),
+                    P("Bow", MeshLibrary.Wedge, new Vector3(0f, 0f, 10f), new Vector3(4.6f, 2f, 4f), paint, new Vector3(0f, 180f, 0f)),
+                    P("Superstructure", box, new Vector3(0f, 2f, 0.5f), new Vector3(3.2f, 2f, 5f), paint * 0.9f),
+                    P("Tower", box, new Vector3(0f, 4f, 1.2f), new Vector3(2f, 2.2f, 2.4f), paint * 0.85f),
+                    P("TowerGlass", box, new Vector3(0f, 4.4f, 2.41f), new Vector3(1.8f, 0.4f, 0.05f), glass),
+                    P("FunnelFore", cylinder, new Vector3(0f, 3.6f, -2.6f), new Vector3(1.1f, 1.6f, 1.1f), dark),
+                    P("FunnelAft", cylinder, new Vector3(0f, 3.4f, -4.6f), new Vector3(1f, 1.4f, 1f), dark),
+                    P("Mast", cylinder, new Vector3(0f, 6f, 1.2f), new Vector3(0.15f, 2f, 0.15f), dark),
                 };
         }
     }

@@ -30,7 +30,10 @@ public static class EnemyProjectiles
         EnemySpawnId.A10Thunderbolt, EnemySpawnId.A10Thunderbolt_White, EnemySpawnId.F16, EnemySpawnId.Su27, EnemySpawnId.YF22, EnemySpawnId.BulletHeli,
     };
 
-    public static readonly EnemySpawnId[] MissileKinds = { EnemySpawnId.F104, EnemySpawnId.F22, EnemySpawnId.B2, EnemySpawnId.RocketHeli };
+    public static readonly EnemySpawnId[] MissileKinds = { EnemySpawnId.F104, EnemySpawnId.F22, EnemySpawnId.B2, EnemySpawnId.RocketHeli, EnemySpawnId.BigSeaShip };
+
+    /// <summary>The kinds whose guns fire shells: each ship kind has its own, so its damage comes from that kind's stats.</summary>
+    public static readonly EnemySpawnId[] ShellKinds = { EnemySpawnId.BigSeaShip, EnemySpawnId.MediumSeaShip, EnemySpawnId.Seaboat };
 
     private static readonly Dictionary<EnemySpawnId, Template> Bullets = new();
     private static readonly Dictionary<EnemySpawnId, Template> Missiles = new();
@@ -61,6 +64,8 @@ public static class EnemyProjectiles
     {
         foreach (var kind in GunKinds)
             yield return Bullet(kind);
+        foreach (var kind in ShellKinds)
+            yield return Bullet(kind);
         foreach (var kind in MissileKinds)
             yield return Missile(kind);
         yield return Bomb;
@@ -74,7 +79,7 @@ public static class EnemyProjectiles
         body.Mass = 0.05f;
         root.AddComponent<SphereCollider>().Radius = 0.2f;
         var tracer = RenderWorld.CreateMeshObject("Tracer", MeshLibrary.Box, new Material(new Color(1f, 0.8f, 0.3f)) { Emissive = new Color(1f, 0.6f, 0.2f), Lit = false }, root.Transform);
-        tracer.Transform.LocalScale = new Vector3(0.12f, 0.12f, 1.2f);
+        tracer.Transform.LocalScale = EnemyTemplates.IsShip(kind) ? new Vector3(0.3f, 0.3f, 1.8f) : new Vector3(0.12f, 0.12f, 1.2f);
         var trail = root.AddComponent<TrailRenderer>();
         trail.Lifetime = 0.08f;
         trail.StartWidth = 0.12f;

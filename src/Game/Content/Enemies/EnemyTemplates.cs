@@ -219,29 +219,5 @@ public static class EnemyTemplates
         tail.AddComponent<RotorRotator>().Setup(1080f, false);
     }
 
-    private static void BuildShip(GameObject root, EnemySpawnId id)
-    {
-        root.Layer = Layers.Enemy;
-        var rigidbody = root.AddComponent<Rigidbody>();
-        rigidbody.IsKinematic = true;
-        rigidbody.UseGravity = false;
-        var (body, parts) = Visual(root, id);
-        var pieces = EnemyModels.Pieces(id);
-        var hull = pieces[0];
-        var colliders = new GameObject("BodyColliders", root.Transform) { Layer = Layers.Enemy };
-        var box = colliders.AddComponent<BoxCollider>();
-        box.Size = hull.Scale + new Vector3(0f, 1f, 0f);
-        box.Center = hull.Position;
-        colliders.AddComponent<AimAssistTarget>();
-
-        root.AddComponent<SeaUnit>();
-        var health = root.AddComponent<SeaUnitHealth>();
-        health.SetHpBar(EnemyMarkers.HpBar(root, hull.Scale.Y * 3f + 1.5f, 4f));
-        root.AddComponent<TriggerObserver>();
-        var move = root.AddComponent<SeaUnitMove>();
-        var markers = EnemyMarkers.Add(root, hull.Scale.Z * 0.6f, move, PointerManager.PointerType.Unit);
-        root.AddComponent<DestructionStrategyRunner>();
-        root.AddComponent<BigExplosionStrategy>().Setup(EnemyEffects.BreakUp, body, parts);
-        root.AddComponent<EnemyDeath>().Setup(health, move, null, markers.Crosshair, markers.Markers, markers.Pointer, colliders);
-    }
+    private static void BuildShip(GameObject root, EnemySpawnId id) => ShipTemplates.Build(root, id);
 }

@@ -21,7 +21,7 @@ public static class PathTemplates
         {
             Point(SpawnAreaLayout.Around(angle, distance, height), 14f),
             Point(SpawnAreaLayout.Around(angle * 0.6f, distance * 0.55f, height * 0.8f), 10f, aggro: true),
-            Point(SpawnAreaLayout.Around(angle * 0.3f, distance * 0.25f, height * 0.6f), 8f, aggro: true, missile: true),
+            Point(SpawnAreaLayout.Around(angle * 0.3f, distance * 0.25f, height * 0.6f), 20f, aggro: true, missile: true),
             Point(SpawnAreaLayout.Around(-angle - 40f, 50f, height * 0.9f), 10f),
             Point(SpawnAreaLayout.Around(-angle - 70f, distance, height * 1.3f), 14f),
         });
@@ -53,10 +53,10 @@ public static class PathTemplates
     public static Template Patrol(float angle, float distance) =>
         Path($"Patrol_{angle}_{distance}", new[]
         {
-            Point(SpawnAreaLayout.Around(angle, distance * 1.6f, 0f), 12f),
-            Point(SpawnAreaLayout.Around(angle, distance, 0f), 8f, aggro: true, type: WaypointType.StartCircularMotion),
-            Point(SpawnAreaLayout.Around(angle + 25f, distance * 0.9f, 0f), 8f, aggro: true),
-            Point(SpawnAreaLayout.Around(angle - 25f, distance * 0.9f, 0f), 8f, aggro: true),
+            Point(SpawnAreaLayout.Around(angle, distance * 1.25f, 0f), 12f),
+            Point(SpawnAreaLayout.Around(angle, distance, 0f), 20f, aggro: true, type: WaypointType.StartCircularMotion),
+            Point(SpawnAreaLayout.Around(angle + 25f, distance * 0.9f, 0f), 20f, aggro: true),
+            Point(SpawnAreaLayout.Around(angle - 25f, distance * 0.9f, 0f), 20f, aggro: true),
         });
 
     private static (Vector3 Position, float Radius, bool Aggro, bool Missile, WaypointType Type) Point(
