@@ -15,8 +15,9 @@ public class UIButtonClickSoundPlayer : Component
 
     internal void Setup(Button button) => _uiButton = button;
 
+    // A button in a context without audio (a project-wide popup) stays silent.
     [Inject]
-    public void Construct(AudioService audioService) => _audioService = audioService;
+    public void Construct(AudioService? audioService = null) => _audioService = audioService;
 
     protected override void Awake()
     {

@@ -33,6 +33,8 @@ public static class EnemyTemplates
 
     public static void Register(AssetRegistry assets)
     {
+        // The crash effects go with the enemies: the environment data that names them loads with the enemy data.
+        Game.Content.Environment.EnvironmentContent.Register(assets);
         foreach (var id in Enum.GetValues<EnemySpawnId>())
             assets.Register(For(id));
         foreach (var projectile in EnemyProjectiles.All())

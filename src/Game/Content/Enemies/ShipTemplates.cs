@@ -95,6 +95,7 @@ public static class ShipTemplates
         root.AddComponent<SeashipMoveStrategy>().Setup(true, stem.Transform);
         root.AddComponent<SeashipMoveStrategy>().Setup(false, stem.Transform);
         var move = root.AddComponent<SeaUnitMove>();
+        Game.Content.Environment.EnvironmentContent.AddWake(root.Transform, new Vector3(0f, 0.2f, box.Center.Z - length * 0.5f));
         var markers = EnemyMarkers.Add(root, MathF.Max(length * 0.5f, 4f), move, PointerManager.PointerType.Unit);
 
         var shell = EnemyProjectiles.Bullet(id);

@@ -1,3 +1,4 @@
+using Platform.Objects;
 using _project.Scripts.Draft;
 using _project.Scripts.Enemies.Spawn;
 
@@ -8,6 +9,12 @@ public sealed class Level01 : LevelBuilder
 {
     public override string Id => "Level01";
     public override string ObjectName => "CalmBay";
+
+    protected override void Scenery(Transform root)
+    {
+        Windmill(root, new System.Numerics.Vector3(-IslandRadius * 0.55f, 0f, -IslandRadius * 0.4f));
+        Windmill(root, new System.Numerics.Vector3(IslandRadius * 0.6f, 0f, -IslandRadius * 0.3f));
+    }
 
     protected override void SpawnAreas(SpawnAreaLayout areas) => areas
         .Arc(EnemySpawnerId.Easy, 3, 180f, 35f, -20f, 20f)

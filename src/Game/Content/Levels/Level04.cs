@@ -1,3 +1,4 @@
+using Platform.Objects;
 using _project.Scripts.Draft;
 using _project.Scripts.Enemies.Spawn;
 
@@ -14,6 +15,12 @@ public sealed class Level04 : LevelBuilder
     protected override float FogEnd => 240f;
     protected override Platform.Maths.Color? FogColor => new(0.06f, 0.08f, 0.16f);
     protected override Platform.Maths.Color SeaColor => new(0.05f, 0.12f, 0.24f);
+
+    protected override void Scenery(Transform root)
+    {
+        Windmill(root, new System.Numerics.Vector3(-IslandRadius * 0.55f, 0f, -IslandRadius * 0.4f));
+        Windmill(root, new System.Numerics.Vector3(IslandRadius * 0.6f, 0f, -IslandRadius * 0.3f));
+    }
 
     protected override void SpawnAreas(SpawnAreaLayout areas) => areas
         .Arc(EnemySpawnerId.Easy, 3, 170f, 35f, -25f, 25f)

@@ -1,3 +1,4 @@
+using Platform.Objects;
 using _project.Scripts.Draft;
 using _project.Scripts.Enemies.Spawn;
 
@@ -12,6 +13,12 @@ public sealed class Level07 : LevelBuilder
     protected override float FogStart => 90f;
     protected override float FogEnd => 360f;
     protected override Platform.Maths.Color GroundColor => new(0.50f, 0.48f, 0.40f);
+
+    protected override void Scenery(Transform root)
+    {
+        Windmill(root, new System.Numerics.Vector3(-IslandRadius * 0.55f, 0f, -IslandRadius * 0.4f));
+        Windmill(root, new System.Numerics.Vector3(IslandRadius * 0.6f, 0f, -IslandRadius * 0.3f));
+    }
 
     protected override void SpawnAreas(SpawnAreaLayout areas) => areas
         .Arc(EnemySpawnerId.Easy, 3, 200f, 45f, -30f, 30f)

@@ -189,6 +189,41 @@ public abstract class LevelBuilder
         sea.Transform.LocalScale = new Vector3(1400f, 1f, 1400f);
         sea.Layer = Layers.Water;
         sea.AddComponent<BoxCollider>().Size = new Vector3(1f, 0.01f, 1f);
+
+        // Just under the surface, a volume that raises a splash wherever something falls in.
+        var splashes = new GameObject("SeaTrigger", root) { Layer = Layers.Trigger };
+        splashes.Transform.LocalPosition = new Vector3(0f, SeaLevel - 1.5f, 0f);
+        var volume = splashes.AddComponent<BoxCollider>();
+        volume.Size = new Vector3(1400f, 2.4f, 1400f);
+        volume.IsTrigger = true;
+        splashes.AddComponent<WaterPlaneHandler>().Setup(Game.Content.Environment.EnvironmentContent.SeaSplash);
+
+        // A far backdrop behind the sea; it fades out while a battle runs.
+        var backdrop = RenderWorld.CreateMeshObject("Backdrop", MeshLibrary.Box, new Material(BackdropColor), root);
+        backdrop.Transform.LocalPosition = new Vector3(0f, 40f, 520f);
+        backdrop.Transform.LocalScale = new Vector3(900f, 90f, 1f);
+        backdrop.AddComponent<BackPlaneHandler>();
+    }
+
+    /// <summary>A pale haze band on the horizon.</summary>
+    protected virtual Color BackdropColor => new(0.8f, 0.86f, 0.92f, 0.55f);
+
+    /// <summary>A windmill on an island: a mast and three blades that turn.</summary>
+    protected static void Windmill(Transform root, Vector3 position)
+    {
+        var mast = RenderWorld.CreateMeshObject("WindmillMast", MeshLibrary.Cylinder, new Material(new Color(0.92f, 0.92f, 0.9f)), root);
+        mast.Transform.LocalPosition = position + new Vector3(0f, 2f, 0f);
+        mast.Transform.LocalScale = new Vector3(0.3f, 4f, 0.3f);
+        var hub = new GameObject("WindmillHub", root);
+        hub.Transform.LocalPosition = position + new Vector3(0f, 4f, -0.3f);
+        for (var i = 0; i < 3; i++)
+        {
+            var blade = RenderWorld.CreateMeshObject("Blade", MeshLibrary.Box, new Material(new Color(0.95f, 0.95f, 0.95f)), hub.Transform);
+            blade.Transform.LocalRotation = Quat.Euler(0f, 0f, i * 120f);
+            blade.Transform.LocalPosition = Vector3.Transform(new Vector3(0f, 1.2f, 0f), blade.Transform.LocalRotation);
+            blade.Transform.LocalScale = new Vector3(0.25f, 2.4f, 0.05f);
+        }
+        hub.AddComponent<WindMillRotator>();
     }
 
     /// <summary>The battle's view: behind and above the turret, which sits low in the picture; below the menu camera until a battle.</summary>

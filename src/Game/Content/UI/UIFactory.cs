@@ -37,6 +37,7 @@ public static class UIFactory
         image.Color = new Color(0.2f, 0.45f, 0.9f);
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
+        rect.GameObject.AddComponent<_project.Scripts.UI.Elements.UIButtonClickSoundPlayer>().Setup(button);
         Text(name + " Label", rect, label, 30f);
         return button;
     }
