@@ -56,6 +56,15 @@ public sealed class ScriptedPlayer : Component
     private float _battleStartTime;
     private int _battleLevel;
     private int _quota = -1;
+
+    // A target the view cannot bring to the centre (past the turn or tilt limits) is given up for a while.
+    private const float GiveUpSeconds = 3f;
+    private const float IgnoreSeconds = 6f;
+    private Transform? _target;
+    private float _targetSince;
+    private float _bestError;
+    private Transform? _ignored;
+    private float _ignoredUntil;
     private EnemyCounter? _counter;
     private EnemiesRegistry? _registry;
 
@@ -303,11 +312,15 @@ public sealed class ScriptedPlayer : Component
         var registry = _registry;
         if (camera is null || registry is null)
             return null;
-        Vector2? best = null;
+        var now = Time.TimeSinceStart;
+        Transform? bestEnemy = null;
+        var best = Vector2.Zero;
         var bestDistance = float.MaxValue;
         foreach (var enemy in registry.AliveEnemies)
         {
             if (!enemy.IsAlive() || enemy.GetComponent<_project.Scripts.Enemies.Death.EnemyDeath>() is { Happened: true })
+                continue;
+            if (enemy == _ignored && now < _ignoredUntil)
                 continue;
             var predictor = enemy.GetComponentInChildren<_project.Scripts.Enemies.TrajectoryPrediction.TrajectoryPredictor>();
             if (predictor?.Crosshair is not { } crosshair || !crosshair.GameObject.ActiveInHierarchy)
@@ -315,12 +328,34 @@ public sealed class ScriptedPlayer : Component
             var screen = camera.WorldToScreenPoint(crosshair.Position);
             if (screen.Z <= 0f)
                 continue;
-            var distance = Vector2.Distance(new Vector2(screen.X, screen.Y), centre);
+            var point = new Vector2(screen.X, screen.Y);
+            var distance = Vector2.Distance(point, centre);
             if (distance < bestDistance)
             {
                 bestDistance = distance;
-                best = new Vector2(screen.X, screen.Y);
+                best = point;
+                bestEnemy = enemy;
             }
+        }
+        if (bestEnemy is null)
+            return null;
+        if (bestEnemy != _target)
+        {
+            _target = bestEnemy;
+            _targetSince = now;
+            _bestError = bestDistance;
+        }
+        else if (bestDistance < _bestError - 5f)
+        {
+            _bestError = bestDistance;
+            _targetSince = now;
+        }
+        else if (now - _targetSince > GiveUpSeconds && _bestError > 40f)
+        {
+            // No closer for a while and still off the crosshair: out of reach for now.
+            _ignored = bestEnemy;
+            _ignoredUntil = now + IgnoreSeconds;
+            _target = null;
         }
         return best;
     }
