@@ -50,7 +50,8 @@ public sealed class EnemyConfigContentTests : IDisposable
         Assert.Equal(EngineJson.ToJson(built), EngineJson.ToJson(shipped));
     }
 
-    private static string SourceResources()
+    /// <summary>The game's Resources folder in the source tree.</summary>
+    internal static string SourceResources()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

@@ -1,4 +1,13 @@
 using _project.Scripts.Draft;
+using _project.Scripts.Fillbox;
+using _project.Scripts.Infrastructure.Providers;
+using _project.Scripts.Infrastructure.StaticData.Merge;
+using _project.Scripts.Player.AimAssist;
+using _project.Scripts.Player.Configs;
+using Game.Content.Merge;
+using Game.Content.Shared;
+using Game.Content.Turrets;
+using Molvex.SkinsSystem.Catalogs;
 using _project.Scripts.Enemies;
 using _project.Scripts.Enemies.Spawn;
 using _project.Scripts.Environment;
@@ -23,43 +32,87 @@ public sealed class GameContentTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    [Fact]
-    public void EveryConfigAssetUnderResourcesLoads()
+    /// <summary>
+    /// Every shipped resource and the asset type it loads as. "Folder/*" claims the files directly in that folder,
+    /// any other row the one file of that name.
+    /// </summary>
+    private static readonly (string Claim, Type Type)[] Shipped =
     {
-        var root = _world.Engine.Resources.Root;
+        (UserConsentManager.GDPRSettingsFileName, typeof(UserConsentSettings)),
+        (UserConsentManager.GDPRLocalizationFileName, typeof(UserConsentLocalization)),
+        (Quillorn.Consents.ConsentConfig.ASSET_FILE_NAME, typeof(Quillorn.Consents.ConsentConfig)),
+        ("Enemies/*", typeof(EnemyStaticData)),
+        ("Spawn/*", typeof(EnemiesSpawnData)),
+        ("Environment/*", typeof(EnvironmentStaticData)),
+        ("Levels/*", typeof(Level)),
+        (EconomyConfig.ASSET_FILE_NAME, typeof(EconomyConfig)),
+        (Molvex.Advertisement.Applovin.ApplovinAdConfig.ASSET_FILE_NAME, typeof(Molvex.Advertisement.Applovin.ApplovinAdConfig)),
+        (Quillorn.SDK.AppMetricaConfig.ASSET_FILE_NAME, typeof(Quillorn.SDK.AppMetricaConfig)),
+        (Quillorn.SDK.AppsFlyerConfig.ASSET_FILE_NAME, typeof(Quillorn.SDK.AppsFlyerConfig)),
+        (Quillorn.SDK.FacebookConfig.ASSET_FILE_NAME, typeof(Quillorn.SDK.FacebookConfig)),
+        (Quillorn.SDK.FirebaseConfig.ASSET_FILE_NAME, typeof(Quillorn.SDK.FirebaseConfig)),
+        (Molvex.RateUs.RateUsConfig.ASSET_FILE_NAME, typeof(Molvex.RateUs.RateUsConfig)),
+        (AimAssistConfig.ASSET_FILE_NAME, typeof(AimAssistConfig)),
+        (TargetSelectorConfig.ASSET_FILE_NAME, typeof(TargetSelectorConfig)),
+        (MouseWorldPositionConfig.ASSET_FILE_NAME, typeof(MouseWorldPositionConfig)),
+        (MergeSettings.ASSET_FILE_NAME, typeof(MergeSettings)),
+        (TurretsConfig.ASSET_FILE_NAME, typeof(TurretsConfig)),
+        (FillboxConfig.ASSET_FILE_NAME, typeof(FillboxConfig)),
+        (Molvex.DevTools.DevToolConfig.ASSET_FILE_NAME, typeof(Molvex.DevTools.DevToolConfig)),
+        ("Currency/*", typeof(Molvex.Currency.Currency)),
+        (SkinContent.TURRETS_CATALOG_PATH, typeof(AssetSkinCatalog)),
+        (SkinContent.TURRETS_CATALOG_PATH + "/*", typeof(TurretSkin)),
+    };
+
+    public static TheoryData<string> Claims()
+    {
+        var data = new TheoryData<string>();
+        foreach (var (claim, _) in Shipped)
+            data.Add(claim);
+        return data;
+    }
+
+    private static bool Claims(string claim, string resource) =>
+        claim.EndsWith("/*", StringComparison.Ordinal)
+            ? Path.GetDirectoryName(resource)!.Replace('\\', '/') == claim[..^2]
+            : resource == claim;
+
+    /// <summary>The shipped resources by address ("Enemies/F16"), with the file's extension kept apart.</summary>
+    private static IEnumerable<(string Resource, string Extension)> ShippedFiles()
+    {
+        var root = EnemyConfigContentTests.SourceResources();
+        foreach (var file in Directory.GetFiles(root, "*", SearchOption.AllDirectories))
+        {
+            var relative = Path.GetRelativePath(root, file).Replace('\\', '/');
+            var extension = Path.GetExtension(relative);
+            yield return (relative[..^extension.Length], extension);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Claims))]
+    public void EveryFileOfARowLoadsAsItsType(string claim)
+    {
         LevelContent.Register(_world.Engine.Assets);
         Game.Content.Consents.ConsentContent.Register(_world.Engine.Assets);
-        var types = new Dictionary<string, Type>
-        {
-            [UserConsentManager.GDPRSettingsFileName] = typeof(UserConsentSettings),
-            [UserConsentManager.GDPRLocalizationFileName] = typeof(UserConsentLocalization),
-            [Quillorn.Consents.ConsentConfig.ASSET_FILE_NAME] = typeof(Quillorn.Consents.ConsentConfig),
-            ["Enemies"] = typeof(EnemyStaticData),
-            ["Spawn"] = typeof(EnemiesSpawnData),
-            ["Environment"] = typeof(EnvironmentStaticData),
-            ["Levels"] = typeof(Level),
-            [EconomyConfig.ASSET_FILE_NAME] = typeof(EconomyConfig),
-            [Molvex.Advertisement.Applovin.ApplovinAdConfig.ASSET_FILE_NAME] = typeof(Molvex.Advertisement.Applovin.ApplovinAdConfig),
-            [Quillorn.SDK.AppMetricaConfig.ASSET_FILE_NAME] = typeof(Quillorn.SDK.AppMetricaConfig),
-            [Quillorn.SDK.AppsFlyerConfig.ASSET_FILE_NAME] = typeof(Quillorn.SDK.AppsFlyerConfig),
-            [Quillorn.SDK.FacebookConfig.ASSET_FILE_NAME] = typeof(Quillorn.SDK.FacebookConfig),
-            [Quillorn.SDK.FirebaseConfig.ASSET_FILE_NAME] = typeof(Quillorn.SDK.FirebaseConfig),
-            [Molvex.RateUs.RateUsConfig.ASSET_FILE_NAME] = typeof(Molvex.RateUs.RateUsConfig),
-        };
-        var loaded = 0;
-        foreach (var (path, type) in types)
-        {
-            var files = Directory.Exists(Path.Combine(root, path))
-                ? Directory.GetFiles(Path.Combine(root, path), "*.json")
-                : new[] { Path.Combine(root, path + ".json") };
-            foreach (var file in files)
-            {
-                var resource = Path.GetRelativePath(root, file)[..^".json".Length].Replace('\\', '/');
-                Assert.NotNull(_world.Engine.Resources.Load(resource, type));
-                loaded++;
-            }
-        }
-        Assert.True(loaded >= 14 + 1 + 1 + 10 + 1 + 3 + 6);
+        TurretContent.Register(_world.Engine);
+        MergeContent.Register(_world.Engine);
+        var type = Shipped.Single(r => r.Claim == claim).Type;
+
+        var files = ShippedFiles().Where(f => Claims(claim, f.Resource)).ToList();
+
+        Assert.NotEmpty(files);
+        foreach (var (resource, _) in files)
+            Assert.IsAssignableFrom(type, _world.Engine.Resources.Load(resource, type));
+    }
+
+    [Fact]
+    public void EveryShippedFileIsAJsonAssetThatARowClaims()
+    {
+        var unclaimed = ShippedFiles().Where(f => f.Extension != ".json" || !Shipped.Any(r => Claims(r.Claim, f.Resource)))
+            .Select(f => f.Resource + f.Extension);
+
+        Assert.Empty(unclaimed);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Platform;
 using Platform.Logging;
 using Platform.Prefs;
 using Platform.Services;
+using Platform.Testing;
 using Quillorn.Analytics;
 
 namespace Game.Tests.Services;
@@ -18,7 +19,7 @@ public sealed class ServicesFixture : IDisposable
     public ServicesFixture(MemoryPrefsStore? prefs = null, bool startWrappers = true)
     {
         Prefs = prefs ?? new MemoryPrefsStore();
-        Engine = new Engine(new EngineOptions { Prefs = Prefs, LogSinks = new ILogSink[] { LogSink } });
+        Test = new TestEngine(prefs: Prefs);
         Engine.SetSystem<INetworkReachability>(Network);
         var wrappers = new IAnalyticsWrapper[Services.Length];
         for (var i = 0; i < Services.Length; i++)
@@ -34,9 +35,10 @@ public sealed class ServicesFixture : IDisposable
         Front = new Analytic(wrappers);
     }
 
-    public RecordingLogSink LogSink { get; } = new();
+    public TestEngine Test { get; }
+    public RecordingLogSink LogSink => Test.Log;
     public MemoryPrefsStore Prefs { get; }
-    public Engine Engine { get; }
+    public Engine Engine => Test.Engine;
     public FixedNetworkReachability Network { get; } = new(true);
     public Analytic Front { get; }
     public Dictionary<EAnalytic, RecordingAnalyticsClient> Clients { get; } = new();
@@ -54,17 +56,9 @@ public sealed class ServicesFixture : IDisposable
     /// <summary>The events (not flushes or revenue) one service recorded.</summary>
     public List<JObject> Events(EAnalytic service) => Recorded(service).FindAll(r => (string?)r["kind"] == "event");
 
-    public void Tick(int frames = 1, float delta = 1f / 60f)
-    {
-        for (var i = 0; i < frames; i++)
-            Engine.Tick(delta);
-    }
+    public void Tick(int frames = 1, float delta = TestEngine.FrameTime) => Test.Tick(frames, delta);
 
-    public void Dispose()
-    {
-        Engine.Dispose();
-        LogSink.AssertNoUnexpectedErrors();
-    }
+    public void Dispose() => Test.Dispose();
 
     /// <summary>The parameters of an event as (key, JSON text) pairs in recorded order, for exact comparison.</summary>
     public static string[] Params(JObject recorded)

@@ -1,19 +1,17 @@
 using Platform.DI;
 using Platform.Logging;
-using Platform.Prefs;
 using Platform.Signals;
+using Platform.Testing;
 
 namespace Platform.Tests.Signals;
 
 public sealed class SignalBusTests : IDisposable
 {
-    private readonly RecordingLogSink _log = new();
-    private readonly Engine _engine;
+    private readonly TestEngine _test = new();
     private readonly DiContainer _container;
 
     public SignalBusTests()
     {
-        _engine = new Engine(new EngineOptions { Prefs = new MemoryPrefsStore(), LogSinks = new ILogSink[] { _log } });
         _container = new DiContainer();
         SignalBusInstaller.Install(_container);
         _container.DeclareSignal<Plain>();
@@ -21,7 +19,7 @@ public sealed class SignalBusTests : IDisposable
         _container.Build();
     }
 
-    public void Dispose() => _engine.Dispose();
+    public void Dispose() => _test.Dispose();
 
     private SignalBus Bus => _container.Resolve<SignalBus>();
 
@@ -41,8 +39,8 @@ public sealed class SignalBusTests : IDisposable
         else
             Bus.Fire(new Optional());
 
-        Assert.Equal(warnings, _log.Messages(LogLevel.Warning).Count());
-        Assert.Empty(_log.Messages(LogLevel.Error));
+        Assert.Equal(warnings, _test.Log.Messages(LogLevel.Warning).Count());
+        Assert.Empty(_test.Log.Messages(LogLevel.Error));
     }
 
     [Fact]
@@ -56,7 +54,8 @@ public sealed class SignalBusTests : IDisposable
         Bus.Fire(new Plain(3));
 
         Assert.Equal(new[] { "first 3", "second" }, journal);
-        Assert.Single(_log.Messages(LogLevel.Error), m => m.Contains("boom"));
+        Assert.Single(_test.Log.Messages(LogLevel.Error), m => m.Contains("boom"));
+        _test.ExpectError("System.InvalidOperationException: boom");
     }
 
     [Fact]
@@ -91,6 +90,7 @@ public sealed class SignalBusTests : IDisposable
     {
         Bus.Fire(new Undeclared());
 
-        Assert.Single(_log.Messages(LogLevel.Error));
+        _test.ExpectLoggedError("SignalBus->Fire: signal Undeclared was fired but never declared.");
+        Assert.Single(_test.Log.Messages(LogLevel.Error));
     }
 }

@@ -163,16 +163,21 @@ public sealed class AdvertisementTests : IDisposable
     }
 
     [Fact]
-    public void RequestsWithoutACallbackDoNotThrow()
+    public void RequestsWithoutACallbackStillShowAndRefuse()
     {
-        _ads.ShowInterstitial("DEBUG", null);
+        Assert.True(_ads.ShowInterstitial("DEBUG", null));
         _adapter.CloseInterstitial();
-        _ads.TryShowRewardedVideo("store", null);
+        Assert.True(_ads.TryShowRewardedVideo("store", null));
         _adapter.CloseRewarded(false);
-        _ads.TryShowInterstitial("win_view", 1, null);
+        Assert.False(_ads.TryShowInterstitial("win_view", 1, null));
         _adapter.IsRewardedAvailable = false;
-        _f.LogSink.ExpectError("Cant show rewarded ad");
-        _ads.ShowRewardedVideo("store", null);
+
+        Assert.False(_ads.ShowRewardedVideo("store", null));
+        Assert.Equal(1, _adapter.InterstitialShows);
+        Assert.Equal(1, _adapter.RewardedShows);
+        Assert.False(_ads.IsAdPlaying);
+        _f.Test.ExpectLoggedError("[Molvex.Advertisement.Advertisement] Cant show rewarded ad");
+        Assert.Single(_f.LogSink.Messages(LogLevel.Error));
     }
 
     [Fact]

@@ -1,24 +1,16 @@
 using Platform;
 using Platform.Logging;
-using Platform.Prefs;
 using Platform.Services;
+using Platform.Testing;
 using Quillorn.Analytics;
 
 namespace Game.Tests.Services.Analytics;
 
 public sealed class AnalyticFrontTests : IDisposable
 {
-    private readonly RecordingLogSink _log = new();
-    private readonly Engine _engine;
+    private readonly TestEngine _test = new();
 
-    public AnalyticFrontTests() =>
-        _engine = new Engine(new EngineOptions { Prefs = new MemoryPrefsStore(), LogSinks = new ILogSink[] { _log } });
-
-    public void Dispose()
-    {
-        _engine.Dispose();
-        _log.AssertNoUnexpectedErrors();
-    }
+    public void Dispose() => _test.Dispose();
 
     [Theory]
     [InlineData(EAnalytic.APPMETRICA | EAnalytic.FIREBASE, "APPMETRICA,FIREBASE")]
@@ -72,8 +64,8 @@ public sealed class AnalyticFrontTests : IDisposable
         Analytic.TrackAdvRevenue(Revenue(), EAnalytic.APPMETRICA, null);
         Analytic.FlushBuffer(EAnalytic.APPMETRICA);
         Assert.Empty(client.Lines);
-        Assert.Contains("APPMETRICA->TrackEvent->second: SDK was not initialized", _log.Messages(LogLevel.Warning));
-        Assert.Contains("APPMETRICA->TrackAdvRevenue: SDK was not initialized", _log.Messages(LogLevel.Warning));
+        Assert.Contains("APPMETRICA->TrackEvent->second: SDK was not initialized", _test.Log.Messages(LogLevel.Warning));
+        Assert.Contains("APPMETRICA->TrackAdvRevenue: SDK was not initialized", _test.Log.Messages(LogLevel.Warning));
 
         wrapper.MarkStarted(true);
 
@@ -83,8 +75,8 @@ public sealed class AnalyticFrontTests : IDisposable
             """{"kind":"event","name":"third","params":{}}""",
             """{"kind":"event","name":"second","params":{"k":7}}""",
         }, client.Lines);
-        Assert.Contains("APPMETRICA->InvokeCachedEvents: 2", _log.Messages(LogLevel.Log));
-        Assert.Contains("APPMETRICA->InvokeCachedEventsWithParams: 1", _log.Messages(LogLevel.Log));
+        Assert.Contains("APPMETRICA->InvokeCachedEvents: 2", _test.Log.Messages(LogLevel.Log));
+        Assert.Contains("APPMETRICA->InvokeCachedEventsWithParams: 1", _test.Log.Messages(LogLevel.Log));
     }
 
     [Fact]
@@ -110,26 +102,26 @@ public sealed class AnalyticFrontTests : IDisposable
         _ = new Analytic(new IAnalyticsWrapper[] { spy });
         Analytic.TrackEvent("bad", EAnalytic.APPMETRICA);
         Analytic.TrackEvent("good", EAnalytic.APPMETRICA);
-        _log.ExpectError("boom");
+        _test.Log.ExpectError("boom");
 
         spy.Started = true;
         spy.Replay();
 
         Assert.Equal(new[] { "good" }, spy.Calls.ToArray());
-        Assert.Contains("APPMETRICA->InvokeCachedEvents: boom", _log.Messages(LogLevel.Error));
+        Assert.Contains("APPMETRICA->InvokeCachedEvents: boom", _test.Log.Messages(LogLevel.Error));
     }
 
     [Fact]
     public void WithoutAnInstanceEveryCallLogsAndNothingThrows()
     {
-        _log.ExpectError("_instance doesn't exist");
+        _test.Log.ExpectError("_instance doesn't exist");
 
         Analytic.TrackEvent("e", EAnalytic.FIREBASE);
         Analytic.TrackEvent("e", EAnalytic.FIREBASE, new IAnalyticsEventData?[] { new Data("k", 1) });
         Analytic.TrackAdvRevenue(Revenue(), EAnalytic.FIREBASE, null);
         Analytic.FlushBuffer(EAnalytic.FIREBASE);
 
-        var errors = _log.Messages(LogLevel.Error).ToList();
+        var errors = _test.Log.Messages(LogLevel.Error).ToList();
         Assert.Equal(4, errors.Count);
         Assert.Contains("Analytic->TrackEvent: _instance doesn't exist", errors[0]);
         Assert.Contains("Analytic->TrackEvent: _instance doesn't exist", errors[1]);
@@ -144,7 +136,7 @@ public sealed class AnalyticFrontTests : IDisposable
 
         Analytic.FlushBuffer(EAnalytic.GAMEANALYTICS);
 
-        Assert.Contains("Analytic->FlushBuffer", _log.Messages(LogLevel.Log));
+        Assert.Contains("Analytic->FlushBuffer", _test.Log.Messages(LogLevel.Log));
     }
 
     [Fact]
@@ -164,7 +156,7 @@ public sealed class AnalyticFrontTests : IDisposable
             "FACEBOOK->TrackEvent->e: Not implemented",
             "FACEBOOK->TrackAdvRevenue: Not implemented",
             "FACEBOOK->FlushBuffer: Not implemented",
-        }, _log.Messages(LogLevel.Warning).ToArray());
+        }, _test.Log.Messages(LogLevel.Warning).ToArray());
     }
 
     private static SpyWrapper[] SpyWrappers() => new[]
