@@ -12,13 +12,18 @@ internal sealed class AutoplayRun : ILogSink
 {
     private readonly ScriptedPlayer _player;
     private readonly TextWriter _output;
+    private readonly bool _sampleMemory;
     private string? _firstError;
+
+    /// <summary>Set to 1, every battle line is followed by the managed heap after a full collection and the resident memory.</summary>
+    public const string SoakVariable = "SKY_TURRET_SOAK";
 
     private AutoplayRun(Engine engine, int? levels, TextWriter output)
     {
         _output = output;
         engine.Logger.AddSink(this);
-        _player = ScriptedPlayer.Install(engine, levels, Report);
+        _sampleMemory = Environment.GetEnvironmentVariable(SoakVariable) == "1";
+        _player = ScriptedPlayer.Install(engine, levels, OnBattle);
         _player.QuitWhenFinished = true;
     }
 
@@ -45,6 +50,17 @@ internal sealed class AutoplayRun : ILogSink
             return 1;
         }
         return exitCode;
+    }
+
+    private void OnBattle(string line)
+    {
+        Report(line);
+        if (!_sampleMemory)
+            return;
+        var heap = GC.GetTotalMemory(forceFullCollection: true);
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        Report(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"memory: battle {_player.Battles.Count}, managed heap {heap} bytes, resident {process.WorkingSet64} bytes"));
     }
 
     private void Report(string line)

@@ -35,7 +35,29 @@ public sealed class HeadlessRun
     /// <summary>Returns the process exit code: 0 when the run did what it was asked.</summary>
     public int Execute()
     {
-        var dataDirectory = Path.GetFullPath(_options.DataDirectory ?? DataDirectories.Default(GameInfo.DataFolderName));
+        if (!_options.Bench || _options.DataDirectory is not null)
+            return Execute(Path.GetFullPath(_options.DataDirectory ?? DataDirectories.Default(GameInfo.DataFolderName)));
+        // The bench starts from a fresh data directory of its own, so the player's saves stay out of it.
+        var fresh = Path.Combine(Path.GetTempPath(), "sky-turret-bench-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            return Execute(fresh);
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(fresh, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A temporary folder left behind is not a failed bench.
+            }
+        }
+    }
+
+    private int Execute(string dataDirectory)
+    {
         var seed = _options.Seed ?? Environment.TickCount;
         using var engine = new Engine(new EngineOptions
         {
@@ -49,17 +71,23 @@ public sealed class HeadlessRun
             Log.Info($"{GameInfo.Title}: headless, seed {seed}, data in '{dataDirectory}'.");
             if (_options.Dev)
                 ImGuiGuiBackend.Install(engine);
+            var bench = _options.Bench ? BattleBench.Prepare(engine) : null;
             GameBootstrap.Compose(engine, dev: _options.Dev);
-            var autoplay = _options.Autoplay ? AutoplayRun.Install(engine, _options.Levels, Output) : null;
+            // The bench battle is played by the scripted player too.
+            var autoplay = _options.Autoplay || bench is not null ? AutoplayRun.Install(engine, _options.Levels, Output) : null;
             var host = new HeadlessHost(engine);
             _host = host;
             if (_stopRequested)
                 host.RequestStop();
-            if (_options.Bench)
+            if (bench is not null)
             {
-                var (times, bytesPerFrame) = host.RunBench(_options.Frames ?? DefaultBenchFrames, DefaultWarmUpFrames, out var warmUp);
-                Output.WriteLine(times.Summary("bench (headless)"));
-                Output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"bench (headless): {bytesPerFrame:F0} bytes allocated per frame after warm-up ({warmUp} frames, until the JIT settled)"));
+                Output.WriteLine("bench (headless): " + bench.Description);
+                var result = bench.Run(host, _options.Frames ?? DefaultBenchFrames, DefaultWarmUpFrames, () => _stopRequested);
+                var culture = System.Globalization.CultureInfo.InvariantCulture;
+                Output.WriteLine(result.Times.Summary("bench (headless) game update per battle frame"));
+                var jit = result.JitSettled ? "until the JIT settled" : "the JIT still compiling at the time limit";
+                Output.WriteLine(string.Create(culture, $"bench (headless): {result.BytesPerFrame:F0} bytes allocated per frame after warm-up, in {result.AllocatingFrames} of {result.Times.Count} frames ({result.WarmUpFrames} warm-up frames, {jit}; {result.JitCompiledWhileMeasuring} methods compiled while measuring)"));
+                Output.WriteLine(string.Create(culture, $"bench (headless): peak {bench.PeakEnemies} live enemies, {bench.PeakProjectiles} live projectiles"));
             }
             else
             {

@@ -44,8 +44,11 @@ public static class GameBootstrap
     public static bool IsPastLoading(Engine engine)
     {
         Scene? game = null;
-        foreach (var scene in engine.Scenes.LoadedScenes)
+        var loaded = engine.Scenes.LoadedScenes;
+        // An index loop: a bench asks this every frame, and the interface's enumerator is boxed.
+        for (var i = 0; i < loaded.Count; i++)
         {
+            var scene = loaded[i];
             if (scene.BuildIndex == LoadingSceneIndex)
                 return false;
             if (scene.BuildIndex == GameSceneIndex)

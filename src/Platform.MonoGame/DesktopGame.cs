@@ -36,6 +36,8 @@ internal sealed class DesktopGame : Game
     private int _uiDrawCalls;
     private long _allocatedAtStart;
     private long _allocatedAtEnd;
+    private long _drawCallsTotal;
+    private int _drawCallsMax;
 
     // Frames after the bench is ready that run unmeasured while the JIT compiles the drawing paths.
     private const int BenchWarmUpFrames = 30;
@@ -151,12 +153,19 @@ internal sealed class DesktopGame : Game
         }
         if (frameCount == _benchStartFrame)
             _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
-        if (frameCount > _benchStartFrame)
+        if (frameCount > _benchStartFrame && (!_options.BenchMeasuresWhileReady || _options.BenchReady!(_engine!)))
         {
             _frameTimes.Add(_frameWatch.Elapsed.TotalMilliseconds);
             _allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+            var calls = FrameDrawCalls;
+            _drawCallsTotal += calls;
+            _drawCallsMax = Math.Max(_drawCallsMax, calls);
+            if (_options.BenchFrames is { } frames && _frameTimes.Count >= frames)
+                Exit();
         }
     }
+
+    private int FrameDrawCalls => (_meshes?.MeshDrawCalls ?? 0) + (_meshes?.ParticleDrawCalls ?? 0) + _uiDrawCalls;
 
     private void DrawFrame()
     {
@@ -278,6 +287,9 @@ internal sealed class DesktopGame : Game
                 if (_frameTimes.Count > 0)
                     output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                         $"bench (window): {(double)(_allocatedAtEnd - _allocatedAtStart) / _frameTimes.Count:F0} bytes allocated per measured frame"));
+                if (_frameTimes.Count > 0)
+                    output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                        $"bench (window): draw calls per measured frame: mean {(double)_drawCallsTotal / _frameTimes.Count:F1}, max {_drawCallsMax}"));
                 output.WriteLine($"bench: {RenderWorld.For(_engine).Renderers.Count} mesh renderers, {UISystem.For(_engine).DrawList.Count} UI graphics, "
                     + $"{mesh + particle + _uiDrawCalls} draw calls (mesh {mesh}, particle {particle}, UI {_uiDrawCalls})");
             }

@@ -28,6 +28,12 @@ public sealed class DesktopHostOptions
     /// <summary>A bench records frames only once this holds (the game has loaded and its loading view is gone).</summary>
     public Func<Engine, bool>? BenchReady { get; init; }
 
+    /// <summary>With <see cref="BenchMeasuresWhileReady"/>: frames are measured only while <see cref="BenchReady"/> holds, not from the first time on.</summary>
+    public bool BenchMeasuresWhileReady { get; init; }
+
+    /// <summary>A bench ends after this many measured frames; null leaves it to <see cref="Frames"/>.</summary>
+    public int? BenchFrames { get; init; }
+
     /// <summary>Off draws every mesh with its own call: the reference that batched drawing is checked against.</summary>
     public bool Batching { get; init; } = true;
 

@@ -34,6 +34,7 @@ public sealed class ScriptedPlayer : Component
 
     private readonly ScriptedInputSource _input = new();
     private readonly List<BattleRecord> _battles = new();
+    private readonly List<GDPRWindowController> _popups = new();
     private Engine _engine = null!;
     private int? _levels;
     private Action<string> _report = _ => { };
@@ -56,6 +57,7 @@ public sealed class ScriptedPlayer : Component
     private int _battleLevel;
     private int _quota = -1;
     private EnemyCounter? _counter;
+    private EnemiesRegistry? _registry;
 
     public IReadOnlyList<BattleRecord> Battles => _battles;
 
@@ -124,7 +126,14 @@ public sealed class ScriptedPlayer : Component
 
     private bool TryAnswerConsent()
     {
-        foreach (var popup in _engine.Scenes.FindObjectsOfType<GDPRWindowController>())
+        // The popup only comes up before a battle; a battle's frames stay free of the scene walk.
+        if (_gameplay.IsAlive() && _gameplay.IsGameStarted)
+            return false;
+        _popups.Clear();
+        var scenes = _engine.Scenes.LoadedScenes;
+        for (var i = 0; i < scenes.Count; i++)
+            scenes[i].FindObjectsOfType(_popups);
+        foreach (var popup in _popups)
         {
             if (popup._acceptButton is { } accept && accept.IsInteractable())
             {
@@ -289,7 +298,9 @@ public sealed class ScriptedPlayer : Component
     private Vector2? NearestCrosshair(Vector2 centre)
     {
         var camera = Camera.Main;
-        var registry = _engine.Scenes.FindObjectOfType<EnemiesRegistry>();
+        if (!_registry.IsAlive())
+            _registry = _engine.Scenes.FindObjectOfType<EnemiesRegistry>();
+        var registry = _registry;
         if (camera is null || registry is null)
             return null;
         Vector2? best = null;

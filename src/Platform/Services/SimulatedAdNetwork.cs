@@ -262,16 +262,20 @@ public sealed class SimulatedAdNetwork : IAdMediationClient, IDisposable
     private void Tick()
     {
         if (_initializeRequested)
-        {
-            _initializeRequested = false;
-            IsInitialized = true;
-            var configuration = GetSdkConfiguration();
-            Deliver(() => SdkInitialized?.Invoke(configuration));
-        }
+            DeliverInitialized();
         var delta = _engine.Clock.UnscaledDeltaTime;
         TickLoads(delta);
         TickShowing(delta);
         RunDeliveries();
+    }
+
+    // A method of its own: the lambda's closure would otherwise be made on every tick.
+    private void DeliverInitialized()
+    {
+        _initializeRequested = false;
+        IsInitialized = true;
+        var configuration = GetSdkConfiguration();
+        Deliver(() => SdkInitialized?.Invoke(configuration));
     }
 
     private void TickLoads(float delta)

@@ -14,11 +14,11 @@ internal sealed class DesktopRun
     private static readonly Lazy<DesktopRun> Shared = new(() => new DesktopRun(ScreenshotFrame, 100));
 
     // The bench shows the engine demo under its extra load, past the loading view.
-    private static readonly Lazy<DesktopRun> SharedBench = new(() => new DesktopRun(70, 80, "--bench", "--seed", "7"));
+    private static readonly Lazy<DesktopRun> SharedBench = new(() => new DesktopRun(70, 80, new[] { "--bench", "--seed", "7" }, (Game.Desktop.WindowRun.BenchDemoVariable, "1")));
 
     // The same frame with every mesh drawn by its own call.
     private static readonly Lazy<DesktopRun> SharedUnbatchedBench = new(() =>
-        new DesktopRun(70, 80, new[] { "--bench", "--seed", "7" }, (Game.Desktop.WindowRun.NoBatchingVariable, "1")));
+        new DesktopRun(70, 80, new[] { "--bench", "--seed", "7" }, (Game.Desktop.WindowRun.BenchDemoVariable, "1"), (Game.Desktop.WindowRun.NoBatchingVariable, "1")));
 
     private DesktopRun(int screenshotFrame, int frames, params string[] extra)
         : this(screenshotFrame, frames, extra, Array.Empty<(string, string)>())

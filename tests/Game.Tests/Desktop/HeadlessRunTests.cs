@@ -62,8 +62,14 @@ public sealed class HeadlessRunTests : IDisposable
 
         Assert.Equal(0, run.Execute());
 
-        Assert.Contains("bench (headless): 20 frames, p50", output.ToString());
-        Assert.Contains("bytes allocated per frame after warm-up", output.ToString());
+        // The heaviest quota of the first ten levels, measured in battle only, with enemies in the air.
+        var text = output.ToString();
+        Assert.Contains("bench (headless): level 10 (13 enemies of 13 kinds", text);
+        Assert.Contains("game update per battle frame: 20 frames, p50", text);
+        Assert.Contains("bytes allocated per frame after warm-up", text);
+        var peak = System.Text.RegularExpressions.Regex.Match(text, @"peak (\d+) live enemies, (\d+) live projectiles");
+        Assert.True(peak.Success, text);
+        Assert.True(int.Parse(peak.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) > 0, text);
     }
 
     [Fact]
