@@ -19,6 +19,9 @@ public sealed class HeadlessRun
 
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = new ILogSink[] { new ConsoleLogSink() };
 
+    /// <summary>Where the config assets are read from.</summary>
+    public string? ResourcesDirectory { get; init; }
+
     /// <summary>Where bench figures go.</summary>
     public TextWriter Output { get; init; } = Console.Out;
 
@@ -65,6 +68,7 @@ public sealed class HeadlessRun
             DataDirectory = dataDirectory,
             LogSinks = LogSinks,
             Headless = true,
+            ResourcesDirectory = ResourcesDirectory ?? new EngineOptions().ResourcesDirectory,
         });
         try
         {
@@ -102,7 +106,7 @@ public sealed class HeadlessRun
         }
         catch (Exception e)
         {
-            Log.Exception(e);
+            Log.Failure(e);
             engine.SavePrefs();
             return 1;
         }

@@ -88,7 +88,7 @@ internal sealed class DesktopGame : Game
         }
         catch (Exception e)
         {
-            Log.Error($"[{nameof(DesktopGame)}] The game failed to start: {e}");
+            Log.Failure(e, $"[{nameof(DesktopGame)}] The game failed to start: ");
             ExitCode = 1;
             Exit();
         }

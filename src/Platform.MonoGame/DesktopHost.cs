@@ -11,16 +11,22 @@ public static class DesktopHost
     /// </summary>
     public static int Run(DesktopHostOptions options)
     {
+        DesktopGame? game = null;
         try
         {
-            using var game = new DesktopGame(options);
+            game = new DesktopGame(options);
             game.Run();
             return game.ExitCode;
         }
         catch (Exception e) when (e is not Hosting.DataDirectoryInUseException)
         {
-            Log.Error($"[{nameof(DesktopHost)}] The window could not run: {e}");
+            // Told before the game and its engine go, so the engine's log file keeps it too.
+            Log.Failure(e, $"[{nameof(DesktopHost)}] The window could not run: ");
             return 1;
+        }
+        finally
+        {
+            game?.Dispose();
         }
     }
 }

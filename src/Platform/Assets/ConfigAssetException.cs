@@ -14,4 +14,15 @@ public sealed class ConfigAssetException : Exception
     public string File { get; }
     public int Line { get; }
     public string Field { get; }
+
+    /// <summary>The outermost broken config asset in <paramref name="exception"/> or its inner exceptions, if any.</summary>
+    public static ConfigAssetException? Find(Exception exception)
+    {
+        for (Exception? e = exception; e is not null; e = e.InnerException)
+        {
+            if (e is ConfigAssetException config)
+                return config;
+        }
+        return null;
+    }
 }

@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 using Platform.Logging;
 using Platform.Serialization;
 
@@ -73,9 +74,14 @@ public sealed class ResourceStore
         var file = FilePath(path);
         if (!File.Exists(file))
             return null;
-        var asset = Parse(File.ReadAllText(file), type, Path.GetRelativePath(Root, file));
+        var json = File.ReadAllText(file);
+        var fileName = Path.GetRelativePath(Root, file);
+        var asset = Parse(json, type, fileName);
         if (asset is ConfigAsset config)
+        {
             config.Name = Path.GetFileName(path);
+            Check(config, json, fileName);
+        }
         _cache[path] = asset;
         return asset;
     }
@@ -93,9 +99,12 @@ public sealed class ResourceStore
     /// <summary>Parses config JSON, turning every reader error into one that names the file, the line and the field.</summary>
     public static object Parse(string json, Type type, string fileName)
     {
+        using var reader = new JsonTextReader(new StringReader(json));
         try
         {
-            return JsonConvert.DeserializeObject(json, type, ConfigSettings)
+            var serializer = JsonSerializer.Create(ConfigSettings);
+            serializer.CheckAdditionalContent = true;
+            return serializer.Deserialize(reader, type)
                 ?? throw new ConfigAssetException(fileName, 1, "", "the file holds no object");
         }
         catch (JsonReaderException e)
@@ -104,12 +113,30 @@ public sealed class ResourceStore
         }
         catch (JsonSerializationException e)
         {
-            throw new ConfigAssetException(fileName, e.LineNumber, e.Path ?? "", Clean(e.Message), e);
+            // Errors raised by converters (a broken link) carry no position: the reader still stands where they were.
+            var line = e.LineNumber > 0 ? e.LineNumber : reader.LineNumber;
+            var field = e.LineNumber > 0 ? e.Path ?? "" : reader.Path;
+            throw new ConfigAssetException(fileName, line, field, Clean(e.Message), e);
         }
+    }
+
+    /// <summary>Throws when a parsed asset reports a field it cannot work with, naming the line the field is on.</summary>
+    private static void Check(ConfigAsset asset, string json, string fileName)
+    {
+        if (asset.Validate() is not { } problem)
+            return;
+        var line = 1;
+        var token = JToken.Parse(json, new JsonLoadSettings { LineInfoHandling = LineInfoHandling.Load }).SelectToken(problem.Field);
+        if (token is IJsonLineInfo info && info.HasLineInfo())
+            line = info.LineNumber;
+        throw new ConfigAssetException(fileName, line, problem.Field, problem.Problem);
     }
 
     private static string Clean(string message)
     {
+        var end = message.IndexOfAny(['\r', '\n']);
+        if (end > 0)
+            message = message[..end];
         var cut = message.IndexOf(" Path '", StringComparison.Ordinal);
         return cut > 0 ? message[..cut] : message;
     }

@@ -19,6 +19,18 @@ public static class Log
 
     public static void Exception(Exception exception) => Target.Write(LogLevel.Error, exception.ToString());
 
+    /// <summary>
+    /// An exception that ends the run. A broken config asset anywhere in it is told as that asset's one line, with
+    /// the whole exception as the detail (kept by the log file); anything else as <paramref name="prefix"/> and the exception.
+    /// </summary>
+    public static void Failure(Exception exception, string prefix = "")
+    {
+        if (Assets.ConfigAssetException.Find(exception) is { } config)
+            Target.Write(LogLevel.Error, config.Message, exception.ToString());
+        else
+            Target.Write(LogLevel.Error, prefix + exception);
+    }
+
     /// <summary>Module form: "[{0}] {1}" with the sender's full type name.</summary>
     public static string Tagged(object sender, string message) => $"[{sender.GetType().FullName}] {message}";
 

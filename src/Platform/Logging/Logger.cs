@@ -15,7 +15,10 @@ public sealed class Logger
 
     public void RemoveSink(ILogSink sink) => _sinks.Remove(sink);
 
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string message) => Write(level, message, null);
+
+    /// <summary>A message with details that each sink may show or leave out.</summary>
+    public void Write(LogLevel level, string message, string? detail)
     {
         if (level == LogLevel.Error)
             ErrorCount++;
@@ -23,7 +26,10 @@ public sealed class Logger
         {
             try
             {
-                _sinks[i].Write(level, message);
+                if (detail is null)
+                    _sinks[i].Write(level, message);
+                else
+                    _sinks[i].Write(level, message, detail);
             }
             catch (Exception)
             {

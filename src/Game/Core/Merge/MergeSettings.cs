@@ -65,6 +65,13 @@ public class MergeSettings : ConfigAsset
 
     public IReadOnlyDictionary<int, int> Prices => _mergeLevelData;
 
+    // Without a price, a tier or a merge level the board can neither sell nor place a unit.
+    protected override (string Field, string Problem)? Validate() =>
+        TurretsOrder.Count == 0 ? (nameof(TurretsOrder), "the merge order is empty")
+        : _mergeLevelData.Count == 0 ? (nameof(_mergeLevelData), "the price table is empty")
+        : _levelToUpgradeTurret.Count == 0 ? (nameof(_levelToUpgradeTurret), "the tier list is empty")
+        : null;
+
     public IReadOnlyList<int> TierThresholds => _levelToUpgradeTurret;
 
     /// <summary>The price of the next unit when <paramref name="level"/> units have been bought.</summary>
