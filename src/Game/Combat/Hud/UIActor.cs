@@ -26,6 +26,7 @@ public class UIActor : Component
     private GameplayController? _gameplayController;
     private bool _subscribed;
     private Tweener<float>? _hideTween;
+    private Tweener<float>? _showTween;
     private Action? _onShown;
     private Action? _onHidden;
 
@@ -90,13 +91,20 @@ public class UIActor : Component
 
     public void OnHealthChanged(PlayerHealthChangedSignal signal) => _hpBar?.SetValue(signal.Current, signal.Max);
 
+    /// <summary>
+    /// Refused while the alert is up. Asked on every frame with missiles: a fade-in under way goes on rather than
+    /// being restarted (restarted each frame it would never complete and the alert would never count as up).
+    /// </summary>
     public void ShowMissileAlert()
     {
-        if (_missileAlertEnabled || _missileAlert is null)
+        if (_missileAlertEnabled || _missileAlert is null || _showTween is { IsActive: true })
             return;
         Tweens.Kill(_missileAlert);
         _missileAlert.GameObject.SetActive(true);
-        _missileAlert.TweenFade(1f, _fadeDuration).OnComplete(_onShown ??= () => _missileAlertEnabled = true);
+        if (_showTween is null)
+            _showTween = _missileAlert.TweenFade(1f, _fadeDuration).OnComplete(_onShown ??= () => _missileAlertEnabled = true);
+        else
+            _showTween.Replay(1f, _fadeDuration);
     }
 
     /// <summary>

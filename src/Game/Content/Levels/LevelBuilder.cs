@@ -282,6 +282,7 @@ public abstract class LevelBuilder
         var missiles = player.AddComponent<HomingMissileAttackType>();
         player.AddComponent<PlayerShoot>().Setup(turret, death, launcher, bullets, missiles);
         player.AddComponent<AimLock>();
+        player.AddComponent<MissileRegistryWatcher>();
         player.AddComponent<BeforeBattleRotator>().Setup(battleCamera);
     }
 }
