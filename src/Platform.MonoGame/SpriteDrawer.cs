@@ -115,25 +115,7 @@ internal sealed class SpriteDrawer : IDisposable
         _quads = 0;
     }
 
-    private Texture2D TextureOf(Sprite? sprite)
-    {
-        if (sprite is null)
-            return _white;
-        if (sprite.NativeTexture is Texture2D existing && !existing.IsDisposed && existing.GraphicsDevice == _device)
-            return existing;
-        var texture = new Texture2D(_device, sprite.Width, sprite.Height);
-        var pixels = new XnaColor[sprite.Width * sprite.Height];
-        var src = sprite.Pixels;
-        for (var i = 0; i < pixels.Length; i++)
-        {
-            var a = src[i * 4 + 3];
-            pixels[i] = new XnaColor((byte)(src[i * 4] * a / 255), (byte)(src[i * 4 + 1] * a / 255), (byte)(src[i * 4 + 2] * a / 255), a);
-        }
-        texture.SetData(pixels);
-        sprite.NativeTexture = texture;
-        _made.Add(texture);
-        return texture;
-    }
+    private Texture2D TextureOf(Sprite? sprite) => SpriteTextures.Of(_device, sprite, _white, _made);
 
     public void Dispose()
     {
