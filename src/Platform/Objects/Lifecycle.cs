@@ -25,6 +25,7 @@ internal sealed class Lifecycle
         if (!component.Enabled || component.EnabledDelivered)
             return;
         component.EnabledDelivered = true;
+        component.OnActivityChanged();
         _update.Add(component);
         _lateUpdate.Add(component);
         _fixedUpdate.Add(component);
@@ -41,6 +42,7 @@ internal sealed class Lifecycle
         if (!component.EnabledDelivered)
             return;
         component.EnabledDelivered = false;
+        component.OnActivityChanged();
         component.Engine.Routines.StopAll(component);
         component.CallOnDisable();
     }

@@ -214,7 +214,7 @@ public class Transform : Component
         if (_parent is null)
             go.Scene.RemoveRoot(go);
         else
-            _parent._children.Remove(this);
+            _parent.RemoveChild(this);
 
         _parent = parent;
         if (parent is null)
@@ -224,6 +224,7 @@ public class Transform : Component
         else
         {
             parent._children.Add(this);
+            parent.OnChildrenChanged();
             var scene = parent.GameObject.Scene;
             if (scene != go.Scene)
                 MoveToScene(scene);
@@ -261,12 +262,22 @@ public class Transform : Component
             return;
         }
         _parent._children.Insert(index, this);
+        _parent.OnChildrenChanged();
         OnSiblingOrderChanged();
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    private void RemoveChild(Transform child)
+    {
+        _children.Remove(child);
+        OnChildrenChanged();
+    }
+
+    /// <summary>After a child was added, removed or moved among its siblings.</summary>
+    private protected virtual void OnChildrenChanged() { }
 
     /// <summary>Lets UI layout react to a change in draw order.</summary>
     protected virtual void OnSiblingOrderChanged() { }
@@ -310,7 +321,10 @@ public class Transform : Component
     {
         _parent = other._parent;
         if (_parent is not null)
+        {
             _parent._children.Replace(other, this);
+            _parent.OnChildrenChanged();
+        }
         foreach (var child in other._children)
             _children.Add(child);
         foreach (var child in _children)
@@ -329,7 +343,7 @@ public class Transform : Component
         if (_parent is null)
             GameObject.Scene.RemoveRoot(GameObject);
         else
-            _parent._children.Remove(this);
+            _parent.RemoveChild(this);
         _parent = null;
     }
 
