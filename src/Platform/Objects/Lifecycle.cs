@@ -43,8 +43,11 @@ internal sealed class Lifecycle
             return;
         component.EnabledDelivered = false;
         component.OnActivityChanged();
-        component.Engine.Routines.StopAll(component);
-        component.CallOnDisable();
+        if (component.Routines is not null)
+            component.Engine.Routines.StopAll(component);
+        // Skipping the callbacks a type leaves empty keeps destroying many objects cheap.
+        if ((component.Callbacks & ComponentCallbacks.OnDisable) != 0)
+            component.CallOnDisable();
     }
 
     public void Destroy(Component component)
@@ -54,7 +57,7 @@ internal sealed class Lifecycle
             return;
         component.TornDown = true;
         Deactivate(component);
-        if (component.Awoken)
+        if (component.Awoken && (component.Callbacks & ComponentCallbacks.OnDestroy) != 0)
             component.CallOnDestroy();
     }
 

@@ -34,6 +34,9 @@ public class Transform : Component
 
     public IReadOnlyList<Transform> Children => _children;
 
+    /// <summary>The children as the concrete list, for loops over many objects.</summary>
+    internal IndexedList<Transform> ChildList => _children;
+
     public int ChildCount => _children.Count;
 
     public Transform GetChild(int index) => _children[index];
@@ -325,11 +328,13 @@ public class Transform : Component
             _parent._children.Replace(other, this);
             _parent.OnChildrenChanged();
         }
+        // A child sits in one list at a time; removal during the loop leaves holes the loop skips.
         foreach (var child in other._children)
+        {
+            other._children.Remove(child);
             _children.Add(child);
-        foreach (var child in _children)
             child._parent = this;
-        other._children.Clear();
+        }
         _localPosition = other._localPosition;
         _localRotation = other._localRotation;
         _localScale = other._localScale;
