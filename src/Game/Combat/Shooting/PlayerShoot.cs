@@ -35,6 +35,11 @@ public class PlayerShoot : Component
 
     public static readonly int IsFiring = Animator.StringToHash("isFiring");
 
+    // One line when a held trigger starts firing at a target and one when it stops: what a run outside the
+    // process (a window under test) can see of the trigger.
+    public const string FIRING_AT = "[PlayerShoot] Firing at ";
+    public const string FIRING_STOPPED = "[PlayerShoot] Firing stopped";
+
     [SerializeField] private TurretController? _initializer;
     [SerializeField] private PlayerDeath? _playerDeath;
     [SerializeField] private PlayerAttackTypeLauncher? _playerAttackTypeLauncher;
@@ -294,6 +299,7 @@ public class PlayerShoot : Component
                     continue;
                 _canMakeShot = true;
                 LockHeld();
+                Platform.Log.Info(FIRING_AT + TargetName());
                 _shootingCoroutine?.Start();
             }
             else if (IsShotRoutineRunning)
@@ -320,6 +326,11 @@ public class PlayerShoot : Component
         _isTargetDetected = isTarget;
     }
 
+    /// <summary>The object whose health the detected collider belongs to, else the collider's own.</summary>
+    private string TargetName() =>
+        (_lastDetection?.GetComponentInParent<_project.Scripts.Enemies.Health.IHealth>() as Component)?.GameObject.Name
+        ?? _lastDetection?.GameObject.Name ?? "";
+
     private IEnumerator ShootingCoroutine()
     {
         while (_canMakeShot)
@@ -337,6 +348,7 @@ public class PlayerShoot : Component
         PlayShotSound();
         SetAnimatorValues();
         _isShooting = false;
+        Platform.Log.Info(FIRING_STOPPED);
     }
 
     private void Fire()
