@@ -45,8 +45,12 @@ internal sealed class Binding
     public Action<DiContainer>? SubContainerInstall { get; set; }
     public DiContainer? SubContainer { get; set; }
 
-    /// <summary>The key every contract of this binding is also registered under, so hooks can find its instance.</summary>
-    public object Key { get; } = new();
+    /// <summary>
+    /// The key every contract of this binding is also registered under, so hooks can find its instance. A value of
+    /// its place in its container: a child's own registration shadows its parent's, and the scopes above, which
+    /// remember every key a child ever asked them for, see the same few keys again instead of new ones per object.
+    /// </summary>
+    public object Key => new BindingKey(Order);
 
     public bool Has(Type contract)
     {
@@ -60,6 +64,8 @@ internal sealed class Binding
 
     public override string ToString() => $"{string.Join(", ", Contracts.Select(c => c.Name))} -> {Concrete.Name} ({Source})";
 }
+
+internal sealed record BindingKey(int Order);
 
 /// <summary>The value behind an instance binding; re-binding at run time replaces it.</summary>
 internal sealed class InstanceHolder
