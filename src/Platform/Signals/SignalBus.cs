@@ -113,18 +113,27 @@ public sealed class SignalBus
                 Log.Warning($"SignalBus->Fire: signal {type.Name} was fired with no subscriber.");
             return;
         }
-        // A handler may unsubscribe itself or others while the signal travels.
-        var snapshot = list.ToArray();
-        foreach (var subscription in snapshot)
+        // A handler may unsubscribe itself or others while the signal travels; the snapshot is rented, so a fire allocates nothing.
+        var count = list.Count;
+        var snapshot = System.Buffers.ArrayPool<Subscription>.Shared.Rent(count);
+        list.CopyTo(snapshot);
+        try
         {
-            try
+            for (var i = 0; i < count; i++)
             {
-                subscription.Invoke(signal);
+                try
+                {
+                    snapshot[i].Invoke(signal);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e);
+                }
             }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<Subscription>.Shared.Return(snapshot, clearArray: true);
         }
     }
 

@@ -72,6 +72,31 @@ public sealed class SignalBusTests : IDisposable
     }
 
     [Fact]
+    public void AHandlerThatUnsubscribesMidFireLetsTheRestRunAndAFireAllocatesNothing()
+    {
+        var bus = Bus;
+        var journal = new List<string>(8);
+        void Once(Plain _)
+        {
+            journal.Add("once");
+            bus.Unsubscribe<Plain>(Once);
+        }
+        bus.Subscribe<Plain>(Once);
+        bus.Subscribe<Plain>(() => journal.Add("always"));
+        var signal = new Plain(1);
+        bus.Fire(signal);
+        Assert.Equal(new[] { "once", "always" }, journal);
+
+        journal.Clear();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 4; i++)
+            bus.Fire(signal);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(new[] { "always", "always", "always", "always" }, journal);
+    }
+
+    [Fact]
     public void ChildContextsFireOnTheBusThatDeclaredTheSignal()
     {
         var child = new DiContainer(_container);

@@ -68,8 +68,9 @@ public static class TurretContent
         var pedestal = RenderWorld.CreateMeshObject("Base", MeshLibrary.Cylinder, new Material(BaseColor), root.Transform);
         pedestal.Transform.LocalPosition = new Vector3(0f, 0.4f, 0f);
         pedestal.Transform.LocalScale = new Vector3(2.2f, 0.8f, 2.2f);
+        // Grades wake when the view shows them, under the player root, so their parts find it.
         for (var grade = 0; grade < MAX_GRADES; grade++)
-            BuildGrade(id, grade, root.Transform, battle: true);
+            BuildGrade(id, grade, root.Transform, battle: true).SetActive(false);
     });
 
     public static Template DummyTemplate(ETurretId id) => new(DummyAddress(id), root =>
@@ -131,6 +132,9 @@ public static class TurretContent
             barrels[i] = barrel.Transform;
             muzzles[i] = muzzle.Transform;
         }
+
+        if (battle && TurretBelt.Has(id))
+            TurretBelt.Add(model, body.Transform);
 
         var setup = id is ETurretId.LASER_PROJECTILES or ETurretId.LASER_BEAM ? model.AddComponent<LaserTurretSetup>() : model.AddComponent<TurretSetup>();
         setup.Setup(body.Transform, barrels, impacts.Transform, muzzles, cameraTarget.Transform, MuzzleFlashOf(id),
