@@ -21,6 +21,7 @@ internal sealed class Binding
     public Binding(int order, IReadOnlyList<Type> contracts, Type concrete)
     {
         Order = order;
+        Key = new BindingKey(order);
         Contracts = contracts;
         Concrete = concrete;
     }
@@ -45,18 +46,22 @@ internal sealed class Binding
     public Action<DiContainer>? SubContainerInstall { get; set; }
     public DiContainer? SubContainer { get; set; }
 
+    /// <summary>The one instance of a single binding, once Autofac has built it.</summary>
+    public object? Shared { get; set; }
+
     /// <summary>
     /// The key every contract of this binding is also registered under, so hooks can find its instance. A value of
     /// its place in its container: a child's own registration shadows its parent's, and the scopes above, which
     /// remember every key a child ever asked them for, see the same few keys again instead of new ones per object.
     /// </summary>
-    public object Key => new BindingKey(Order);
+    public object Key { get; }
 
     public bool Has(Type contract)
     {
-        foreach (var c in Contracts)
+        var contracts = Contracts;
+        for (var i = 0; i < contracts.Count; i++)
         {
-            if (c == contract)
+            if (contracts[i] == contract)
                 return true;
         }
         return false;
