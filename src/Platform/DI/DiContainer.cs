@@ -259,6 +259,9 @@ public sealed partial class DiContainer : IDisposable
     /// <summary>Runs the initialise hooks of this container and of its sub-containers, once.</summary>
     public void Initialize() => Kernel.Initialize();
 
+    /// <summary>Initialises like <see cref="Initialize"/>, but the first hook that throws ends it and propagates.</summary>
+    internal void InitializeOrFail() => Kernel.Initialize(failFast: true);
+
     private bool _disposed;
     private List<Action>? _disposeActions;
 

@@ -85,6 +85,7 @@ public static class StoreScreen
         var skinRoot = new GameObject("SkinRoot", turret.Transform).Transform;
         var preview = turret.AddComponent<TurretPreviewController>();
         preview.Setup(skinRoot);
+        turret.AddComponent<TurretPreviewRotator>().Setup(preview, LookAreas(rig.Transform));
         var cameraObject = new GameObject("PreviewCamera", rig.Transform);
         // The board's turret models are small: a close, narrow view.
         cameraObject.Transform.Position = PreviewPosition + new Vector3(0f, 0.45f, -1.1f);
@@ -102,6 +103,32 @@ public static class StoreScreen
         view.OnHideFinished.AddListener(() => camera.Enabled = false);
         cameraObject.SetActive(false);
         return camera;
+    }
+
+    /// <summary>
+    /// Where the preview turret looks in turn: to either side of the camera and up towards it. The boxes are only
+    /// shapes to pick points in; their object stays inactive, so they never enter the physics world.
+    /// </summary>
+    public static readonly (Vector3 Offset, Vector3 Size)[] LookAreaBoxes =
+    {
+        (new Vector3(1.1f, 0.3f, -1.1f), new Vector3(0.4f, 0.3f, 0.4f)),
+        (new Vector3(-1.1f, 0.1f, -1.1f), new Vector3(0.4f, 0.3f, 0.4f)),
+        (new Vector3(0f, 0.6f, -1.6f), new Vector3(0.5f, 0.3f, 0.3f)),
+    };
+
+    private static BoxCollider[] LookAreas(Transform rig)
+    {
+        var holder = new GameObject("LookAreas", rig);
+        holder.SetActive(false);
+        var areas = new BoxCollider[LookAreaBoxes.Length];
+        for (var i = 0; i < areas.Length; i++)
+        {
+            var area = new GameObject("LookArea" + i, holder.Transform);
+            area.Transform.Position = PreviewPosition + LookAreaBoxes[i].Offset;
+            areas[i] = area.AddComponent<BoxCollider>();
+            areas[i].Size = LookAreaBoxes[i].Size;
+        }
+        return areas;
     }
 
     private static UITurretConfigStoreView BuildUpgradePanel(Transform root)
