@@ -14,10 +14,20 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public string Path { get; }
 
+    // Level names padded to one width, so a line is written in pieces without a string of its own.
+    private static readonly string[] LevelColumns = Enum.GetValues<LogLevel>().Select(l => $" {l,-7} ").ToArray();
+
     public void Write(LogLevel level, string message)
     {
+        Span<char> time = stackalloc char[16];
+        DateTime.UtcNow.TryFormat(time, out var length, "HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
+        var index = (int)level;
         lock (_writer)
-            _writer.WriteLine($"{DateTime.UtcNow:HH:mm:ss.fff} {level,-7} {message}");
+        {
+            _writer.Write(time[..length]);
+            _writer.Write((uint)index < LevelColumns.Length ? LevelColumns[index] : $" {level,-7} ");
+            _writer.WriteLine(message);
+        }
     }
 
     public void Dispose()

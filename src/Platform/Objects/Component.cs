@@ -83,6 +83,12 @@ public abstract class Component : EngineObject
     /// <summary>Starts a routine owned by this component; null (with an error logged) when its object is inactive.</summary>
     public Coroutine? StartCoroutine(IEnumerator routine) => Engine.Routines.Start(this, routine);
 
+    /// <summary>
+    /// As <see cref="StartCoroutine(IEnumerator)"/>, reusing <paramref name="previous"/> as the handle when that run
+    /// has ended; only for a caller that is the sole holder of that handle.
+    /// </summary>
+    public Coroutine? RestartCoroutine(Coroutine? previous, IEnumerator routine) => Engine.Routines.Start(this, routine, previous);
+
     public void StopCoroutine(Coroutine? routine)
     {
         if (routine is not null && routine.Owner == this)

@@ -11,11 +11,23 @@ public sealed class Coroutine : IYieldInstruction
     internal float ResumeAt;
     internal IYieldInstruction? Instruction;
     internal int LastStepFrame;
+    // Set while the scheduler's run list holds this handle.
+    internal bool Listed;
 
     internal Coroutine(Component owner, IEnumerator routine)
     {
         Owner = owner;
         Stack.Add(routine);
+    }
+
+    /// <summary>Makes an ended handle the handle of a new run.</summary>
+    internal void Rearm(IEnumerator routine)
+    {
+        IsDone = false;
+        Stack.Clear();
+        Stack.Add(routine);
+        Wait = WaitKind.NextFrame;
+        Instruction = null;
     }
 
     public Component Owner { get; }

@@ -15,15 +15,29 @@ public sealed class RoutineScheduler
 
     public int RunningCount => _running.Count;
 
-    internal Coroutine? Start(Component owner, IEnumerator routine)
+    /// <summary>
+    /// Starts <paramref name="routine"/>; an ended <paramref name="reuse"/> of the same owner that the run list has
+    /// already let go becomes its handle, so a restart allocates none.
+    /// </summary>
+    internal Coroutine? Start(Component owner, IEnumerator routine, Coroutine? reuse = null)
     {
         if (!owner.GameObject.ActiveInHierarchy || owner.IsDestroyed)
         {
             Log.Error($"Coroutine couldn't be started because the game object '{owner.GameObject.Name}' is inactive!");
             return null;
         }
-        var coroutine = new Coroutine(owner, routine);
+        Coroutine coroutine;
+        if (reuse is { IsDone: true, Listed: false } && reuse.Owner == owner)
+        {
+            coroutine = reuse;
+            coroutine.Rearm(routine);
+        }
+        else
+        {
+            coroutine = new Coroutine(owner, routine);
+        }
         (owner.Routines ??= new List<Coroutine>()).Add(coroutine);
+        coroutine.Listed = true;
         _running.Add(coroutine);
         Step(coroutine);
         return coroutine;
@@ -64,7 +78,13 @@ public sealed class RoutineScheduler
                 continue;
             Step(c);
         }
-        _running.RemoveAll(static c => c.IsDone);
+        _running.RemoveAll(static c =>
+        {
+            if (!c.IsDone)
+                return false;
+            c.Listed = false;
+            return true;
+        });
     }
 
     private bool IsReady(Coroutine c, Coroutine.WaitKind phase, int frame)

@@ -1,12 +1,7 @@
 using System.Numerics;
-using _project.Scripts.Enemies.Spawn;
 using _project.Scripts.Player.Shooting;
-using Game.Tests.Combat;
 using Game.Tests.Combat.Shooting;
 using Game.Tests.Core;
-using Platform.Cameras;
-using Platform.Objects;
-using Platform.Rendering;
 
 namespace Game.Tests.Performance;
 
@@ -27,15 +22,7 @@ public sealed class LaserFrameAllocationTests : IDisposable
     [Fact]
     public void TheBeamBurningATargetAllocatesNothingPerFrame()
     {
-        _game.Input.Tap(GameFixture.StartButtonPoint);
-        _game.Tick(2);
-        var brain = Camera.Main!.GetComponent<CameraBrain>()!;
-        _game.TickUntil(() => !brain.IsBlending && brain.LiveCamera?.GameObject.Name == "BattleCamera");
-        // The turret's side alone: the enemies' frames have a guard of their own.
-        EngineObject.Destroy(_game.Engine.Scenes.FindObjectOfType<EnemySpawner>()!.GameObject);
-        var view = Camera.Main!.Transform;
-        var target = StaticTarget.Create(view.Position + view.Forward * 60f, _game.LevelController.CurrentLevel!.Transform, size: 8f);
-        target.Recording = false;
+        var target = FrameAllocations.BattleAtATarget(_game);
         var laser = _game.Engine.Scenes.FindObjectOfType<LaserTurretShoot>()!;
 
         _game.Input.Press(new Vector2(360f, 640f));

@@ -235,4 +235,35 @@ public sealed class RoutineTests : IDisposable
         Assert.True(self!.IsDone);
         Assert.Equal(new[] { "inner", "foreign ended" }, steps);
     }
+
+    [Fact]
+    public void ARestartReusesAnEndedHandleOnlyOnceTheSchedulerHasLetItGo()
+    {
+        var steps = new List<int>();
+        IEnumerator Counts(int id)
+        {
+            while (true)
+            {
+                steps.Add(id);
+                yield return null;
+            }
+        }
+        var first = _owner.StartCoroutine(Counts(1))!;
+        _owner.StopCoroutine(first);
+        // Stopped this frame, so still in the run list: taking it over would step the new run twice a frame.
+        var second = _owner.RestartCoroutine(first, Counts(2))!;
+        _test.Tick();
+        _owner.StopCoroutine(second);
+        _test.Tick();
+        var third = _owner.RestartCoroutine(second, Counts(3))!;
+        var foreign = new GameObject("other").AddComponent<Owner>().RestartCoroutine(first, Counts(4))!;
+        _test.Tick(2);
+
+        Assert.NotSame(first, second);
+        Assert.Same(second, third);
+        Assert.NotSame(first, foreign);
+        Assert.False(third.IsDone);
+        Assert.True(first.IsDone);
+        Assert.Equal(new[] { 1, 2, 2, 3, 4, 3, 4, 3, 4 }, steps);
+    }
 }

@@ -165,101 +165,160 @@ public class LaserTurretShoot : TurretTrigger
 
     protected override void OnDetectorReleased() => SetAnimator(false);
 
+    private Grace? _grace;
+    private Func<Grace>? _newGrace;
+
     /// <summary>The beam fires on through the grace time, then one more check decides.</summary>
-    protected override IEnumerator TargetLost()
+    protected override IEnumerator TargetLost() => RewindableRoutine.Reuse(ref _grace, _newGrace ??= () => new Grace(this));
+
+    private sealed class Grace : CheckingRoutine
     {
-        UnlockHeld();
-        yield return Wait(ref _deactivateWait, _delayBeforeDeactivate);
-        var point = AimPoint;
-        if (point is null || _hitTargetChecker is null)
-            yield break;
-        yield return _hitTargetChecker.IsDetected(point, _onRechecked!);
-        if (_isTargetDetected && _isTriggerStarted)
+        private readonly LaserTurretShoot _shoot;
+
+        public Grace(LaserTurretShoot shoot)
+            : base(shoot) => _shoot = shoot;
+
+        protected override bool Step()
         {
-            _canMakeShot = true;
-            LockHeld();
-        }
-        else
-        {
-            _canMakeShot = false;
-            SetAnimator(false);
-            UnlockHeld();
+            var s = _shoot;
+            switch (StepIndex)
+            {
+                case 0:
+                    s.UnlockHeld();
+                    return Yield(1, Wait(ref s._deactivateWait, s._delayBeforeDeactivate));
+                case 1:
+                    return YieldCheckOrEnd(2, s._onRechecked!);
+            }
+            if (s._isTargetDetected && s._isTriggerStarted)
+            {
+                s._canMakeShot = true;
+                s.LockHeld();
+            }
+            else
+            {
+                s._canMakeShot = false;
+                s.SetAnimator(false);
+                s.UnlockHeld();
+            }
+            return End();
         }
     }
 
     /// <summary>The grace check's callback: it only takes what it found and whether it is a target.</summary>
     private void OnRechecked(bool isTarget, Transform? detection)
     {
+        _grace?.CheckReported();
         if (detection is not null)
             TakeHeld(detection);
         _isTargetDetected = isTarget;
     }
 
-    private IEnumerator ShootingCoroutine()
+    private Beam? _beam;
+    private Func<Beam>? _newBeam;
+
+    private IEnumerator ShootingCoroutine() => RewindableRoutine.Reuse(ref _beam, _newBeam ??= () => new Beam(this));
+
+    /// <summary>Opens the beam, grows it toward the target, then burns while a shot may be made and closes it.</summary>
+    private sealed class Beam : RewindableRoutine
     {
-        _laser?.Activate();
-        SetAnimator(true);
-        _audioService?.PlayAtPosition(AudioService.SoundType.LaserTurretOpen, Transform.Position);
-        yield return Wait(ref _activateWait, _delayBeforeActivate);
+        private const int Grow = 1, Grown = 2, Burn = 3, Burned = 4;
 
-        // Toward the last measured distance; before the first measurement it stays at the minimum.
-        var t = 0f;
-        do
+        private readonly LaserTurretShoot _shoot;
+        private float _t;
+        private IHealth? _health;
+
+        public Beam(LaserTurretShoot shoot) => _shoot = shoot;
+
+        protected override void OnRewind() => _health = null;
+
+        protected override bool Step()
         {
-            if (_laser is not null)
-                _laser.Length = Mathf.Lerp(0f, _distanceToTarget, t);
-            t += Time.DeltaTime * _laserLerpSpeed;
-            yield return null;
+            var s = _shoot;
+            while (true)
+            {
+                switch (StepIndex)
+                {
+                    case 0:
+                        s._laser?.Activate();
+                        s.SetAnimator(true);
+                        s._audioService?.PlayAtPosition(AudioService.SoundType.LaserTurretOpen, s.Transform.Position);
+                        // Toward the last measured distance; before the first measurement it stays at the minimum.
+                        _t = 0f;
+                        return Yield(Grow, Wait(ref s._activateWait, s._delayBeforeActivate));
+                    case Grow:
+                        if (s._laser is not null)
+                            s._laser.Length = Mathf.Lerp(0f, s._distanceToTarget, _t);
+                        _t += Time.DeltaTime * s._laserLerpSpeed;
+                        return Yield(Grown, null);
+                    case Grown:
+                        if (_t < 1f)
+                        {
+                            StepIndex = Grow;
+                            break;
+                        }
+                        s.StartWaterFountain();
+                        StepIndex = Burn;
+                        break;
+                    case Burn:
+                        if (!s._canMakeShot)
+                        {
+                            s.CloseBeam();
+                            return End();
+                        }
+                        s._isShooting = true;
+                        s._laser?.Activate();
+                        s.SetAnimator(true);
+                        s._audioService?.PlayAtTransform(AudioService.SoundType.LaserTurretActive, s.Transform);
+                        s._laser?.HitActivate();
+                        Haptics.Current.Light();
+                        s.ShakeCamera();
+                        StepIndex = Burned;
+                        if (s.CastUnderCrosshair(out var hit))
+                        {
+                            var health = hit.Collider.GameObject.GetComponentInParent<IHealth>();
+                            if (health is not null)
+                            {
+                                s._distanceToTarget = Vector3.Distance(hit.Point, s.SourcePosition);
+                                _health = health;
+                                return Yield(Burned, Wait(ref s._damageWait, s._dealDamageInterval));
+                            }
+                        }
+                        else
+                        {
+                            s._distanceToTarget = NoTargetDistance;
+                        }
+                        break;
+                    case Burned:
+                        if (_health is not null)
+                        {
+                            var health = _health;
+                            _health = null;
+                            health.TakeDamage(new DamageInfoContainer(s._projectileDamage, false, AttackStrength.Normal, Vector3.Zero));
+                        }
+                        s.FollowBeamLength();
+                        s._isShooting = false;
+                        return Yield(Burn, null);
+                    default:
+                        return End();
+                }
+            }
         }
-        while (t < 1f);
-        StartWaterFountain();
+    }
 
-        while (true)
+    private void FollowBeamLength()
+    {
+        if (_laser is null)
+            return;
+        if (_distanceToTarget < 0f)
         {
-            if (!_canMakeShot)
-            {
-                CloseBeam();
-                yield break;
-            }
-            _isShooting = true;
-            _laser?.Activate();
-            SetAnimator(true);
-            _audioService?.PlayAtTransform(AudioService.SoundType.LaserTurretActive, Transform);
-            _laser?.HitActivate();
-            Haptics.Current.Light();
-            ShakeCamera();
-
-            if (CastUnderCrosshair(out var hit))
-            {
-                var health = hit.Collider.GameObject.GetComponentInParent<IHealth>();
-                if (health is not null)
-                {
-                    _distanceToTarget = Vector3.Distance(hit.Point, SourcePosition);
-                    yield return Wait(ref _damageWait, _dealDamageInterval);
-                    health.TakeDamage(new DamageInfoContainer(_projectileDamage, false, AttackStrength.Normal, Vector3.Zero));
-                }
-            }
-            else
-            {
-                _distanceToTarget = NoTargetDistance;
-            }
-
-            if (_laser is not null)
-            {
-                if (_distanceToTarget < 0f)
-                {
-                    // Over open sky the beam reaches on without bound.
-                    _laser.Length += Time.DeltaTime * _laserLerpSpeed * _attackMaxDistance;
-                    _laser.HitDeactivate();
-                }
-                else
-                {
-                    _laser.Length = _distanceToTarget;
-                    _laser.HitActivate();
-                }
-            }
-            _isShooting = false;
-            yield return null;
+            // Over open sky the beam reaches on without bound.
+            _laser.Length += Time.DeltaTime * _laserLerpSpeed * _attackMaxDistance;
+            _laser.HitDeactivate();
+        }
+        else
+        {
+            _laser.Length = _distanceToTarget;
+            _laser.HitActivate();
         }
     }
 
@@ -286,30 +345,51 @@ public class LaserTurretShoot : TurretTrigger
 
     private Vector3 SourcePosition => _laser.IsAlive() ? _laser!.SourceTransform.Position : Transform.Position;
 
-    private IEnumerator LaserDeactivateCoroutine()
+    private Thinning? _thinning;
+    private Func<Thinning>? _newThinning;
+
+    private IEnumerator LaserDeactivateCoroutine() => RewindableRoutine.Reuse(ref _thinning, _newThinning ??= () => new Thinning(this));
+
+    /// <summary>Thins the beam to nothing, then resets it.</summary>
+    private sealed class Thinning : RewindableRoutine
     {
-        var from = _laser?.Thickness ?? 0f;
-        var t = 0f;
-        StopWaterFountain();
-        while (t < DeactivateUntil)
+        private readonly LaserTurretShoot _shoot;
+        private float _from;
+        private float _t;
+
+        public Thinning(LaserTurretShoot shoot) => _shoot = shoot;
+
+        protected override bool Step()
         {
-            if (_laser is not null)
-                _laser.Thickness = Mathf.Lerp(from, 0f, t);
-            t += Time.DeltaTime * _laserLerpThicknessSpeed;
-            yield return null;
-        }
-        SetAnimator(false);
-        if (_laser is not null)
-        {
-            _laser.ResetLaser();
-            _laser.Length = 0f;
+            var s = _shoot;
+            if (StepIndex == 0)
+            {
+                _from = s._laser?.Thickness ?? 0f;
+                _t = 0f;
+                s.StopWaterFountain();
+            }
+            if (_t < DeactivateUntil)
+            {
+                if (s._laser is not null)
+                    s._laser.Thickness = Mathf.Lerp(_from, 0f, _t);
+                _t += Time.DeltaTime * s._laserLerpThicknessSpeed;
+                return Yield(1, null);
+            }
+            s.SetAnimator(false);
+            if (s._laser is not null)
+            {
+                s._laser.ResetLaser();
+                s._laser.Length = 0f;
+            }
+            return End();
         }
     }
 
     private void StartWaterFountain()
     {
         StopWaterFountain();
-        _waterFountainTracker = StartCoroutine(WaterFountainTracker());
+        _waterFountainTracker = RestartCoroutine(_lastFountainRun, RewindableRoutine.Reuse(ref _fountain, _newFountain ??= () => new Fountain(this)));
+        _lastFountainRun = _waterFountainTracker ?? _lastFountainRun;
     }
 
     private void StopWaterFountain()
@@ -320,21 +400,30 @@ public class LaserTurretShoot : TurretTrigger
         _waterFountainTracker = null;
     }
 
+    private Fountain? _fountain;
+    private Func<Fountain>? _newFountain;
+    private Coroutine? _lastFountainRun;
+
     /// <summary>Where the beam's line meets the water, the spray throws up its particles every physics step.</summary>
-    private IEnumerator WaterFountainTracker()
+    private sealed class Fountain : RewindableRoutine
     {
-        while (true)
+        private readonly LaserTurretShoot _shoot;
+
+        public Fountain(LaserTurretShoot shoot) => _shoot = shoot;
+
+        protected override bool Step()
         {
-            if (_laser.IsAlive() && _waterFountain is not null)
+            var s = _shoot;
+            if (s._laser.IsAlive() && s._waterFountain is not null)
             {
-                var beam = _laser!.Transform;
-                if (Physics.Raycast(beam.Position, Vector3.Normalize(beam.Forward), out var hit, float.PositiveInfinity, _waterLayerMask))
+                var beam = s._laser!.Transform;
+                if (Physics.Raycast(beam.Position, Vector3.Normalize(beam.Forward), out var hit, float.PositiveInfinity, s._waterLayerMask))
                 {
-                    _waterFountain.Transform.Position = hit.Point;
-                    _waterFountain.Emit(_emitAmount);
+                    s._waterFountain.Transform.Position = hit.Point;
+                    s._waterFountain.Emit(s._emitAmount);
                 }
             }
-            yield return WaitForFixedUpdate.Instance;
+            return Yield(0, WaitForFixedUpdate.Instance);
         }
     }
 

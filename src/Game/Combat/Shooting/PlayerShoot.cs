@@ -148,12 +148,28 @@ public class PlayerShoot : TurretTrigger
 
     protected override object? PauseBeforeCheck() => IsShotRoutineRunning ? _fireWait : null;
 
+    private Pause? _targetLost;
+    private Func<Pause>? _newTargetLost;
+
     /// <summary>Shooting stops after one more period.</summary>
-    protected override IEnumerator TargetLost()
+    protected override IEnumerator TargetLost() => RewindableRoutine.Reuse(ref _targetLost, _newTargetLost ??= () => new Pause(this));
+
+    private sealed class Pause : RewindableRoutine
     {
-        UnlockHeld();
-        yield return _fireWait;
-        _canMakeShot = false;
+        private readonly PlayerShoot _shoot;
+
+        public Pause(PlayerShoot shoot) => _shoot = shoot;
+
+        protected override bool Step()
+        {
+            if (StepIndex == 0)
+            {
+                _shoot.UnlockHeld();
+                return Yield(1, _shoot._fireWait);
+            }
+            _shoot._canMakeShot = false;
+            return End();
+        }
     }
 
     /// <summary>The object whose health the detected collider belongs to, else the collider's own.</summary>
@@ -161,25 +177,57 @@ public class PlayerShoot : TurretTrigger
         (_lastDetection?.GetComponentInParent<_project.Scripts.Enemies.Health.IHealth>() as Component)?.GameObject.Name
         ?? _lastDetection?.GameObject.Name ?? "";
 
-    private IEnumerator ShootingCoroutine()
+    private Volleys? _volleys;
+    private Func<Volleys>? _newVolleys;
+    private readonly Dictionary<string, string> _firingLines = new();
+
+    private IEnumerator ShootingCoroutine() => RewindableRoutine.Reuse(ref _volleys, _newVolleys ??= () => new Volleys(this));
+
+    /// <summary>The log line for a target's name, made once per name.</summary>
+    private string FiringLine(string target)
     {
-        Platform.Log.Info(FIRING_AT + TargetName());
-        while (_canMakeShot)
+        if (!_firingLines.TryGetValue(target, out var line))
+            _firingLines.Add(target, line = FIRING_AT + target);
+        return line;
+    }
+
+    /// <summary>One volley per period while a shot may be made, then the stop.</summary>
+    private sealed class Volleys : RewindableRoutine
+    {
+        private const int Check = 1, Rested = 2;
+
+        private readonly PlayerShoot _shoot;
+
+        public Volleys(PlayerShoot shoot) => _shoot = shoot;
+
+        protected override bool Step()
         {
-            _isShooting = true;
-            Fire();
-            PlayShotSound();
-            SetAnimatorValues();
-            ShakeCamera();
-            yield return _fireWait;
-            _isShooting = false;
-            // The one frame with shooting off lets the detector's waits pass between volleys.
-            yield return null;
+            var s = _shoot;
+            switch (StepIndex)
+            {
+                case 0:
+                    Platform.Log.Info(s.FiringLine(s.TargetName()));
+                    break;
+                case Rested:
+                    s._isShooting = false;
+                    // The one frame with shooting off lets the detector's waits pass between volleys.
+                    return Yield(Check, null);
+            }
+            if (s._canMakeShot)
+            {
+                s._isShooting = true;
+                s.Fire();
+                s.PlayShotSound();
+                s.SetAnimatorValues();
+                s.ShakeCamera();
+                return Yield(Rested, s._fireWait);
+            }
+            s.PlayShotSound();
+            s.SetAnimatorValues();
+            s._isShooting = false;
+            Platform.Log.Info(FIRING_STOPPED);
+            return End();
         }
-        PlayShotSound();
-        SetAnimatorValues();
-        _isShooting = false;
-        Platform.Log.Info(FIRING_STOPPED);
     }
 
     private void Fire()

@@ -42,6 +42,19 @@ public class TurretAimHitTargetChecker
         return check;
     }
 
+    /// <summary>
+    /// Takes back a check from <see cref="IsDetected"/> whose run was stopped before its end; one that has ended is
+    /// back already. Its callback is never called.
+    /// </summary>
+    public void Abandon(IEnumerator check)
+    {
+        if (check is Check { IsPending: true } pending && pending.Owner == this)
+        {
+            pending.Cancel();
+            _freeChecks.Push(pending);
+        }
+    }
+
     private WaitForSeconds DelayWait(float delay)
     {
         if (_delayWait is null || _delayWait.Seconds != delay)
@@ -94,6 +107,17 @@ public class TurretAimHitTargetChecker
         private int _step;
 
         public Check(TurretAimHitTargetChecker owner) => _owner = owner;
+
+        public TurretAimHitTargetChecker Owner => _owner;
+
+        public bool IsPending => _callback is not null;
+
+        public void Cancel()
+        {
+            _point = null;
+            _callback = null;
+            Current = null;
+        }
 
         public object? Current { get; private set; }
 

@@ -177,6 +177,7 @@ public abstract class TurretTrigger : Component
     /// <summary>The detection callback: a new detection unlocks the held enemy, then locks what it found.</summary>
     private void OnDetected(bool isTarget, Transform? detection)
     {
+        _detectorRun?.CheckReported();
         if (detection is not null)
         {
             if (detection != _lastDetection && _uiTargetLocker is not null)
@@ -198,44 +199,110 @@ public abstract class TurretTrigger : Component
 
     protected bool IsShotRoutineRunning => _shootingCoroutine?.IsProcessing == true;
 
+    private DetectorRun? _detectorRun;
+
     /// <summary>
     /// One run per touch-down: while the finger is held, checks what lies under the crosshair between shots and lets
-    /// the shot routine run while a target is seen; what a lost target does is the trigger's own.
+    /// the shot routine run while a target is seen; what a lost target does is the trigger's own. The run object is
+    /// rewound for each touch, so a press allocates nothing.
     /// </summary>
-    protected IEnumerator TargetDetectorRoutine()
+    protected IEnumerator TargetDetectorRoutine() => RewindableRoutine.Reuse(ref _detectorRun, _newDetectorRun ??= () => new DetectorRun(this));
+
+    private Func<DetectorRun>? _newDetectorRun;
+
+    /// <summary>A trigger's routine that waits on hit checks; one it was stopped during goes back to the checker.</summary>
+    protected abstract class CheckingRoutine : RewindableRoutine
     {
-        _lastDetection = null;
-        while (true)
+        private readonly TurretTrigger _trigger;
+        // The hit check this run waits on, until it reports.
+        private IEnumerator? _check;
+
+        protected CheckingRoutine(TurretTrigger trigger) => _trigger = trigger;
+
+        protected override void OnRewind()
         {
-            if (!_isTriggerStarted)
+            if (_check is not null)
+                _trigger._hitTargetChecker?.Abandon(_check);
+            _check = null;
+        }
+
+        /// <summary>
+        /// Waits on a new check from the aim point, or ends the run without a point or checker; the callback must call
+        /// <see cref="CheckReported"/>.
+        /// </summary>
+        protected bool YieldCheckOrEnd(int next, Action<bool, Transform?> callback)
+        {
+            var point = _trigger.AimPoint;
+            if (point is null || _trigger._hitTargetChecker is null)
+                return End();
+            _check = _trigger._hitTargetChecker.IsDetected(point, callback);
+            return Yield(next, _check);
+        }
+
+        // A reported check is back with the checker already.
+        public void CheckReported() => _check = null;
+    }
+
+    private sealed class DetectorRun : CheckingRoutine
+    {
+        private const int Top = 1, WaitShotBeforeCheck = 2, AfterPause = 3, WaitShotAfterCheck = 4;
+
+        private readonly TurretTrigger _trigger;
+
+        public DetectorRun(TurretTrigger trigger)
+            : base(trigger) => _trigger = trigger;
+
+        protected override bool Step()
+        {
+            var t = _trigger;
+            while (true)
             {
-                _canMakeShot = false;
-                OnDetectorReleased();
-                UnlockHeld();
-                yield break;
-            }
-            // Checked before yielding, so a wait that already holds costs no frame.
-            while (_isShooting)
-                yield return null;
-            if (PauseBeforeCheck() is { } pause)
-                yield return pause;
-            var point = AimPoint;
-            if (point is null || _hitTargetChecker is null)
-                yield break;
-            yield return _hitTargetChecker.IsDetected(point, _onDetected!);
-            while (_isShooting)
-                yield return null;
-            if (_isTargetDetected && _isTriggerStarted)
-            {
-                if (IsShotRoutineRunning)
-                    continue;
-                _canMakeShot = true;
-                LockHeld();
-                _shootingCoroutine?.Start();
-            }
-            else if (IsShotRoutineRunning)
-            {
-                yield return TargetLost();
+                switch (StepIndex)
+                {
+                    case 0:
+                        t._lastDetection = null;
+                        StepIndex = Top;
+                        break;
+                    case Top:
+                        if (!t._isTriggerStarted)
+                        {
+                            t._canMakeShot = false;
+                            t.OnDetectorReleased();
+                            t.UnlockHeld();
+                            return End();
+                        }
+                        StepIndex = WaitShotBeforeCheck;
+                        break;
+                    case WaitShotBeforeCheck:
+                        // Checked before yielding, so a wait that already holds costs no frame.
+                        if (t._isShooting)
+                            return Yield(WaitShotBeforeCheck, null);
+                        if (t.PauseBeforeCheck() is { } pause)
+                            return Yield(AfterPause, pause);
+                        StepIndex = AfterPause;
+                        break;
+                    case AfterPause:
+                        return YieldCheckOrEnd(WaitShotAfterCheck, t._onDetected!);
+                    case WaitShotAfterCheck:
+                        if (t._isShooting)
+                            return Yield(WaitShotAfterCheck, null);
+                        StepIndex = Top;
+                        if (t._isTargetDetected && t._isTriggerStarted)
+                        {
+                            if (t.IsShotRoutineRunning)
+                                break;
+                            t._canMakeShot = true;
+                            t.LockHeld();
+                            t._shootingCoroutine?.Start();
+                        }
+                        else if (t.IsShotRoutineRunning)
+                        {
+                            return Yield(Top, t.TargetLost());
+                        }
+                        break;
+                    default:
+                        return End();
+                }
             }
         }
     }

@@ -20,12 +20,27 @@ public class AsyncFunc : AsyncFuncBase
         remove => _finished -= value;
     }
 
-    public void Start() => Run(Process());
+    private Process? _process;
+    private Func<Process>? _newProcess;
 
-    private IEnumerator Process()
+    // A finish handler that restarts runs inside the current wrapper's step: that one gets a fresh wrapper.
+    public void Start() => Run(RewindableRoutine.Reuse(ref _process, _newProcess ??= () => new Process(this)));
+
+    /// <summary>The wrapper run: the routine to its end, then the handle cleared and <see cref="Finished"/> raised.</summary>
+    private sealed class Process : RewindableRoutine
     {
-        yield return Routine();
-        Coroutine = null;
-        SafeEvents.Raise(_finished);
+        private readonly AsyncFunc _func;
+
+        public Process(AsyncFunc func) => _func = func;
+
+        protected override bool Step()
+        {
+            if (StepIndex == 0)
+                return Yield(1, _func.Routine());
+            End();
+            _func.Coroutine = null;
+            SafeEvents.Raise(_func._finished);
+            return false;
+        }
     }
 }

@@ -15,6 +15,9 @@ public abstract class AsyncFuncBase
 
     public bool IsProcessing => Coroutine is not null;
 
+    // The handle of the last run, reused by the next start once that run has ended.
+    private Coroutine? _lastRun;
+
     /// <summary>Raised only when the routine ends by itself, not on <c>Stop</c> or when the owner ends it.</summary>
     public abstract event Action Finished;
 
@@ -33,7 +36,9 @@ public abstract class AsyncFuncBase
     protected void Run(System.Collections.IEnumerator process)
     {
         Stop();
-        var run = Owner.StartCoroutine(process);
+        var run = Owner.RestartCoroutine(_lastRun, process);
+        if (run is not null)
+            _lastRun = run;
         if (run is { IsDone: false })
             Coroutine = run;
     }
