@@ -3,7 +3,9 @@ using System.Numerics;
 using _project.Scripts.Enemies.Spawn;
 using _project.Scripts.Hud;
 using _project.Scripts.Infrastructure.Core;
+using _project.Scripts.Infrastructure.Services.MergeInput;
 using _project.Scripts.Infrastructure.Services.Plates;
+using _project.Scripts.Player.Configs.MergeUnit;
 using _project.Scripts.UI.Merge;
 using Game.Content.Ads;
 using Game.Content.Screens;
@@ -11,6 +13,7 @@ using Molvex.Currency;
 using Molvex.RateUs;
 using Platform;
 using Platform.DI;
+using Platform.Dynamics;
 using Platform.InputDevices;
 using Platform.Objects;
 using Platform.Rendering;
@@ -56,6 +59,10 @@ public sealed class ScriptedPlayer : Component
     private float _battleStartTime;
     private int _battleLevel;
     private int _quota = -1;
+
+    // Drags between two battles; a drop that never merges cannot hold the battle off for ever.
+    private const int MaxDragsBetweenBattles = 12;
+    private int _drags;
 
     // A target the view cannot bring to the centre (past the turn or tilt limits) is given up for a while.
     private const float GiveUpSeconds = 3f;
@@ -256,7 +263,7 @@ public sealed class ScriptedPlayer : Component
     {
         var plates = _plates?.Plates;
         var camera = Camera.Main;
-        if (plates is null || camera is null)
+        if (plates is null || camera is null || _drags >= MaxDragsBetweenBattles)
             return false;
         for (var i = 0; i < plates.Count; i++)
         {
@@ -268,12 +275,25 @@ public sealed class ScriptedPlayer : Component
                 var b = plates[j].Turret;
                 if (b is null || b.Level != a.Level)
                     continue;
-                // The finger carries the unit in the plane of the plates, so the drag ends over the plate itself.
-                _input.Drag(Screen(camera, plates[j].StartPosition), Screen(camera, plates[i].Transform.Position), 20).Wait(60);
-                return true;
+                // A bigger unit in front may cover one of the two: the finger takes the one it can reach.
+                if (TryCarry(camera, plates[j], b, plates[i]) || TryCarry(camera, plates[i], a, plates[j]))
+                    return true;
             }
         }
         return false;
+    }
+
+    /// <summary>Drags <paramref name="unit"/> onto <paramref name="to"/> when a press on its plate picks it.</summary>
+    private bool TryCarry(Camera camera, Plate from, TurretMergeUnit unit, Plate to)
+    {
+        var press = Screen(camera, from.StartPosition);
+        if (!Physics.Raycast(camera.ScreenPointToRay(press), out var hit, MergeInputService.PICK_DISTANCE, 1 << Layers.PreviewRender)
+            || hit.GameObject.GetComponentInParent<TurretMergeUnit>() != unit)
+            return false;
+        // The finger carries the unit in the plane of the plates, so the drag ends over the plate itself.
+        _input.Drag(press, Screen(camera, to.Transform.Position), 20).Wait(60);
+        _drags++;
+        return true;
     }
 
     /// <summary>Holds the finger and drags the view so the nearest lead crosshair comes to the centre.</summary>
@@ -386,6 +406,7 @@ public sealed class ScriptedPlayer : Component
     private void OnGameStarted()
     {
         _battleStartTime = Time.TimeSinceStart;
+        _drags = 0;
         _battleLevel = _engine.Scenes.FindObjectOfType<Molvex.LevelSystem.LevelSystem>()?.LevelNum + 1 ?? 0;
         _quota = -1;
     }

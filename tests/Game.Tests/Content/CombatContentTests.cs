@@ -77,16 +77,23 @@ public sealed class CombatContentTests : IDisposable
         Assert.NotNull(player.GetComponent<BoxCollider>());
     }
 
-    [Fact]
-    public void TheWidestCheckLeavesTheIslandAndReachesAShipFarOutBeforeTheSea()
+    /// <summary>The game on level 1, started, with the battle camera live.</summary>
+    private static GameFixture InBattle(TempDirectory data)
     {
-        using var data = new TempDirectory();
-        using var game = new GameFixture(data.Path);
+        var game = new GameFixture(data.Path);
         game.Input.Tap(GameFixture.StartButtonPoint);
         game.Tick(2);
         var brain = Camera.Main!.GetComponent<CameraBrain>()!;
         game.TickUntil(() => !brain.IsBlending && brain.LiveCamera?.GameObject.Name == LevelBuilder.BattleCameraName);
-        var eye = Camera.Main.Transform.Position;
+        return game;
+    }
+
+    [Fact]
+    public void TheWidestCheckLeavesTheIslandAndReachesAShipFarOutBeforeTheSea()
+    {
+        using var data = new TempDirectory();
+        using var game = InBattle(data);
+        var eye = Camera.Main!.Transform.Position;
         var ground = LayerMask.GetMask("Terrain", "Water");
 
         Assert.Empty(Physics.OverlapSphere(eye, 2.5f, ground));
@@ -94,5 +101,73 @@ public sealed class CombatContentTests : IDisposable
         var ship = new Vector3(0f, LevelBuilder.SeaLevel + 3f, 150f);
         var toShip = ship - eye;
         Assert.False(Physics.SphereCast(eye, 2.5f, Vector3.Normalize(toShip), out var hit, toShip.Length(), ground), $"met {hit.Collider?.GameObject.Name} first");
+    }
+
+    private sealed class Runner : Component
+    {
+    }
+
+    [Fact]
+    public void EveryTurretsCheckFindsALowShipOnTheSeaBeyondWhereItsSphereGrazesTheWater()
+    {
+        using var data = new TempDirectory();
+        using var game = InBattle(data);
+        // A patrol boat's hull, barely above the sea, 90 units out: the sphere of every check meets the sea long before.
+        var hull = new GameObject("Hull") { Layer = Layers.Enemy };
+        hull.Transform.Position = new Vector3(0f, LevelBuilder.SeaLevel + 0.4f, 90f);
+        hull.AddComponent<BoxCollider>().Size = new Vector3(3f, 1.2f, 8f);
+        var eye = new GameObject("Eye").Transform;
+        eye.Position = Camera.Main!.Transform.Position;
+        eye.LookAt(hull.Transform.Position);
+        var checker = game.Container.Resolve<TurretAimHitTargetChecker>();
+        var turrets = Resources.Load<TurretsConfig>(TurretsConfig.ASSET_FILE_NAME)!;
+        var runner = new GameObject("Runner").AddComponent<Runner>();
+
+        foreach (var id in TurretContent.Kinds)
+        {
+            checker.TurretConfig = turrets.GetTurretConfig(id);
+            (bool IsTarget, Transform? Target)? result = null;
+            runner.StartCoroutine(checker.IsDetected(eye, (isTarget, target) => result = (isTarget, target)));
+            game.TickUntil(() => result is not null, 60);
+
+            Assert.True(result is { IsTarget: true }, $"{id}: the check met {result?.Target?.GameObject.Name ?? "nothing"}");
+        }
+    }
+
+    /// <summary>Yaw of a point seen from the turret, in degrees from straight ahead.</summary>
+    private static float Azimuth(Vector3 point) => MathF.Atan2(point.X, point.Z) * Mathf.Rad2Deg;
+
+    private static Vector3[] Points(Platform.Assets.Template path)
+    {
+        var route = path.Instantiate();
+        var points = route.GetComponent<_project.Scripts.Enemies.WaypointsSystem.Waypoints>()!.GetRawWaypointsArray();
+        EngineObject.Destroy(route);
+        return points;
+    }
+
+    [Theory]
+    [MemberData(nameof(Builders))]
+    public void WhereEnemiesHoverCircleOrBombTheTurretCanTurnTheCrosshair(string id)
+    {
+        _world.LoadScene(_ => new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>());
+        var root = LevelContent.Builders.Single(b => b.Id == id).CreateTemplate().Instantiate();
+        var limits = root.Transform.Find(LevelBuilder.PlayerRootName)!.GetComponent<CameraRotation>()!.HorizontalLookLimits;
+        var level = root.GetComponent<_project.Scripts.Draft.LevelInfo>()!;
+        var stays = new List<(string What, Vector3 Point)>();
+        // A helicopter hovers at its last point, a ship starts circling at its second, a bomber lines up at its second.
+        foreach (var path in level.HelicopterWaypointsList.Keys)
+            stays.Add(("hover " + path.Name, Points(path)[^1]));
+        foreach (var path in level.SeaShipsWaypointsList.Keys)
+            stays.Add(("patrol " + path.Name, Points(path)[1]));
+        foreach (var path in level.BomberWaypointsList.Keys)
+            stays.Add(("bomber " + path.Name, Points(path)[1]));
+        foreach (var ship in root.GetComponentsInChildren<_project.Scripts.Enemies.Spawn.Individual.IndividualSpawnPoint>())
+        {
+            var route = ship.GetComponent<_project.Scripts.Enemies.WaypointsSystem.Waypoints>()?.GetRawWaypointsArray();
+            stays.Add(("ship " + ship.EnemySpawnId, route is { Length: > 0 } ? route[^1] : ship.Transform.Position));
+        }
+
+        Assert.NotEmpty(stays);
+        Assert.All(stays, s => Assert.InRange(Azimuth(s.Point), limits.X, limits.Y));
     }
 }

@@ -129,6 +129,27 @@ public sealed class EnemyDeathTests : IDisposable
     }
 
     [Fact]
+    public void ABombStillFallingWhenItsBattleStopsGoesOffInTheAirAndSparesTheNextTurret()
+    {
+        _game.Send(GAME_CATEGORY, START_CLICK);
+        _game.Tick(30);
+        // High enough that it lands only after the next battle has begun.
+        var bomb = Bomb(new Vector3(2f, 80f, 0f), 40f);
+        _game.Tick(10);
+        _game.Gameplay.StopWithLose();
+        _game.Send(GAME_CATEGORY, CONTINUE_CLICK);
+        _game.Tick(5);
+        _game.Send(GAME_CATEGORY, START_CLICK);
+        var health = _game.Container.Resolve<PlayerContainerService>().Transform!.GetComponent<_project.Scripts.Player.Health.PlayerHealth>()!;
+        var full = health.CurrentHealth.Value;
+
+        _game.Tick(60 * 5);
+
+        Assert.Equal(full, health.CurrentHealth.Value);
+        Assert.False(bomb.IsAlive());
+    }
+
+    [Fact]
     public void ABombThatFellIntoTheSeaIsGoneTenSecondsAfterItsRelease()
     {
         var bomb = Bomb(new Vector3(0f, 20f, 120f), 20f);
