@@ -182,7 +182,8 @@ internal sealed class MeshDrawer : IDisposable
     private void SetMaterial(Material m)
     {
         _effect.DiffuseColor = m.Color.ToXnaVector();
-        _effect.Alpha = m.Color.A;
+        // A fade may step past zero; the effect takes only 0 to 1.
+        _effect.Alpha = Math.Clamp(m.Color.A, 0f, 1f);
         _effect.EmissiveColor = m.Emissive.ToXnaVector();
         _effect.LightingEnabled = m.Lit;
         _effect.FogEnabled = m.Fogged && _fogEnabled;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Maths;
 using Platform.Objects;
 
 namespace Platform.Animation;
@@ -12,10 +13,13 @@ public class Animator : Component
     private readonly List<(int Hash, bool Value)> _bools = new();
     private readonly List<Spin> _spins = new();
     private readonly List<Shown> _shown = new();
+    private readonly List<Turn> _turns = new();
 
     private readonly record struct Spin(int Hash, Transform Target, Vector3 Axis, float DegreesPerSecond);
 
     private readonly record struct Shown(int Hash, GameObject Target, bool WhenSet);
+
+    private readonly record struct Turn(int Hash, Transform Target, Quaternion Rest, Quaternion Set, float DegreesPerSecond);
 
     /// <summary>A stable id for a parameter name (FNV-1a over its characters), the same in every run.</summary>
     public static int StringToHash(string name)
@@ -75,9 +79,26 @@ public class Animator : Component
         target.SetActive(GetBool(StringToHash(parameter)) == whenSet);
     }
 
+    /// <summary>
+    /// While the parameter is set, <paramref name="target"/> turns from the local rotation it has now toward
+    /// <paramref name="setLocalRotation"/>, and back when it is cleared: a hinge, such as a cover that opens.
+    /// </summary>
+    public void TurnWhile(string parameter, Transform target, Quaternion setLocalRotation, float degreesPerSecond) =>
+        _turns.Add(new Turn(StringToHash(parameter), target, target.LocalRotation, setLocalRotation, degreesPerSecond));
+
     protected override void Update()
     {
         var dt = Time.DeltaTime;
+        for (var i = 0; i < _turns.Count; i++)
+        {
+            var turn = _turns[i];
+            if (!turn.Target.IsAlive())
+                continue;
+            var goal = GetBool(turn.Hash) ? turn.Set : turn.Rest;
+            if (turn.Target.LocalRotation == goal)
+                continue;
+            turn.Target.LocalRotation = Quat.RotateTowards(turn.Target.LocalRotation, goal, turn.DegreesPerSecond * dt);
+        }
         for (var i = 0; i < _spins.Count; i++)
         {
             var spin = _spins[i];

@@ -45,14 +45,18 @@ internal sealed class Binding
     public Action<DiContainer>? SubContainerInstall { get; set; }
     public DiContainer? SubContainer { get; set; }
 
+    /// <summary>The one instance of a single binding, once Autofac has built it.</summary>
+    public object? Shared { get; set; }
+
     /// <summary>The key every contract of this binding is also registered under, so hooks can find its instance.</summary>
     public object Key { get; } = new();
 
     public bool Has(Type contract)
     {
-        foreach (var c in Contracts)
+        var contracts = Contracts;
+        for (var i = 0; i < contracts.Count; i++)
         {
-            if (c == contract)
+            if (contracts[i] == contract)
                 return true;
         }
         return false;

@@ -32,13 +32,38 @@ public sealed partial class DiContainer
             context.Compose(this);
             return;
         }
-        foreach (var component in root.Components)
+        var components = root.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is not Transform && component is not Context)
                 Inject(component);
         }
-        foreach (var child in root.Transform.Children.ToArray())
-            InjectGameObject(child.GameObject);
+        InjectChildren(root.Transform);
+    }
+
+    // Children lists taken apart from the tree, one per level of a nested injection, reused.
+    private readonly Stack<List<Transform>> _childLists = new();
+
+    /// <summary>Injects the children present now: an injection that adds or moves children does not change the walk.</summary>
+    internal void InjectChildren(Transform parent)
+    {
+        var live = parent.Children;
+        if (live.Count == 0)
+            return;
+        var children = _childLists.Count > 0 ? _childLists.Pop() : new List<Transform>();
+        for (var i = 0; i < live.Count; i++)
+            children.Add(live[i]);
+        try
+        {
+            for (var i = 0; i < children.Count; i++)
+                InjectGameObject(children[i].GameObject);
+        }
+        finally
+        {
+            children.Clear();
+            _childLists.Push(children);
+        }
     }
 
     /// <summary>Builds a template inactive, injects it, then activates it: Construct runs before the creation step.</summary>

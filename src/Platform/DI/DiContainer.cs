@@ -74,11 +74,14 @@ public sealed partial class DiContainer : IDisposable
         }
         registration.Keyed(binding.Key, typeof(object));
         // Instance bindings read their holder on every request, so a re-bind takes effect.
-        if (binding.Source != BindingSource.Instance && (binding.Single || binding.Source == BindingSource.SubContainer))
+        if (IsShared(binding))
             registration.SingleInstance();
         else
             registration.InstancePerDependency();
     }
+
+    private static bool IsShared(Binding binding) =>
+        binding.Source != BindingSource.Instance && (binding.Single || binding.Source == BindingSource.SubContainer);
 
     private object Create(Binding binding)
     {
@@ -101,6 +104,8 @@ public sealed partial class DiContainer : IDisposable
                 BindingSource.SubContainer => ResolveFromSubContainer(binding),
                 _ => throw new InvalidOperationException(binding.Source.ToString()),
             };
+            if (IsShared(binding))
+                binding.Shared = instance;
             return instance;
         }
         finally
@@ -157,31 +162,103 @@ public sealed partial class DiContainer : IDisposable
 
     internal object? TryResolve(Type type, Type? target)
     {
-        if (target is not null)
-        {
-            for (var c = this; c is not null; c = c.Parent)
-            {
-                foreach (var binding in c._bindings)
-                {
-                    if (binding.OnlyFor is not null && binding.Has(type) && binding.OnlyFor.Any(t => t.IsAssignableFrom(target)))
-                        return ResolveKeyed(c.Scope, binding.Key, type);
-                }
-            }
-        }
+        if (target is not null && FindOnlyFor(type, target) is { } only)
+            return ResolveKeyed(only.Owner.Scope, only.Binding.Key, type);
+        if (!_disposed && TryServe(type, out var served))
+            return served;
+        object? resolved;
         try
         {
-            return Scope.TryResolve(type, out var instance) ? instance : null;
+            resolved = Scope.TryResolve(type, out var found) ? found : null;
         }
         catch (Autofac.Core.DependencyResolutionException e) when (e.InnerException is InjectionException inner)
         {
             throw new InjectionException(inner.Message, e);
         }
+        if (resolved is not null && ServingBinding(type) is { } serving && ReferenceEquals(Serve(serving.Binding), resolved))
+            (serving.Owner._servedBy ??= new Dictionary<Type, Binding>())[type] = serving.Binding;
+        return resolved;
     }
+
+    /// <summary>
+    /// Answers without Autofac where the answer is known: the container itself, nothing for a plain type that no
+    /// binding serves, and the instance of a binding that Autofac was once seen to serve the contract from (checked in
+    /// the container that holds the binding, which answers alike for every container below it that adds none).
+    /// </summary>
+    private bool TryServe(Type type, out object? instance)
+    {
+        instance = null;
+        if (ServingBinding(type) is not { } serving)
+        {
+            if (type == typeof(DiContainer))
+            {
+                instance = this;
+                return true;
+            }
+            // Arrays, collections, factories and Autofac's own services come from Autofac's implicit sources.
+            return !type.IsArray && !type.IsGenericType && type.Namespace?.StartsWith("Autofac", StringComparison.Ordinal) != true;
+        }
+        if (serving.Owner._servedBy is not { } known || !known.TryGetValue(type, out var binding) || binding != serving.Binding)
+            return false;
+        instance = Serve(binding);
+        return instance is not null;
+    }
+
+    private (DiContainer Owner, Binding Binding)? FindOnlyFor(Type type, Type target)
+    {
+        for (var c = this; c is not null; c = c.Parent)
+        {
+            foreach (var binding in c._bindings)
+            {
+                if (binding.OnlyFor is not { } targets || !binding.Has(type))
+                    continue;
+                foreach (var t in targets)
+                {
+                    if (t.IsAssignableFrom(target))
+                        return (c, binding);
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The binding Autofac serves a contract from: the nearest container's last unconditional one.</summary>
+    private (DiContainer Owner, Binding Binding)? ServingBinding(Type type)
+    {
+        for (var c = this; c is not null; c = c.Parent)
+        {
+            for (var i = c._bindings.Count - 1; i >= 0; i--)
+            {
+                var binding = c._bindings[i];
+                if (binding.OnlyFor is null && binding.Has(type))
+                    return (c, binding);
+            }
+            // Every scope registers its own container; a binding of it in a parent never reaches below.
+            if (type == typeof(DiContainer))
+                return null;
+        }
+        return null;
+    }
+
+    /// <summary>What a binding hands out without building anything; null when only Autofac can answer.</summary>
+    private object? Serve(Binding binding)
+    {
+        if (binding.Shared is { } shared)
+            return shared;
+        // A re-bound instance not yet injected goes through Autofac once, which injects it.
+        return binding.Source == BindingSource.Instance && binding.Instance!.Value is { } value && Injector.IsInjected(value) ? value : null;
+    }
+
+    // Contracts Autofac was seen to serve from a binding of this container; made on first need.
+    private Dictionary<Type, Binding>? _servedBy;
 
     // ---- hooks and teardown ----
 
     /// <summary>Runs the initialise hooks of this container and of its sub-containers, once.</summary>
     public void Initialize() => Kernel.Initialize();
+
+    /// <summary>Initialises like <see cref="Initialize"/>, but the first hook that throws ends it and propagates.</summary>
+    internal void InitializeOrFail() => Kernel.Initialize(failFast: true);
 
     private bool _disposed;
     private List<Action>? _disposeActions;

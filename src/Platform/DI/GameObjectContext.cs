@@ -15,13 +15,13 @@ public class GameObjectContext : Context
     /// <summary>Injects what this context serves: by default every component on its object and below it.</summary>
     protected virtual void InjectTargets(DiContainer container)
     {
-        foreach (var component in GameObject.Components)
+        var components = GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (IsInjectable(component))
-                container.Inject(component);
+            if (IsInjectable(components[i]))
+                container.Inject(components[i]);
         }
-        foreach (var child in Transform.Children.ToArray())
-            container.InjectGameObject(child.GameObject);
+        container.InjectChildren(Transform);
     }
 
     protected static bool IsInjectable(Component component) => component is not Objects.Transform && component is not Context;

@@ -29,7 +29,7 @@ internal sealed class Injector
             throw new InjectionException($"{type.Name} is a component: add it to an object with InstantiateComponent.");
         var info = InjectionInfo.For(type);
         var ctor = info.Constructor ?? throw new InjectionException($"{type.FullName} has no public constructor.");
-        var args = ResolveParameters(ctor.GetParameters(), type, extraArgs);
+        var args = ResolveParameters(info.ConstructorParameters, type, extraArgs);
         object instance;
         try
         {
@@ -50,19 +50,20 @@ internal sealed class Injector
         if (!_injected.TryAdd(target, Marker))
             return;
         var type = target.GetType();
-        var info = InjectionInfo.For(type);
-        foreach (var member in info.Members)
+        var members = InjectionInfo.For(type).Members;
+        for (var m = 0; m < members.Length; m++)
         {
-            switch (member)
+            var member = members[m];
+            switch (member.Member)
             {
                 case FieldInfo field:
-                    field.SetValue(target, ResolveMember(field.FieldType, type, field.Name, field.GetCustomAttribute<InjectAttribute>()!.Optional, extraArgs));
+                    field.SetValue(target, ResolveMember(member.ValueType!, type, field.Name, member.Optional, extraArgs));
                     break;
                 case PropertyInfo property:
-                    property.SetValue(target, ResolveMember(property.PropertyType, type, property.Name, property.GetCustomAttribute<InjectAttribute>()!.Optional, extraArgs));
+                    property.SetValue(target, ResolveMember(member.ValueType!, type, property.Name, member.Optional, extraArgs));
                     break;
                 case MethodInfo method:
-                    var args = ResolveParameters(method.GetParameters(), type, extraArgs, method.GetCustomAttribute<InjectAttribute>()!.Optional);
+                    var args = ResolveParameters(member.Parameters!, type, extraArgs, member.Optional);
                     try
                     {
                         method.Invoke(target, args);
@@ -75,6 +76,8 @@ internal sealed class Injector
             }
         }
     }
+
+    public bool IsInjected(object instance) => _injected.TryGetValue(instance, out _);
 
     public object InjectOnce(object instance)
     {
@@ -94,8 +97,10 @@ internal sealed class Injector
 
     private object?[] ResolveParameters(ParameterInfo[] parameters, Type target, object?[] extraArgs, bool optional = false)
     {
+        if (parameters.Length == 0)
+            return Array.Empty<object?>();
         var args = new object?[parameters.Length];
-        var used = new bool[extraArgs.Length];
+        Span<bool> used = extraArgs.Length <= 16 ? stackalloc bool[extraArgs.Length] : new bool[extraArgs.Length];
         for (var i = 0; i < parameters.Length; i++)
         {
             var p = parameters[i];

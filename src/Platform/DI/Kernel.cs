@@ -57,18 +57,24 @@ internal sealed class Kernel
             _pendingInitialize.Add(other);
     }
 
-    public void Initialize()
+    /// <param name="failFast">A hook that throws stops the whole start instead of being logged and passed over.</param>
+    public void Initialize(bool failFast = false)
     {
         // A kernel disposed while it waited for its parent (its object destroyed early) never starts.
         if (_initialized || _disposed)
             return;
         _initialized = true;
         foreach (var hook in _initializables)
-            Guard(hook, static h => h.Initialize());
+        {
+            if (failFast)
+                hook.Initialize();
+            else
+                Guard(hook, static h => h.Initialize());
+        }
         foreach (var child in _children.ToArray())
-            child.Initialize();
+            child.Initialize(failFast);
         foreach (var other in _pendingInitialize)
-            other.Initialize();
+            other.Initialize(failFast);
         _pendingInitialize.Clear();
     }
 

@@ -19,7 +19,8 @@ public sealed class ProjectContext : Context
         context.Install(new DiContainer(null, scenes.Persistent));
         context.Container.InjectGameObject(go);
         go.SetActive(true);
-        context.Container.Initialize();
+        // A project-wide service that cannot start (a missing or broken config asset) stops the start.
+        context.Container.InitializeOrFail();
         engine.SetSystem(context);
         scenes.SceneBuilt += context.OnSceneBuilt;
         scenes.SceneActivated += OnSceneActivated;

@@ -77,13 +77,19 @@ public abstract class Collider : Component
     private Matrix4x4 _lastShapePose;
 
     /// <summary>
-    /// The collider's shape placed at <paramref name="pose"/> in its body; the last one is taken again while the
-    /// collider and its pose are unchanged, so a body rebuilt the same way (a pooled object back in play) allocates nothing.
+    /// The collider's shape placed at <paramref name="pose"/> in its body; the last one is taken again, re-posed in
+    /// place, while the collider is unchanged, so a body rebuilt the same way (a pooled object back in play, an
+    /// object growing or shrinking) allocates nothing.
     /// </summary>
     internal ColliderShape ReusableShape(Matrix4x4 pose, JVector translation)
     {
-        if (_lastShape is { } last && _lastShapeVersion == _shapeVersion && (last.RigidBody is null || last.RigidBody == Body?.Jitter) && PhysicsBody.NearlyEqual(pose, _lastShapePose))
+        if (_lastShape is { } last && _lastShapeVersion == _shapeVersion && (last.RigidBody is null || last.RigidBody == Body?.Jitter))
         {
+            if (!PhysicsBody.NearlyEqual(pose, _lastShapePose))
+            {
+                last.Transformation = JitterConvert.LinearToJ(pose);
+                _lastShapePose = pose;
+            }
             last.Translation = translation;
             return last;
         }

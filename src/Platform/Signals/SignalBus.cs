@@ -1,3 +1,4 @@
+using System.Buffers;
 using Platform.DI;
 using Platform.Logging;
 
@@ -43,7 +44,7 @@ public sealed class SignalBus
             Log.Error($"SignalBus->Fire: signal {typeof(T).Name} was fired but never declared.");
             return;
         }
-        owner.Deliver(typeof(T), signal);
+        owner.Deliver(signal);
     }
 
     public void Fire<T>() where T : notnull, new() => Fire(new T());
@@ -52,13 +53,13 @@ public sealed class SignalBus
     public bool TryFire<T>(T signal) where T : notnull
     {
         var owner = Owner(typeof(T));
-        owner?.Deliver(typeof(T), signal);
+        owner?.Deliver(signal);
         return owner is not null;
     }
 
-    public void Subscribe<T>(Action<T> handler) => Add(typeof(T), handler, o => handler((T)o));
+    public void Subscribe<T>(Action<T> handler) => Add(typeof(T), handler);
 
-    public void Subscribe<T>(Action handler) => Add(typeof(T), handler, _ => handler());
+    public void Subscribe<T>(Action handler) => Add(typeof(T), handler);
 
     public void Unsubscribe<T>(Action<T> handler) => Remove(typeof(T), handler);
 
@@ -70,7 +71,7 @@ public sealed class SignalBus
 
     private SignalBus? Owner(Type type) => _declarations.ContainsKey(type) ? this : _parent?.Owner(type);
 
-    private void Add(Type type, Delegate original, Action<object> invoke)
+    private void Add(Type type, Delegate original)
     {
         var owner = Owner(type);
         if (owner is null)
@@ -80,7 +81,7 @@ public sealed class SignalBus
         }
         if (!owner._subscriptions.TryGetValue(type, out var list))
             owner._subscriptions[type] = list = new List<Subscription>();
-        var subscription = new Subscription(original, invoke);
+        var subscription = new Subscription(original);
         list.Add(subscription);
         if (owner != this)
             _foreign.Add((owner, type, subscription));
@@ -105,28 +106,43 @@ public sealed class SignalBus
             Log.Warning($"SignalBus->Unsubscribe: no subscription of {type.Name} to remove.");
     }
 
-    private void Deliver(Type type, object signal)
+    /// <summary>To every subscriber, typed (no boxing); the list is copied into a rented array first.</summary>
+    private void Deliver<T>(T signal) where T : notnull
     {
+        var type = typeof(T);
         if (!_subscriptions.TryGetValue(type, out var list) || list.Count == 0)
         {
             if (!_declarations[type].AllowsNoSubscriber)
                 Log.Warning($"SignalBus->Fire: signal {type.Name} was fired with no subscriber.");
             return;
         }
-        // A handler may unsubscribe itself or others while the signal travels.
-        var snapshot = list.ToArray();
-        foreach (var subscription in snapshot)
+        // A handler may unsubscribe itself or others, or fire again, while the signal travels.
+        var count = list.Count;
+        var snapshot = ArrayPool<Subscription>.Shared.Rent(count);
+        list.CopyTo(snapshot);
+        try
         {
-            try
+            for (var i = 0; i < count; i++)
             {
-                subscription.Invoke(signal);
+                try
+                {
+                    if (snapshot[i].Original is Action<T> typed)
+                        typed(signal);
+                    else
+                        ((Action)snapshot[i].Original)();
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e);
+                }
             }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Subscription>.Shared.Return(snapshot);
         }
     }
 
-    private sealed record Subscription(Delegate Original, Action<object> Invoke);
+    private sealed record Subscription(Delegate Original);
 }

@@ -70,7 +70,7 @@ public sealed class CombatContentTests : IDisposable
                  {
                      typeof(PlayerRotation), typeof(CameraRotation), typeof(PlayerShoot), typeof(PlayerAttackTypeLauncher), typeof(RegularBulletAttackType),
                      typeof(HomingMissileAttackType), typeof(PlayerHealth), typeof(PlayerDeath), typeof(_project.Scripts.Player.AimAssist.AimLock),
-                     typeof(BeforeBattleRotator),
+                     typeof(BeforeBattleRotator), typeof(ImpactEffectEmitter), typeof(MissileRegistryWatcher),
                  })
             Assert.NotNull(player.GameObject.GetComponents<Component>().FirstOrDefault(part.IsInstanceOfType));
         Assert.Equal(Layers.Player, player.GameObject.Layer);

@@ -115,6 +115,26 @@ internal sealed class GameFixture : IDisposable
 
     public void Tick(int frames = 1) => _test.Tick(frames, FrameTime);
 
+    /// <summary>Taps the start button and waits until the view has blended behind the turret.</summary>
+    public void StartBattle()
+    {
+        Input.Tap(StartButtonPoint);
+        Tick(2);
+        Assert.True(Gameplay.IsGameStarted);
+        var brain = Platform.Rendering.Camera.Main!.GetComponent<Platform.Cameras.CameraBrain>()!;
+        TickUntil(() => !brain.IsBlending && brain.LiveCamera?.GameObject.Name == Game.Content.Levels.LevelBuilder.BattleCameraName);
+    }
+
+    /// <summary>Makes the store's turret of this id the one that fights, and waits for the battle turret to show it.</summary>
+    public void UseTurret(string id)
+    {
+        var catalog = Container.Resolve<Molvex.SkinSystem.SkinSystem>().GetCatalogFromId("Turrets")!;
+        catalog.SetCurrentSkin(catalog.GetSkinById(id)!, force: true);
+        var turret = Engine.Scenes.FindObjectOfType<_project.Scripts.Player.TurretController>()!;
+        TickUntil(() => turret.CurrentTurretConfig?.ETurretId.ToString() == id);
+    }
+
+
     public DiContainer ProjectContainer => Engine.GetSystem<ProjectContext>().Container;
 
     private bool ServicesStarted()

@@ -29,6 +29,10 @@ public sealed class BrokenConfigTests : IDisposable
     [InlineData("MergeSettings.json", "\"TurretsOrder\": \\[[^\\]]*\\]", "\"TurretsOrder\": []", "TurretsOrder")]
     // Not JSON.
     [InlineData("Levels/Level01.json", "\"_id\": \"level_01\",", "\"_id\": \"level_01\",,", "_id")]
+    // The consent module's own assets, read when the consent manager is made.
+    [InlineData("UserConsentSettings.json", "\"isCmpEnabled\": true", "\"isCmpEnabled\": \"often\"", "isCmpEnabled")]
+    [InlineData("UserConsentSettings.json", "\"popupPrefab\": \"Consent/GDPRPopup\"", "\"popupPrefab\": \"Consent/Missing\"", "popupPrefab")]
+    [InlineData("UserConsentLocalization.json", "\"GDPRHeader\": \"Your privacy\",", "\"GDPRHeader\": \"Your privacy\",,", "localizations[0].GDPRHeader")]
     public void ABrokenConfigAssetStopsTheStartWithOneLineNamingFileLineAndField(string file, string pattern, string replacement, string field)
     {
         CopyResources();

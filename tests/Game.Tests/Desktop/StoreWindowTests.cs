@@ -67,4 +67,37 @@ public sealed class StoreWindowTests : IDisposable
         WaitFor(() => Analytics.Contains("skin_unlock", StringComparison.Ordinal), "no skin was unlocked", 10);
         Assert.Contains("rockets", Analytics.ToLowerInvariant(), StringComparison.Ordinal);
     }
+
+    // Late enough that the click, paced in real time, comes first even when frames come fast.
+    private const int ShotFrame = 2000;
+
+    [VirtualDisplayFact]
+    public void AClickOnTheStoreButtonSwitchesTheShopCameraOnSoThePreviewDraws()
+    {
+        AnsweredConsent.WriteTo(_data.Path, prefs => prefs.SetString("Progress", GameFixture.ReturningPlayerProgress));
+        _display = VirtualDisplay.Start();
+        var shot = _data.File("store.png");
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        var host = _display.StartGame("--data-dir", _data.Path, "--screenshot", shot, "--at-frame", ShotFrame.ToString(culture),
+            "--frames", (ShotFrame + 30).ToString(culture));
+        WaitFor(() => Log.Contains("Rewarded loaded", StringComparison.Ordinal), "the game did not get going");
+
+        _display.Click(StoreButtonPoint);
+        WaitFor(() => host.HasExited, "the window did not finish its frames", 240);
+
+        // The top band of the preview frame: the shop camera's clear colour, not the store's dark backdrop.
+        var image = StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(shot), StbImageSharp.ColorComponents.RedGreenBlue);
+        int hits = 0, total = 0;
+        for (var y = (int)(1280f * 0.095f); y < (int)(1280f * 0.12f); y += 3)
+        {
+            for (var x = (int)(720f * 0.2f); x < (int)(720f * 0.8f); x += 6)
+            {
+                var i = (y * image.Width + x) * 3;
+                total++;
+                if (Math.Abs(image.Data[i] - 31) + Math.Abs(image.Data[i + 1] - 41) + Math.Abs(image.Data[i + 2] - 61) < 24)
+                    hits++;
+            }
+        }
+        Assert.True(hits > total * 0.8f, $"{hits} of {total} pixels show the preview\n{Log}");
+    }
 }

@@ -93,6 +93,25 @@ public sealed class GameFrameAllocationTests : IDisposable
         Input.Release();
         phases.Add(("battle with the finger lifted", BytesPerFrame()));
 
+        // Hits on the turret: a flash at an impact point and a heavy haptic every few frames. The signal keeps the
+        // bar's value, so only the flashes, the haptics and the signal's delivery are measured here.
+        var health = _game.Engine.Scenes.FindObjectOfType<_project.Scripts.Player.Health.PlayerHealth>()!;
+        var hit = new _project.Scripts.Player.Health.PlayerHealthChangedSignal { Current = health.CurrentHealth.Value, Max = health.Max };
+        var bus = _game.Container.Resolve<Platform.Signals.SignalBus>();
+        var emitter = _game.Engine.Scenes.FindObjectOfType<_project.Scripts.Player.ImpactEffectEmitter>()!;
+        var frame = 0;
+        var flashes = 0;
+        phases.Add(("battle with hit flashes", BytesPerFrame(() =>
+        {
+            if (++frame % 10 != 0)
+                return;
+            hit.AttackStrength = frame % 20 == 0 ? _project.Scripts.Enemies.Health.AttackStrength.Huge : _project.Scripts.Enemies.Health.AttackStrength.Normal;
+            bus.Fire(hit);
+            for (var i = 0; i < emitter.BaseEffects.Count; i++)
+                flashes += emitter.BaseEffects[i].ParticleCount + emitter.HugeEffects[i].ParticleCount;
+        })));
+        Assert.True(flashes > 10, $"only {flashes} flashes showed");
+
         // A target that never dies under the crosshair, and the finger held on it: volleys, flashes, hits, tracers.
         var view = Camera.Main!.Transform;
         var target = Game.Tests.Combat.StaticTarget.Create(view.Position + view.Forward * 60f, _game.LevelController.CurrentLevel!.Transform, size: 8f);

@@ -41,15 +41,6 @@ public sealed class AirWarScenarioTests : IDisposable
 
     private EnemiesRegistry Registry => _game.Engine.Scenes.FindObjectOfType<EnemiesRegistry>()!;
 
-    private void StartBattle()
-    {
-        Input.Tap(GameFixture.StartButtonPoint);
-        _game.Tick(2);
-        Assert.True(_game.Gameplay.IsGameStarted);
-        var brain = Camera.Main!.GetComponent<CameraBrain>()!;
-        _game.TickUntil(() => !brain.IsBlending && brain.LiveCamera?.GameObject.Name == "BattleCamera");
-    }
-
     /// <summary>The lead crosshair of the alive enemy nearest the turret that shows in front of the camera.</summary>
     private Transform? NearestLead()
     {
@@ -84,7 +75,7 @@ public sealed class AirWarScenarioTests : IDisposable
             if (!signal.PathComplete)
                 kills++;
         });
-        StartBattle();
+        _game.StartBattle();
         var finger = ScreenCentre;
         Input.Press(finger);
         for (var frame = 0; frame < 60 * 240 && _game.Gameplay.IsGameStarted; frame++)
@@ -128,7 +119,7 @@ public sealed class AirWarScenarioTests : IDisposable
             if (signal.PathComplete)
                 returned++;
         });
-        StartBattle();
+        _game.StartBattle();
         var health = _game.Engine.Scenes.FindObjectOfType<PlayerHealth>()!;
         var start = health.CurrentHealth.Value;
         var death = _game.Engine.Scenes.FindObjectOfType<PlayerDeath>()!;

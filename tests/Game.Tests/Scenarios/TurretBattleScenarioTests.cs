@@ -38,16 +38,6 @@ public sealed class TurretBattleScenarioTests : IDisposable
 
     private GameObject Player => _game.Engine.Scenes.FindObjectOfType<PlayerShoot>()!.GameObject;
 
-    /// <summary>Starts the battle and waits until the view has blended behind the turret.</summary>
-    private void StartBattle()
-    {
-        Input.Tap(GameFixture.StartButtonPoint);
-        _game.Tick(2);
-        Assert.True(_game.Gameplay.IsGameStarted);
-        var brain = Camera.Main!.GetComponent<CameraBrain>()!;
-        _game.TickUntil(() => !brain.IsBlending && brain.LiveCamera?.GameObject.Name == "BattleCamera");
-    }
-
     private StaticTarget TargetAhead(float distance)
     {
         var camera = Camera.Main!.Transform;
@@ -57,7 +47,7 @@ public sealed class TurretBattleScenarioTests : IDisposable
     [Fact]
     public void HeldOnATargetItLocksFiresAtTheFireRateAndReleaseStops()
     {
-        StartBattle();
+        _game.StartBattle();
         var target = TargetAhead(40f);
         target.SetHealth(100f);
         var launches = 0;
@@ -85,7 +75,7 @@ public sealed class TurretBattleScenarioTests : IDisposable
     [Fact]
     public void DraggingRightStopsAtThirtyDegreesAndTheBodyFollows()
     {
-        StartBattle();
+        _game.StartBattle();
         var rotation = Player.GetComponent<CameraRotation>()!;
         for (var i = 0; i < 8; i++)
         {
@@ -104,7 +94,7 @@ public sealed class TurretBattleScenarioTests : IDisposable
     [Fact]
     public void DamagePastTheTurretsHealthDiesOnceAndLosesTheBattle()
     {
-        StartBattle();
+        _game.StartBattle();
         var health = Player.GetComponent<PlayerHealth>()!;
         var death = Player.GetComponent<PlayerDeath>()!;
         var deaths = 0;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Animation;
+using Platform.Maths;
 using Platform.Objects;
 using Platform.Testing;
 
@@ -46,5 +47,31 @@ public sealed class AnimatorTests : IDisposable
         _test.Tick(30);
         Assert.Equal(stopped, barrel.LocalRotation);
         Assert.True(cover.ActiveSelf);
+    }
+
+    [Fact]
+    public void AHingeTurnsToItsSetPoseAtItsRateAndBackWhenCleared()
+    {
+        var model = new GameObject("Model");
+        var animator = model.AddComponent<Animator>();
+        var cover = new GameObject("Cover", model.Transform).Transform;
+        cover.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        var rest = cover.LocalRotation;
+        var open = Quat.Euler(-100f, 0f, 0f) * rest;
+        animator.TurnWhile("activateLaser", cover, open, 200f);
+
+        _test.Tick(30);
+        Assert.Equal(rest, cover.LocalRotation);
+
+        animator.SetBool("activateLaser", true);
+        _test.Tick(15);
+        // A quarter second at 200 degrees a second: half way.
+        Assert.Equal(50f, Quat.Angle(rest, cover.LocalRotation), 4f);
+        _test.Tick(30);
+        Assert.Equal(0f, Quat.Angle(open, cover.LocalRotation), 0.01f);
+
+        animator.SetBool("activateLaser", false);
+        _test.Tick(60);
+        Assert.Equal(0f, Quat.Angle(rest, cover.LocalRotation), 0.01f);
     }
 }

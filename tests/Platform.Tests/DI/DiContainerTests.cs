@@ -10,7 +10,7 @@ public sealed class DiContainerTests : IDisposable
 
     public void Dispose() => _test.Dispose();
 
-    private static DiContainer Built(Action<DiContainer> install, DiContainer? parent = null)
+    internal static DiContainer Built(Action<DiContainer> install, DiContainer? parent = null)
     {
         var container = new DiContainer(parent);
         install(container);

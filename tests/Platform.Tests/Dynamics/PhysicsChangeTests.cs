@@ -86,4 +86,38 @@ public class PhysicsChangeTests : IDisposable
         Assert.True(RayAlongZ(0, 5));
         Assert.False(RayAlongZ(0, 0));
     }
+
+    [Fact]
+    public void ABodyGrowingFromNothingIsFoundAtItsSizeOfEachStepWithoutNewShapes()
+    {
+        var plane = new GameObject("plane");
+        plane.Transform.Position = new Vector3(0, 0, 5);
+        plane.AddComponent<Rigidbody>().IsKinematic = true;
+        var hull = new GameObject("hull", plane.Transform);
+        hull.AddComponent<BoxCollider>().Size = new Vector3(4, 1, 1);
+
+        // The first growth also meets the first calls of its code paths; a spawned enemy grows the same way.
+        Grow(measure: false);
+        var allocated = Grow(measure: true);
+
+        Assert.Equal(0, allocated);
+
+        long Grow(bool measure)
+        {
+            plane.Transform.LocalScale = Vector3.Zero;
+            _f.Steps(1);
+            Assert.False(RayAlongZ(1.5f, 0));
+            var bytes = 0L;
+            for (var step = 1; step <= 10; step++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                plane.Transform.LocalScale = new Vector3(step / 10f);
+                _f.Steps(1);
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                // The box reaches x = 1.5 once it is three quarters grown.
+                Assert.Equal(step >= 8, RayAlongZ(1.5f, 0));
+            }
+            return measure ? bytes : 0;
+        }
+    }
 }

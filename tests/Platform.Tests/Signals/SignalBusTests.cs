@@ -16,6 +16,7 @@ public sealed class SignalBusTests : IDisposable
         SignalBusInstaller.Install(_container);
         _container.DeclareSignal<Plain>();
         _container.DeclareSignal<Optional>().OptionalSubscriber();
+        _container.DeclareSignal<Hit>();
         _container.Build();
     }
 
@@ -28,6 +29,8 @@ public sealed class SignalBusTests : IDisposable
     private sealed record Optional;
 
     private sealed record Undeclared;
+
+    private readonly record struct Hit(int Damage);
 
     [Theory]
     [InlineData(true, 1)]
@@ -72,6 +75,31 @@ public sealed class SignalBusTests : IDisposable
     }
 
     [Fact]
+    public void AHandlerThatUnsubscribesMidFireLetsTheRestRunAndAFireAllocatesNothing()
+    {
+        var bus = Bus;
+        var journal = new List<string>(8);
+        void Once(Plain _)
+        {
+            journal.Add("once");
+            bus.Unsubscribe<Plain>(Once);
+        }
+        bus.Subscribe<Plain>(Once);
+        bus.Subscribe<Plain>(() => journal.Add("always"));
+        var signal = new Plain(1);
+        bus.Fire(signal);
+        Assert.Equal(new[] { "once", "always" }, journal);
+
+        journal.Clear();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 4; i++)
+            bus.Fire(signal);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(new[] { "always", "always", "always", "always" }, journal);
+    }
+
+    [Fact]
     public void ChildContextsFireOnTheBusThatDeclaredTheSignal()
     {
         var child = new DiContainer(_container);
@@ -92,5 +120,45 @@ public sealed class SignalBusTests : IDisposable
 
         _test.ExpectLoggedError("SignalBus->Fire: signal Undeclared was fired but never declared.");
         Assert.Single(_test.Log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void HandlersThatChangeTheListOrFireAgainMidDeliverySeeTheListAsItWasAtEachFire()
+    {
+        var journal = new List<string>();
+        void Late(Hit h) => journal.Add($"late {h.Damage}");
+        Bus.Subscribe<Hit>(h =>
+        {
+            journal.Add($"first {h.Damage}");
+            if (h.Damage == 1)
+            {
+                Bus.Unsubscribe<Hit>(Late);
+                Bus.Fire(new Hit(2));
+            }
+        });
+        Bus.Subscribe<Hit>(Late);
+
+        Bus.Fire(new Hit(1));
+
+        Assert.Equal(new[] { "first 1", "first 2", "late 1" }, journal);
+    }
+
+    [Fact]
+    public void FiringAValueSignalToTypedAndPlainHandlersAllocatesNothing()
+    {
+        var total = 0;
+        var plain = 0;
+        Bus.Subscribe<Hit>(h => total += h.Damage);
+        Bus.Subscribe<Hit>(() => plain++);
+        Bus.Fire(new Hit(1));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+            Bus.Fire(new Hit(2));
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(201, total);
+        Assert.Equal(101, plain);
+        Assert.Equal(0, allocated);
     }
 }

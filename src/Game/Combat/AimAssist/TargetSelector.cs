@@ -16,6 +16,13 @@ public sealed class TargetSelector : IInitializable, IFixedTickable
 {
     public const string MISSING_CAMERA = "Player camera transform is missing for Aim Assist Script.";
 
+    /// <summary>
+    /// The sphere's layers: the default ones but the turret's own hull, shots and missile seekers and the sea. The
+    /// view looks out past the turret and along its shots, so any of them would hide every enemy behind it.
+    /// </summary>
+    public const int SPHERE_CAST_LAYERS = Physics.DefaultRaycastLayers
+        & ~(1 << Layers.Player | 1 << Layers.PlayerProjectile | 1 << Layers.MissileSeeker | 1 << Layers.Water);
+
     public float AimAssistRadius;
     public float NearClipDistance;
     public float FarClipDistance;
@@ -91,7 +98,7 @@ public sealed class TargetSelector : IInitializable, IFixedTickable
             return null;
         var forward = _playerCamera.Forward;
         var origin = _playerCamera.Position + forward * NearClipDistance;
-        if (!Physics.SphereCast(origin, AimAssistRadius, forward, out var hit, FarClipDistance))
+        if (!Physics.SphereCast(origin, AimAssistRadius, forward, out var hit, FarClipDistance, SPHERE_CAST_LAYERS))
             return null;
         var target = _targetCache.FindOrInsert(hit.Collider);
         if (target.IsAlive())

@@ -4,7 +4,7 @@ using _project.Scripts.Enemies.Health;
 namespace _project.Scripts.Player.Health;
 
 /// <summary>The turret's health fell.</summary>
-public sealed class PlayerHealthChangedSignal
+public struct PlayerHealthChangedSignal
 {
     public Vector3 AttackPoint;
     public AttackStrength AttackStrength;

@@ -1,6 +1,5 @@
 using System.Collections;
 using _project.Scripts.CameraLogic;
-using _project.Scripts.Enemies;
 using _project.Scripts.Infrastructure.Core;
 using _project.Scripts.Infrastructure.Services;
 using _project.Scripts.Infrastructure.Services.Input;
@@ -8,17 +7,14 @@ using _project.Scripts.Player.Configs;
 using _project.Scripts.Player.Health;
 using _project.Scripts.Player.Shooting.AttackType;
 using _project.Scripts.Player.Upgrades;
-using _project.Scripts.UI.Elements;
 using Molvex.Extensions;
 using Molvex.SkinsSystem.Skins;
 using Platform.Animation;
 using Platform.Assets;
 using Platform.DI;
 using Platform.Objects;
-using Platform.Rendering;
 using Platform.Routines;
 using Platform.Serialization;
-using static _project.Scripts.Infrastructure.Core.GameplayController;
 
 namespace _project.Scripts.Player.Shooting;
 
@@ -26,7 +22,7 @@ namespace _project.Scripts.Player.Shooting;
 /// The projectile turrets' trigger: while the finger is held a detector asks the hit checker what lies under the
 /// crosshair and lets the shot routine fire one volley per 1/fireRate while a target is seen.
 /// </summary>
-public class PlayerShoot : Component
+public class PlayerShoot : TurretTrigger
 {
     public static class SkinSystemKeys
     {
@@ -35,33 +31,11 @@ public class PlayerShoot : Component
 
     public static readonly int IsFiring = Animator.StringToHash("isFiring");
 
-    [SerializeField] private TurretController? _initializer;
-    [SerializeField] private PlayerDeath? _playerDeath;
     [SerializeField] private PlayerAttackTypeLauncher? _playerAttackTypeLauncher;
     [SerializeField] private RegularBulletAttackType? _regularBulletAttackType;
     [SerializeField] private HomingMissileAttackType? _homingMissileAttackType;
-    private bool _canMakeShot;
-    private bool _isTargetDetected;
-    private AsyncFunc? _targetDetectorCoroutine;
-    private AsyncFunc? _shootingCoroutine;
-    private bool _isTriggerStarted;
-    private bool _isShooting;
-    private IInputService? _inputService;
-    private GameplayController? _gameplayController;
-    private TurretsUpgradesController? _turretsUpgradesController;
-    private TurretAimHitTargetChecker? _hitTargetChecker;
     private Molvex.SkinSystem.SkinSystem? _skinSystem;
-    private AudioService? _audioService;
-    private CameraShake? _cameraShake;
-    private TurretUpgradesController? _turretUpgradesController;
     private Template? _muzzleFlash;
-    private Transform[] _bulletSpawnPoints = Array.Empty<Transform>();
-    private Animator? _animator;
-    private float _cameraShakeIntensity;
-    private float _cameraShakeTime;
-    private Camera? _mainCamera;
-    private UITargetLocker? _uiTargetLocker;
-    private UIHpBarCanvasFader? _uiHpBarCanvasFader;
     private ISkin? _skin;
     private ETurretId _turretId;
     private float _fireRate;
@@ -70,17 +44,7 @@ public class PlayerShoot : Component
     private float _projectileSpeed;
     private int _usedBarrelIndex;
 
-    private Transform? _lastDetection;
     private WaitForSeconds? _fireWait;
-    private Action<bool, Transform?>? _onDetected;
-    private Action? _onTouchDowned;
-    private Action? _onTouchUpped;
-
-    public bool IsShooting => _isShooting;
-
-    public bool CanMakeShot => _canMakeShot;
-
-    public bool IsTriggerStarted => _isTriggerStarted;
 
     /// <summary>Set by the template's builder.</summary>
     internal void Setup(TurretController initializer, PlayerDeath playerDeath, PlayerAttackTypeLauncher launcher, RegularBulletAttackType regular,
@@ -107,60 +71,15 @@ public class PlayerShoot : Component
         _cameraShake = cameraShake;
     }
 
-    protected override void Awake()
-    {
-        _onDetected = OnDetected;
-        _onTouchDowned = OnTouchDowned;
-        _onTouchUpped = OnTouchUpped;
-    }
+    protected override void Start() => SubscribeToTurret();
 
-    protected override void Start()
-    {
-        if (_playerDeath is not null)
-            _playerDeath.Happened += OnPlayerDeathHappened;
-        if (_initializer is not null)
-        {
-            _initializer.TurretViewChanged += OnTurretViewChanged;
-            OnTurretViewChanged(_initializer.CurrentTurretSetup);
-            _initializer.TurretConfigChanged += OnTurretConfigChanged;
-            OnTurretConfigChanged(_initializer.CurrentTurretConfig);
-        }
-        if (_gameplayController is not null)
-        {
-            _gameplayController.GameStarted += OnGameStarted;
-            _gameplayController.GameStopped += OnGameStopped;
-        }
-        _mainCamera = Camera.Main;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_playerDeath is not null)
-            _playerDeath.Happened -= OnPlayerDeathHappened;
-        if (_initializer is not null)
-        {
-            _initializer.TurretViewChanged -= OnTurretViewChanged;
-            _initializer.TurretConfigChanged -= OnTurretConfigChanged;
-        }
-        if (_gameplayController is not null)
-        {
-            _gameplayController.GameStarted -= OnGameStarted;
-            _gameplayController.GameStopped -= OnGameStopped;
-        }
-        LeaveTouches();
-    }
-
-    private void OnTurretViewChanged(TurretSetup? setup)
+    protected override void OnTurretViewChanged(TurretSetup? setup)
     {
         if (setup is null)
             return;
-        _animator = setup.Animator;
-        _bulletSpawnPoints = setup.BulletSpawnPoints;
+        TakeSetup(setup);
         _muzzleFlash = setup.MuzzleFlash;
-        _cameraShakeIntensity = setup.CameraShakeIntensity;
-        _cameraShakeTime = setup.CameraShakeTime;
         _usedBarrelIndex = 0;
-
         _skin = _skinSystem?.GetCatalogFromId(SkinSystemKeys.CATALOG)?.Current;
         _turretId = (_skin as TurretSkin)?.TurretId ?? ETurretId.NONE;
         _turretUpgradesController = _turretId == ETurretId.NONE ? null : GetUpgradeController(_turretId);
@@ -182,7 +101,7 @@ public class PlayerShoot : Component
         }
     }
 
-    private void OnTurretConfigChanged(TurretConfig? config)
+    protected override void OnTurretConfigChanged(TurretConfig? config)
     {
         if (config is null)
             return;
@@ -198,24 +117,18 @@ public class PlayerShoot : Component
 
     private TurretUpgradesController? GetUpgradeController(ETurretId id) => _turretsUpgradesController?.GetUpgradeController(id);
 
-    private void OnGameStarted()
+    protected override void OnGameStarted()
     {
         // A level replaced this frame still hears the start; it must not follow touches.
         if (!this.IsAlive())
             return;
         _targetDetectorCoroutine = new AsyncFunc(this, TargetDetectorRoutine);
         _shootingCoroutine = new AsyncFunc(this, ShootingCoroutine);
-        if (_turretId == ETurretId.LASER_BEAM || _inputService is null)
-            return;
-        _inputService.TouchDowned += _onTouchDowned;
-        _inputService.TouchUpped += _onTouchUpped;
+        if (_turretId != ETurretId.LASER_BEAM)
+            FollowTouches();
     }
 
-    private void OnGameStopped(StopType stopType) => DisableShooting();
-
-    private void OnPlayerDeathHappened() => DisableShooting();
-
-    private void DisableShooting()
+    protected override void DisableShooting()
     {
         _isShooting = false;
         _canMakeShot = false;
@@ -226,98 +139,16 @@ public class PlayerShoot : Component
         LeaveTouches();
     }
 
-    private void LeaveTouches()
-    {
-        if (_inputService is null)
-            return;
-        _inputService.TouchDowned -= _onTouchDowned;
-        _inputService.TouchUpped -= _onTouchUpped;
-    }
+    protected override bool IsTargetAssumedOnTouch => false;
 
-    private void OnTouchDowned()
-    {
-        _isTriggerStarted = true;
-        _isTargetDetected = false;
-        _targetDetectorCoroutine?.Start();
-    }
+    protected override object? PauseBeforeCheck() => IsShotRoutineRunning ? _fireWait : null;
 
-    private void OnTouchUpped()
+    /// <summary>Shooting stops after one more period.</summary>
+    protected override IEnumerator TargetLost()
     {
-        if (!_isTriggerStarted)
-            return;
-        _isTriggerStarted = false;
-        _targetDetectorCoroutine?.Stop();
-        _canMakeShot = false;
-        _isTargetDetected = false;
         UnlockHeld();
-    }
-
-    private void LockHeld()
-    {
-        _uiTargetLocker?.Lock();
-        _uiHpBarCanvasFader?.FadeIn();
-    }
-
-    private void UnlockHeld()
-    {
-        _uiTargetLocker?.Unlock();
-        _uiHpBarCanvasFader?.FadeOut();
-    }
-
-    private bool IsShotRoutineRunning => _shootingCoroutine?.IsProcessing == true;
-
-    private IEnumerator TargetDetectorRoutine()
-    {
-        _lastDetection = null;
-        while (true)
-        {
-            if (!_isTriggerStarted)
-            {
-                _canMakeShot = false;
-                UnlockHeld();
-                yield break;
-            }
-            // Checked before yielding, so a wait that already holds costs no frame.
-            while (_isShooting)
-                yield return null;
-            if (IsShotRoutineRunning)
-                yield return _fireWait;
-            var point = (_mainCamera.IsAlive() ? _mainCamera : Camera.Main)?.Transform;
-            if (point is null || _hitTargetChecker is null)
-                yield break;
-            yield return _hitTargetChecker.IsDetected(point, _onDetected!);
-            while (_isShooting)
-                yield return null;
-            if (_isTargetDetected && _isTriggerStarted)
-            {
-                if (IsShotRoutineRunning)
-                    continue;
-                _canMakeShot = true;
-                LockHeld();
-                _shootingCoroutine?.Start();
-            }
-            else if (IsShotRoutineRunning)
-            {
-                UnlockHeld();
-                yield return _fireWait;
-                _canMakeShot = false;
-            }
-        }
-    }
-
-    private void OnDetected(bool isTarget, Transform? detection)
-    {
-        if (detection is not null)
-        {
-            if (detection != _lastDetection && _uiTargetLocker is not null)
-                UnlockHeld();
-            _uiTargetLocker = detection.GameObject.GetComponentInParent<UITargetLocker>();
-            _uiHpBarCanvasFader = detection.GameObject.GetComponentInParent<UIHpBarCanvasFader>();
-            if (_uiTargetLocker is not null)
-                LockHeld();
-            _lastDetection = detection;
-        }
-        _isTargetDetected = isTarget;
+        yield return _fireWait;
+        _canMakeShot = false;
     }
 
     private IEnumerator ShootingCoroutine()
@@ -369,6 +200,4 @@ public class PlayerShoot : Component
             return;
         _audioService.FadeOutAtTransform(AudioService.SoundType.FastTurretShot, GradeIndex, Transform);
     }
-
-    private void ShakeCamera() => _cameraShake?.Shake(_cameraShakeIntensity, _cameraShakeTime);
 }

@@ -23,6 +23,9 @@ public sealed class PointerIcon : Component, IPoolable
     private float _alphaDistanceDifference;
     private bool _fadeIn;
     private bool _fadeOut;
+    // One scale-up per image, replayed at each show: an icon below the screen shows and hides every frame.
+    private Tweener<Vector3>? _imageScaleUp;
+    private Tweener<Vector3>? _exclamationScaleUp;
 
     public bool IsShown => _isShown;
 
@@ -105,7 +108,11 @@ public sealed class PointerIcon : Component, IPoolable
     {
         image.Enabled = true;
         image.Transform.LocalScale = Vector3.Zero;
-        image.Transform.TweenScale(1f, _showDuration);
+        ref var tween = ref ReferenceEquals(image, _exclamationPointImage) ? ref _exclamationScaleUp : ref _imageScaleUp;
+        if (tween is null || !ReferenceEquals(tween.Target, image.Transform))
+            tween = image.Transform.TweenScale(1f, _showDuration);
+        else
+            tween.Replay(Vector3.One, _showDuration);
     }
 
     /// <summary>Once a frame: within the near and far distances the alpha climbs a fixed step; nearer it is full.</summary>

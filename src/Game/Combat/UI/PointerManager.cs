@@ -178,7 +178,8 @@ public sealed class PointerManager : Component
 
     /// <summary>
     /// The viewport point of a world position. A point behind the camera comes out of the projection mirrored
-    /// through the centre; it is turned back, so its icon stands on the side the enemy really is.
+    /// through the centre; it is turned back, so its icon stands on the side the enemy really is, and one that
+    /// then falls inside the view is pushed out past the nearest edge, since it is not on screen.
     /// </summary>
     private Vector2 Project(Vector3 world)
     {
@@ -187,7 +188,23 @@ public sealed class PointerManager : Component
         if (_mainCamera is null)
             return new Vector2(0.5f, 0.5f);
         var v = _mainCamera.WorldToViewportPoint(world);
-        return v.Z < 0f ? new Vector2(1f - v.X, 1f - v.Y) : new Vector2(v.X, v.Y);
+        return v.Z < 0f ? OutOfView(new Vector2(1f - v.X, 1f - v.Y)) : new Vector2(v.X, v.Y);
+    }
+
+    // Beyond the edge by more than the visibility circle on either axis.
+    private const float BehindEdgeMargin = 0.05f;
+
+    private static Vector2 OutOfView(Vector2 v)
+    {
+        var d = v - new Vector2(0.5f, 0.5f);
+        var reach = MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
+        if (reach >= 0.5f + BehindEdgeMargin)
+            return v;
+        if (reach < 1e-6f)
+            d = new Vector2(1f, 0f);
+        else
+            d /= reach;
+        return new Vector2(0.5f, 0.5f) + d * (0.5f + BehindEdgeMargin);
     }
 
     private static float ZAngle(Quaternion rotation)

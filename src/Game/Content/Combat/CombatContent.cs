@@ -41,6 +41,10 @@ public static class CombatContent
     public static readonly Template MuzzleFlash = Effect("Effects/MuzzleFlash", Flame, 0.08f, 2f, 0.5f, 0.08f, 4);
     public static readonly Template LaserMuzzleFlash = Effect("Effects/LaserMuzzleFlash", new Color(0.8f, 0.4f, 1f), 0.08f, 2f, 0.5f, 0.08f, 4);
 
+    // The turret's hit flashes: one particle each, emitted by hand at an impact point.
+    public static readonly Template TurretHit = Effect("Effects/TurretHit", Flame, 0.3f, 0.8f, 1f, 0.3f, 0);
+    public static readonly Template TurretHugeHit = Effect("Effects/TurretHugeHit", new Color(1f, 0.45f, 0.15f), 0.5f, 1.2f, 2.2f, 0.5f, 0);
+
     public static readonly Template SlowBullet = Bullet(SlowBulletAddress, new Color(1f, 0.85f, 0.4f), 0.22f, useGravity: true);
     public static readonly Template FastBullet = Bullet(FastBulletAddress, new Color(1f, 0.95f, 0.6f), 0.14f, useGravity: true);
     public static readonly Template LaserBolt = Bullet(LaserBoltAddress, new Color(0.85f, 0.45f, 1f), 0.16f, useGravity: false);
@@ -49,7 +53,7 @@ public static class CombatContent
     public static IEnumerable<Template> Projectiles => new[] { SlowBullet, FastBullet, LaserBolt, Rocket };
 
     private static IEnumerable<Template> All => Projectiles.Concat(new[]
-        { BulletImpact, WaterSplash, RocketExplosion, TurretExplosion, TurretSmoke, MuzzleFlash, LaserMuzzleFlash });
+        { BulletImpact, WaterSplash, RocketExplosion, TurretExplosion, TurretSmoke, MuzzleFlash, LaserMuzzleFlash, TurretHit, TurretHugeHit });
 
     public static void Register(AssetRegistry assets)
     {

@@ -284,5 +284,6 @@ public abstract class LevelBuilder
         player.AddComponent<AimLock>();
         player.AddComponent<MissileRegistryWatcher>();
         player.AddComponent<BeforeBattleRotator>().Setup(battleCamera);
+        player.AddComponent<ImpactEffectEmitter>().Setup(turret, CombatContent.TurretHit, CombatContent.TurretHugeHit);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using _project.Scripts.Hud;
 using _project.Scripts.Infrastructure.Installers;
 using _project.Scripts.UI;
 using Game.Content.UI;
@@ -34,6 +35,9 @@ public static class GameScreens
         var meta = MetaScreens.Build(canvas, menu.View.Transform);
         var settings = SettingsScreen.Build(canvas);
         var privacy = PrivacyScreen.Build(canvas);
+        // The shop camera is on while the store or the win view is open.
+        var switcher = new GameObject("ShopCameraSwitcher").AddComponent<ShopCameraSwitcher>();
+        switcher.Setup(meta.Store.ShopCamera, meta.OpenStore, new[] { meta.Store.Close }, win);
         var openSettings = UIFactory.Button("SettingsButton", menu.View.Transform, "Settings", SettingsScreen.OpenButtonAnchor, new Vector2(150f, 80f));
         context.AddMonoInstaller<GdprMonoInstaller>().Setup(canvas, PrivacyScreen.GdprTemplate());
 

@@ -29,7 +29,7 @@ public static class StoreScreen
     public static readonly Vector3 PreviewPosition = new(0f, -400f, 0f);
 
     public sealed record Parts(ViewContainer View, UIStoreTabsView Tabs, Button Close, Button Prev, Button Next, Button Unlock,
-        RectTransform Grid, UITurretConfigStoreView Upgrade);
+        RectTransform Grid, UITurretConfigStoreView Upgrade, Camera ShopCamera);
 
     public static Parts Build(Transform canvas)
     {
@@ -44,7 +44,7 @@ public static class StoreScreen
         title.RectTransform.Set(new Vector2(0f, 0.93f), new Vector2(1f, 0.98f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         var close = UIFactory.Button("CloseButton", root, "X", new Vector2(0.92f, 0.955f), new Vector2(80f, 80f));
 
-        BuildPreview(view);
+        var shopCamera = BuildPreview(view);
         var prev = UIFactory.Button("PrevButton", root, "<", new Vector2(0.1f, 0.76f), new Vector2(90f, 120f));
         var next = UIFactory.Button("NextButton", root, ">", new Vector2(0.9f, 0.76f), new Vector2(90f, 120f));
         var unlock = UIFactory.Button("UnlockButton", root, "Unlock (ad)", new Vector2(0.5f, UnlockAnchorY), new Vector2(300f, 56f));
@@ -57,11 +57,14 @@ public static class StoreScreen
         var tabs = view.GameObject.AddComponent<UIStoreTabsView>();
         tabs.SetupView(view);
         tabs.Setup(content, content.GameObject.GetComponent<GridLayoutGroup>()!, scroll, new UIStoreTabView[] { tab }, unlock, prev, next);
-        return new Parts(view, tabs, close, prev, next, unlock, content, upgrade);
+        return new Parts(view, tabs, close, prev, next, unlock, content, upgrade, shopCamera);
     }
 
-    /// <summary>A camera on layer "PreviewRender" looking at the preview turret, drawn into the preview's raw image.</summary>
-    private static void BuildPreview(ViewContainer view)
+    /// <summary>
+    /// A camera on layer "PreviewRender" looking at the preview turret, drawn into the preview's raw image. Its object
+    /// starts off: the shop camera switcher turns it on and off.
+    /// </summary>
+    private static Camera BuildPreview(ViewContainer view)
     {
         var root = view.Transform;
         var frame = UIFactory.Rect("Preview", root, new Vector2(0.18f, 0.67f), new Vector2(0.82f, 0.91f));
@@ -82,6 +85,7 @@ public static class StoreScreen
         var skinRoot = new GameObject("SkinRoot", turret.Transform).Transform;
         var preview = turret.AddComponent<TurretPreviewController>();
         preview.Setup(skinRoot);
+        turret.AddComponent<TurretPreviewRotator>().Setup(preview, LookAreas(rig.Transform));
         var cameraObject = new GameObject("PreviewCamera", rig.Transform);
         // The board's turret models are small: a close, narrow view.
         cameraObject.Transform.Position = PreviewPosition + new Vector3(0f, 0.45f, -1.1f);
@@ -97,6 +101,34 @@ public static class StoreScreen
         camera.Enabled = false;
         view.OnShowStarted.AddListener(() => camera.Enabled = true);
         view.OnHideFinished.AddListener(() => camera.Enabled = false);
+        cameraObject.SetActive(false);
+        return camera;
+    }
+
+    /// <summary>
+    /// Where the preview turret looks in turn: to either side of the camera and up towards it. The boxes are only
+    /// shapes to pick points in; their object stays inactive, so they never enter the physics world.
+    /// </summary>
+    public static readonly (Vector3 Offset, Vector3 Size)[] LookAreaBoxes =
+    {
+        (new Vector3(1.1f, 0.3f, -1.1f), new Vector3(0.4f, 0.3f, 0.4f)),
+        (new Vector3(-1.1f, 0.1f, -1.1f), new Vector3(0.4f, 0.3f, 0.4f)),
+        (new Vector3(0f, 0.6f, -1.6f), new Vector3(0.5f, 0.3f, 0.3f)),
+    };
+
+    private static BoxCollider[] LookAreas(Transform rig)
+    {
+        var holder = new GameObject("LookAreas", rig);
+        holder.SetActive(false);
+        var areas = new BoxCollider[LookAreaBoxes.Length];
+        for (var i = 0; i < areas.Length; i++)
+        {
+            var area = new GameObject("LookArea" + i, holder.Transform);
+            area.Transform.Position = PreviewPosition + LookAreaBoxes[i].Offset;
+            areas[i] = area.AddComponent<BoxCollider>();
+            areas[i].Size = LookAreaBoxes[i].Size;
+        }
+        return areas;
     }
 
     private static UITurretConfigStoreView BuildUpgradePanel(Transform root)

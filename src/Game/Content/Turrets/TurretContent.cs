@@ -55,6 +55,7 @@ public static class TurretContent
     {
         // The turrets config names the projectiles, so they come first.
         CombatContent.Register(engine.Assets);
+        LaserBeamContent.Register(engine.Assets);
         foreach (var id in Kinds)
         {
             engine.Assets.Register(BattleTemplate(id));
@@ -65,11 +66,14 @@ public static class TurretContent
     public static Template BattleTemplate(ETurretId id) => new(BattleAddress(id), root =>
     {
         root.AddComponent<TurretView>();
+        if (id == ETurretId.LASER_BEAM)
+            LaserBeamContent.AddTrigger(root);
         var pedestal = RenderWorld.CreateMeshObject("Base", MeshLibrary.Cylinder, new Material(BaseColor), root.Transform);
         pedestal.Transform.LocalPosition = new Vector3(0f, 0.4f, 0f);
         pedestal.Transform.LocalScale = new Vector3(2.2f, 0.8f, 2.2f);
+        // Grades wake when the view shows them, under the player root, so their parts find it.
         for (var grade = 0; grade < MAX_GRADES; grade++)
-            BuildGrade(id, grade, root.Transform, battle: true);
+            BuildGrade(id, grade, root.Transform, battle: true).SetActive(false);
     });
 
     public static Template DummyTemplate(ETurretId id) => new(DummyAddress(id), root =>
@@ -111,7 +115,8 @@ public static class TurretContent
         var cameraTarget = new GameObject("CameraTarget", body.Transform);
         cameraTarget.Transform.LocalPosition = new Vector3(0f, 0.6f, -0.4f);
 
-        var animator = battle && id == ETurretId.FAST_REGULAR ? model.AddComponent<Animator>() : null;
+        // The fast turret spins its barrels, the beam turret opens its cover.
+        var animator = battle && id is ETurretId.FAST_REGULAR or ETurretId.LASER_BEAM ? model.AddComponent<Animator>() : null;
         var count = BarrelCount(id, grade);
         var barrels = new Transform[count];
         var muzzles = new Transform[count];
@@ -127,14 +132,22 @@ public static class TurretContent
             var muzzle = new GameObject("Muzzle", barrel.Transform);
             muzzle.Transform.LocalPosition = new Vector3(0f, 0f, BarrelLength(id));
             // The fast turret's barrels spin while it fires.
-            animator?.SpinWhile(PlayerShootFiring, tube.Transform, Vec3.Up, 900f);
+            if (id == ETurretId.FAST_REGULAR)
+                animator?.SpinWhile(PlayerShootFiring, tube.Transform, Vec3.Up, 900f);
+            else if (animator is not null)
+                LaserBeamContent.AddCover(animator, muzzle.Transform, BarrelWidth(id));
             barrels[i] = barrel.Transform;
             muzzles[i] = muzzle.Transform;
         }
 
+        if (battle && TurretBelt.Has(id))
+            TurretBelt.Add(model, body.Transform);
+
         var setup = id is ETurretId.LASER_PROJECTILES or ETurretId.LASER_BEAM ? model.AddComponent<LaserTurretSetup>() : model.AddComponent<TurretSetup>();
         setup.Setup(body.Transform, barrels, impacts.Transform, muzzles, cameraTarget.Transform, MuzzleFlashOf(id),
             targetingSpeed: 3f + grade * 0.25f, shakeIntensity: id == ETurretId.ROCKETS ? 3f : 2f, animator: animator);
+        if (battle && id == ETurretId.LASER_BEAM)
+            ((LaserTurretSetup)setup).SetBeam(LaserBeamContent.Beam);
         return model;
     }
 

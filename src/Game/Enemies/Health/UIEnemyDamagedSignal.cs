@@ -1,6 +1,6 @@
 namespace _project.Scripts.Enemies.Health;
 
 /// <summary>An enemy took a hit.</summary>
-public sealed class UIEnemyDamagedSignal
+public struct UIEnemyDamagedSignal
 {
 }

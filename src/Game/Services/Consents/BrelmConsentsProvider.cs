@@ -48,18 +48,8 @@ public sealed class BrelmConsentsProvider : IConsentProvider, IInitializable
     public void Initialize()
     {
         _hasUserConsent = PlayerPrefs.GetInt(PrefsKeys.privacy_has_consent) == 1;
-        UserConsentManager? manager;
-        try
-        {
-            manager = UserConsentManager.Instance;
-        }
-        catch (Exception e)
-        {
-            // Whoever waits for a decision would wait for ever: this run goes on without consent.
-            Log.Error(Log.Service(nameof(BrelmConsentsProvider), nameof(Initialize), "The consent manager cannot be made: " + e.Message));
-            DecideWithoutFlow();
-            return;
-        }
+        // Missing or broken consent settings stop the start, like any other config asset.
+        _ = UserConsentManager.Instance;
         _isGdprSupported = true;
         if (_config.IsAutoRun)
         {

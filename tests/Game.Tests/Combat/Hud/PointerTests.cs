@@ -113,6 +113,35 @@ public sealed class PointerTests : IDisposable
     }
 
     [Fact]
+    public void EveryShowScalesBothImagesUpFromNothingAgainWithoutANewTween()
+    {
+        var icon = Icon(missile: true);
+        icon.Show(false, 0f);
+        _test.Tick(15);
+        var grown = icon.Arrow!.Transform.LocalScale.X;
+        Assert.InRange(grown, 0.3f, 0.95f);
+
+        // Below the screen an icon is shown and hidden again in every frame.
+        var tweens = Platform.Tweening.Tweens.Count;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++)
+        {
+            icon.Show(false, 0f);
+            icon.Hide();
+            icon.Show(false, 0f);
+            _test.Tick();
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(tweens, Platform.Tweening.Tweens.Count);
+        Assert.True(icon.Arrow.Transform.LocalScale.X < grown, "each show starts again from nothing");
+        _test.Tick(31);
+        Assert.Equal(1f, icon.Arrow.Transform.LocalScale.X, 3);
+        Assert.Equal(1f, icon.Exclamation!.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
     public void RemoveBeforeAnyBattleAndAddOutsideOneDoNothing()
     {
         var pointer = new GameObject("Enemy").AddComponent<_project.Scripts.Enemies.EnemyPointer>();

@@ -1,3 +1,4 @@
+using _project.Analytics;
 using _project.Scripts.Draft;
 using _project.Scripts.Infrastructure.Core;
 using _project.Scripts.Infrastructure.Services.Progress;
@@ -5,6 +6,9 @@ using Platform;
 using Platform.Objects;
 using Platform.Prefs;
 using Platform.Views;
+using Molvex.Extensions;
+using Quillorn.Analytics;
+using Quillorn.Gameplays.Analytics;
 using static _project.Scripts.Infrastructure.Core.GameplayController;
 
 namespace Game.Tests.Core.Gameplay;
@@ -207,6 +211,34 @@ public sealed class GameplayControllerTests : IDisposable
         Assert.False(second.Gameplay.IsGameStartedButNotCompleted);
         second.Tick(10);
         Assert.Single(second.Events("firebase", "level_finish"));
+    }
+
+    [Fact]
+    public void AStartPressedAtTheEarliestMomentDoesNotReachTheRecordThatIsResent()
+    {
+        // A run interrupted on another level with another turret, and a start sent in every phase of every frame
+        // from the very first, so the battle starts in the first frame anything listens.
+        Action press = () => ViewSignals.Send(GAME_CATEGORY, START_CLICK);
+        var game = _game = new GameFixture(_data.Path, prepare: engine =>
+        {
+            AnalyticsEventsDataSaver.TrySaveEventData(LevelCommonAnalyticsEventData.PREFS_KEY, new LevelCommonAnalyticsEventData("main", 7, "StoredStraits", 1), false);
+            AnalyticsEventsDataSaver.TrySaveEventData(LevelAnalyticsEventData.PREFS_KEY, new LevelAnalyticsEventData(1, 41, 3, 1), false);
+            AnalyticsEventsDataSaver.TrySaveEventData(LevelTurretData.PREFS_KEY, new LevelTurretData("STORED_TURRET", 4), false);
+            AnalyticsEventsDataSaver.TrySaveEventData(LevelResultAnalyticsEventData.PREFS_KEY, new LevelResultAnalyticsEventData("application_closed", 60, 95, 1), false);
+            PrefsExtensions.SetBool(IS_GAME_STARTED_BUT_NOT_COMPLETED, true);
+            foreach (var phase in Enum.GetValues<EnginePhase>())
+                engine.AddPhaseHandler(phase, press);
+        });
+
+        Assert.Single(game.Events("firebase", "level_start"));
+        var finish = Assert.Single(game.Events("firebase", "level_finish"))["params"]!;
+        Assert.Equal(
+            ("StoredStraits", 7, 41, 3, "STORED_TURRET", 4, "application_closed"),
+            ((string?)finish["level_name"], (int)finish["level_number"]!, (int)finish["level_count"]!, (int)finish["level_loop"]!,
+                (string?)finish["skin_name"], (int)finish["turret_level"]!, (string?)finish["result"]));
+        // The finish went out first, from the stored context, before the new start replaced it.
+        var names = game.Events("firebase").ConvertAll(e => (string?)e["name"]);
+        Assert.True(names.IndexOf("level_finish") < names.IndexOf("level_start"), string.Join(", ", names));
     }
 
     [Fact]

@@ -102,4 +102,66 @@ public sealed class TurretPreviewTests : IDisposable
             Assert.Same(root.Transform.GetChild(0), preview.CurrentTurretView!.Transform.Parent);
         }
     }
+
+    [Fact]
+    public void TheStorePreviewSettlesOnEachLookAreaInTurnWithItsBarrelsWithinTheirPitchLimits()
+    {
+        _engine.Dispose();
+        using var data = new Platform.Testing.TempDirectory();
+        using var game = new Game.Tests.Core.GameFixture(data.Path);
+        game.Input.Tap(new Vector2(720f * Game.Content.Screens.MetaScreens.StoreButtonAnchor.X, 1280f * Game.Content.Screens.MetaScreens.StoreButtonAnchor.Y));
+        game.Tick(2);
+        var rotator = game.Engine.Scenes.FindObjectOfType<TurretPreviewRotator>()!;
+        var setup = game.Engine.Scenes.FindObjectOfType<TurretPreviewController>()!.CurrentTurretSetup!;
+        Assert.NotEmpty(setup.Barrels);
+
+        // An area is settled on when the body's heading stays inside the area's span of headings for a second;
+        // passing over an area on the way to another takes a fraction of that.
+        var settled = new List<int>();
+        var inside = -1;
+        var frames = 0;
+        for (var frame = 0; frame < 26 * 60 && settled.Count < 4; frame++)
+        {
+            game.Tick();
+            var area = AreaAhead(setup.Body, rotator.LookAreas);
+            frames = area == inside ? frames + 1 : 0;
+            inside = area;
+            if (area >= 0 && frames == 60 && (settled.Count == 0 || settled[^1] != area))
+                settled.Add(area);
+            foreach (var barrel in setup.Barrels)
+            {
+                var pitch = TurretPreviewRotator.ClampPitch(barrel.EulerAngles, -180f, 180f).X;
+                Assert.InRange(pitch, -10.01f, 10.01f);
+            }
+        }
+
+        // The model has been looking around since the game started: any area first, then the others in order.
+        Assert.Equal(3, rotator.LookAreas.Count);
+        Assert.Equal(Enumerable.Range(settled[0], 4).Select(i => i % 3), settled);
+    }
+
+    // The look area whose span of headings, seen from the body, holds the body's heading; -1 for none.
+    private static int AreaAhead(Transform body, IReadOnlyList<Platform.Dynamics.BoxCollider> areas)
+    {
+        var heading = Heading(body.Forward);
+        for (var i = 0; i < areas.Count; i++)
+        {
+            var min = float.MaxValue;
+            var max = float.MinValue;
+            for (var corner = 0; corner < 8; corner++)
+            {
+                var local = new Vector3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f) * areas[i].Size;
+                var offset = Heading(areas[i].Transform.TransformPoint(local) - body.Position) - heading;
+                // Relative to the heading, so spans across the back wrap cleanly.
+                offset = (offset + 540f) % 360f - 180f;
+                min = MathF.Min(min, offset);
+                max = MathF.Max(max, offset);
+            }
+            if (min <= 0.5f && max >= -0.5f)
+                return i;
+        }
+        return -1;
+    }
+
+    private static float Heading(Vector3 direction) => MathF.Atan2(direction.X, direction.Z) * 180f / MathF.PI;
 }

@@ -122,35 +122,22 @@ public sealed class BrelmConsentsProviderTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void WaitingFollowsTheConfigEvenWithoutAManager(bool wait)
+    public void WithoutTheSettingsStartUpFailsAndWaitingStillFollowsTheConfig(bool wait)
     {
         using var resources = new Platform.Testing.TempDirectory();
         using var test = new Platform.Testing.TestEngine(resourcesDirectory: resources.Path);
-        test.ExpectError("The consent manager cannot be made");
-        var provider = new BrelmConsentsProvider(new ConsentConfig(true, wait));
-        provider.Initialize();
-        Assert.Equal(wait, provider.IsNecessaryToWait);
-        Assert.False(provider.IsGdprSupported);
-    }
-
-    [Fact]
-    public void WithoutAManagerThisRunDecidesNoConsentAndSaysSo()
-    {
-        using var resources = new Platform.Testing.TempDirectory();
-        using var test = new Platform.Testing.TestEngine(resourcesDirectory: resources.Path);
-        test.ExpectError("The consent manager cannot be made");
         test.Engine.Prefs.SetInt(BrelmConsentsProvider.PrefsKeys.privacy_has_consent, 1);
         var decisions = new List<bool>();
-        var provider = new BrelmConsentsProvider(new ConsentConfig());
+        var provider = new BrelmConsentsProvider(new ConsentConfig(true, wait));
         provider.UserConsentChanged += decisions.Add;
 
-        provider.Initialize();
+        var error = Assert.Throws<InvalidOperationException>(provider.Initialize);
 
-        Assert.True(provider.HasUserConsentDecision);
-        Assert.False(provider.HasUserConsent);
-        Assert.Equal(new[] { false }, decisions);
-        Assert.Single(test.Errors, e => e.StartsWith("BrelmConsentsProvider->Initialize: The consent manager cannot be made: [Brelm User Consent Manager] Can't find User Consent Settings", StringComparison.Ordinal));
-        // The stored answer of earlier runs is left as it was.
+        Assert.Equal("[Brelm User Consent Manager] Can't find User Consent Settings under Resources folder!", error.Message);
+        Assert.Equal(wait, provider.IsNecessaryToWait);
+        Assert.False(provider.IsGdprSupported);
+        Assert.False(provider.HasUserConsentDecision);
+        Assert.Empty(decisions);
         Assert.Equal(1, test.Engine.Prefs.GetInt(BrelmConsentsProvider.PrefsKeys.privacy_has_consent));
     }
 

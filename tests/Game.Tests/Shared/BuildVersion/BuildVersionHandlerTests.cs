@@ -40,8 +40,6 @@ public sealed class BuildVersionHandlerTests : IDisposable
         using var t = Start(null);
         Game.GameBootstrap.Compose(t.Engine);
         t.Log.ExpectError("Can't find build info file!");
-        // These resources hold no consent settings: the run goes on without consent.
-        t.Log.ExpectError("The consent manager cannot be made");
         File.WriteAllText(Path.Combine(_resources, "build_info.json"), Record);
         Assert.Equal("", BuildVersionHandler.PrettyVersion());
         Assert.Single(t.Errors, e => e == "[BuildVersionHandler] Can't find build info file!");

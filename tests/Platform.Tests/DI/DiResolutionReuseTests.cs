@@ -1,0 +1,94 @@
+using Platform.DI;
+using Platform.Objects;
+
+namespace Platform.Tests.DI;
+
+/// <summary>
+/// Repeated resolution answers from what the container already holds: these cases pin down that the answers stay
+/// those Autofac gives, and that injecting an object built by a spawn costs no more than its argument lists.
+/// </summary>
+public sealed class DiResolutionReuseTests : IDisposable
+{
+    private readonly TestEngine _test = new();
+
+    public void Dispose() => _test.Dispose();
+
+    private static DiContainer Built(Action<DiContainer> install, DiContainer? parent = null) => DiContainerTests.Built(install, parent);
+
+    private sealed class Spawned : Component
+    {
+        public IGreeter? Greeter;
+        public DiContainer? Container;
+        public Settings? Settings;
+        public Widget.Factory? Factory;
+
+        [Inject]
+        public void Construct(IGreeter greeter, DiContainer container, Settings settings, Widget.Factory factory)
+        {
+            Greeter = greeter;
+            Container = container;
+            Settings = settings;
+            Factory = factory;
+        }
+    }
+
+    [Fact]
+    public void RepeatedAnswersStayThoseOfTheBindingThatServesEachContainer()
+    {
+        var parent = Built(c =>
+        {
+            c.Bind<IGreeter>().To<Greeter>().AsSingle();
+            c.Bind<Settings>().FromInstance(new Settings { Value = 1 });
+            c.Bind<NeedsGreeter>().AsTransient();
+        });
+        var overriding = Built(c => c.Bind<IGreeter>().FromInstance(new Greeter()), parent);
+        var plain = Built(_ => { }, parent);
+        var below = Built(_ => { }, plain);
+
+        // The parent answers first, so its answers are known before the children ask.
+        var greeter = parent.Resolve<IGreeter>();
+        Assert.Same(greeter, parent.Resolve<IGreeter>());
+        Assert.NotSame(greeter, overriding.Resolve<IGreeter>());
+        Assert.Same(overriding.Resolve<IGreeter>(), overriding.Resolve<IGreeter>());
+        Assert.Same(greeter, below.Resolve<IGreeter>());
+        Assert.NotSame(parent.Resolve<NeedsGreeter>(), below.Resolve<NeedsGreeter>());
+        Assert.Same(below, below.Resolve<DiContainer>());
+        Assert.Same(plain, plain.Resolve<DiContainer>());
+        Assert.Null(below.TryResolve<Widget>());
+        Assert.Single(below.ResolveAll<IGreeter>());
+
+        var rebound = new Settings { Value = 2 };
+        Assert.Equal(1, below.Resolve<Settings>().Value);
+        parent.Rebind(rebound);
+        Assert.Same(rebound, below.Resolve<Settings>());
+        Assert.Same(rebound, parent.Resolve<Settings>());
+    }
+
+    [Fact]
+    public void InjectingASpawnedObjectAllocatesNoMoreThanItsArguments()
+    {
+        _test.Engine.Scenes.LoadSceneForTests();
+        var scene = Built(c =>
+        {
+            c.Bind<IGreeter>().To<Greeter>().AsSingle();
+            c.Bind<Settings>().FromInstance(new Settings { Value = 1 });
+            c.BindFactory<int, Widget, Widget.Factory>();
+        });
+        var level = Built(_ => { }, scene);
+        var objects = new List<Spawned>();
+        for (var i = 0; i < 101; i++)
+            objects.Add(new GameObject("spawned " + i).AddComponent<Spawned>());
+        level.InjectGameObject(objects[0].GameObject);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 1; i < objects.Count; i++)
+            level.InjectGameObject(objects[i].GameObject);
+        var perObject = (GC.GetAllocatedBytesForCurrentThread() - before) / (objects.Count - 1.0);
+
+        Assert.All(objects, o => Assert.Same(level, o.Container));
+        Assert.Same(scene.Resolve<IGreeter>(), objects[^1].Greeter);
+        Assert.Same(scene.Resolve<Widget.Factory>(), objects[^1].Factory);
+        // The argument array of four (56 bytes) and the bookkeeping of an injected object, not a trip through Autofac.
+        Assert.True(perObject <= 128, $"{perObject:F0} bytes an object");
+    }
+}
