@@ -170,4 +170,46 @@ public sealed class CombatContentTests : IDisposable
         Assert.NotEmpty(stays);
         Assert.All(stays, s => Assert.InRange(Azimuth(s.Point), limits.X, limits.Y));
     }
+
+    /// <summary>The muzzle of the turret models, ahead of and above the turret's origin.</summary>
+    private static readonly Vector3 Muzzle = new(0f, 2.4f, 4.2f);
+
+    [Theory]
+    [InlineData(_project.Scripts.Enemies.Spawn.EnemySpawnId.F16, ETurretId.FAST_REGULAR)]
+    [InlineData(_project.Scripts.Enemies.Spawn.EnemySpawnId.Su27, ETurretId.FAST_REGULAR)]
+    [InlineData(_project.Scripts.Enemies.Spawn.EnemySpawnId.A10Thunderbolt, ETurretId.SLOW_REGULAR)]
+    public void ShotsThroughTheLeadOfAPlaneFlyingInHitItsBoxAtBattleRange(_project.Scripts.Enemies.Spawn.EnemySpawnId kind, ETurretId turret)
+    {
+        _world.LoadScene();
+        var config = Resources.Load<TurretsConfig>(TurretsConfig.ASSET_FILE_NAME)!.GetTurretConfig(turret);
+        var plane = Game.Tests.Combat.StaticTarget.Create(new Vector3(0f, 40f, 170f), size: 1f);
+        plane.GetComponent<BoxCollider>()!.Size = Game.Content.Enemies.EnemyTemplates.HitBox(kind);
+        plane.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+        // Flying in and down, the way an attack run comes at the turret.
+        var velocity = Vector3.Normalize(new Vector3(0f, 24f, 40f) - plane.Transform.Position) * Game.Content.Enemies.EnemyDataContent.FiguresOf(kind).Speed;
+        plane.Transform.LookAt(plane.Transform.Position + velocity);
+        var shots = 0;
+        var speed = config.ProjectileSpeed * config.PredictionMult;
+
+        for (var frame = 0; plane.Transform.Position.Z > 40f; frame++)
+        {
+            plane.Transform.Position += velocity * TestEngine.FrameTime;
+            var range = plane.Transform.Position.Length();
+            if (frame % 6 == 0 && range is > 100f and < 170f)
+            {
+                var lead = _project.Scripts.Enemies.TrajectoryPrediction.TrajectoryPredictor.Predict(plane.Transform.Position, Vector3.Zero, velocity, speed,
+                    config.UseGravity, Physics.Gravity.Y);
+                var bullet = Platform.Pooling.Pools.Spawn(config.ProjectilePrefab!, Muzzle, Platform.Maths.Quat.LookRotation(Vector3.Normalize(lead - Muzzle), Platform.Maths.Vec3.Up));
+                var projectile = bullet.GetComponent<PlayerProjectile>()!;
+                projectile.Speed = config.ProjectileSpeed;
+                projectile.Damage = 1f;
+                projectile.Initialize();
+                shots++;
+            }
+            _world.Tick();
+        }
+
+        Assert.True(shots > 20);
+        Assert.True(plane.HitCount >= shots * 0.9f, $"{plane.HitCount} of {shots} shots hit");
+    }
 }
