@@ -206,7 +206,7 @@ internal sealed class DesktopGame : Game
         if (!drewAny)
             GraphicsDevice.Clear(world.Environment.SkyHorizon.ToXna());
         var ui = UISystem.For(_engine!);
-        ui.Rebuild();
+        ui.Refresh();
         var before = GraphicsDevice.Metrics.DrawCount;
         _ui!.Draw(ui);
         _uiDrawCalls = (int)(GraphicsDevice.Metrics.DrawCount - before);

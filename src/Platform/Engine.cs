@@ -1,4 +1,5 @@
 using Platform.Assets;
+using Platform.Collections;
 using Platform.Hosting;
 using Platform.Logging;
 using Platform.Maths;
@@ -31,8 +32,8 @@ public sealed class Engine : IDisposable
 
     private readonly List<(EnginePhase Phase, int Order, Action Action)> _phaseHandlers = new();
     private Action[][] _phases = Array.Empty<Action[]>();
-    private readonly List<EngineObject> _pendingDestroy = new();
-    private readonly List<Component> _teardown = new();
+    private readonly RefBuffer<EngineObject> _pendingDestroy = new();
+    private readonly RefBuffer<Component> _teardown = new();
     private readonly List<(EngineObject Target, float At)> _delayedDestroy = new();
     private readonly List<Action> _nextFrame = new();
     private readonly List<Action> _nextFrameRunning = new();
@@ -404,10 +405,10 @@ public sealed class Engine : IDisposable
         target.IsDestroyed = true;
         if (target is GameObject go)
         {
-            var components = go.Components;
+            var components = go.ComponentList;
             for (var i = 0; i < components.Count; i++)
                 components[i].IsDestroyed = true;
-            var children = go.Transform.Children;
+            var children = go.Transform.ChildList;
             for (var i = 0; i < children.Count; i++)
                 MarkDestroyed(children[i].GameObject);
         }
@@ -443,15 +444,15 @@ public sealed class Engine : IDisposable
         var end = _teardown.Count;
         for (var i = start; i < end; i++)
             Lifecycle.Destroy(_teardown[i]);
-        _teardown.RemoveRange(start, _teardown.Count - start);
+        _teardown.TrimTo(start);
     }
 
     private void Gather(GameObject go)
     {
-        var components = go.Components;
+        var components = go.ComponentList;
         for (var i = 0; i < components.Count; i++)
             _teardown.Add(components[i]);
-        var children = go.Transform.Children;
+        var children = go.Transform.ChildList;
         for (var i = 0; i < children.Count; i++)
             Gather(children[i].GameObject);
     }

@@ -3,13 +3,29 @@ using System.Collections;
 namespace Platform.Collections;
 
 /// <summary>
+/// An item that keeps its own place in the indexed list holding it, so that list needs no lookup table: removing
+/// it touches only the item and its slot. An item sits in at most one such list at a time.
+/// </summary>
+internal interface IIndexedItem
+{
+    object? IndexedOwner { get; set; }
+
+    int IndexedSlot { get; set; }
+}
+
+/// <summary>
 /// A list in insertion order whose items are removed in constant time: a removal leaves a hole, and the holes are
 /// closed in one pass the next time the list is read, so removing N items costs O(N) in all and keeps the order.
+/// Scene objects and components remember their own slot; other items are found through a table.
 /// </summary>
 public sealed class IndexedList<T> : IReadOnlyList<T> where T : class
 {
-    private readonly List<T?> _items = new();
-    private readonly Dictionary<T, int> _index = new(ReferenceEqualityComparer.Instance);
+    private static readonly bool SelfIndexed = typeof(IIndexedItem).IsAssignableFrom(typeof(T));
+
+    // Its own array rather than a List: an empty list (most transforms have no children) is one small object.
+    private T?[] _items = Array.Empty<T?>();
+    private int _count;
+    private readonly Dictionary<T, int>? _index = SelfIndexed ? null : new(ReferenceEqualityComparer.Instance);
     private int _holes;
 
     public int Count
@@ -17,7 +33,7 @@ public sealed class IndexedList<T> : IReadOnlyList<T> where T : class
         get
         {
             Compact();
-            return _items.Count;
+            return _count;
         }
     }
 
@@ -26,26 +42,48 @@ public sealed class IndexedList<T> : IReadOnlyList<T> where T : class
         get
         {
             Compact();
+            if ((uint)index >= (uint)_count)
+                throw new ArgumentOutOfRangeException(nameof(index));
             return _items[index]!;
         }
     }
 
-    public bool Contains(T item) => _index.ContainsKey(item);
+    public bool Contains(T item) => Find(item) >= 0;
 
     public void Add(T item)
     {
         // Unread lists (nothing draws headless) would otherwise grow by a hole per removal for ever.
-        if (_holes >= 8 && _holes * 2 >= _items.Count)
+        if (_holes >= 8 && _holes * 2 >= _count)
             Compact();
-        if (!_index.TryAdd(item, _items.Count))
-            return;
-        _items.Add(item);
+        if (_index is not null)
+        {
+            if (!_index.TryAdd(item, _count))
+                return;
+        }
+        else
+        {
+            var own = (IIndexedItem)item;
+            if (ReferenceEquals(own.IndexedOwner, this))
+                return;
+            if (own.IndexedOwner is not null)
+                throw new InvalidOperationException($"{item} is already in another list.");
+            own.IndexedOwner = this;
+            own.IndexedSlot = _count;
+        }
+        if (_count == _items.Length)
+            Array.Resize(ref _items, Math.Max(4, _count * 2));
+        _items[_count++] = item;
     }
 
     public bool Remove(T item)
     {
-        if (!_index.Remove(item, out var at))
+        var at = Find(item);
+        if (at < 0)
             return false;
+        if (_index is not null)
+            _index.Remove(item);
+        else
+            ((IIndexedItem)item).IndexedOwner = null;
         _items[at] = null;
         _holes++;
         return true;
@@ -54,7 +92,7 @@ public sealed class IndexedList<T> : IReadOnlyList<T> where T : class
     public int IndexOf(T item)
     {
         Compact();
-        return _index.TryGetValue(item, out var at) ? at : -1;
+        return Find(item);
     }
 
     /// <summary>Puts <paramref name="item"/> at <paramref name="index"/> (clamped), moving it if it is already here.</summary>
@@ -62,26 +100,59 @@ public sealed class IndexedList<T> : IReadOnlyList<T> where T : class
     {
         Remove(item);
         Compact();
-        index = Math.Clamp(index, 0, _items.Count);
-        _items.Insert(index, item);
-        for (var i = index; i < _items.Count; i++)
-            _index[_items[i]!] = i;
+        Add(item);
+        index = Math.Clamp(index, 0, _count - 1);
+        Array.Copy(_items, index, _items, index + 1, _count - 1 - index);
+        _items[index] = item;
+        for (var i = index; i < _count; i++)
+            Place(_items[i]!, i);
     }
 
     /// <summary>Puts <paramref name="replacement"/> where <paramref name="item"/> was.</summary>
     public void Replace(T item, T replacement)
     {
-        if (!_index.Remove(item, out var at))
+        var at = Find(item);
+        if (at < 0)
             return;
+        if (_index is not null)
+            _index.Remove(item);
+        else
+        {
+            ((IIndexedItem)item).IndexedOwner = null;
+            ((IIndexedItem)replacement).IndexedOwner = this;
+        }
         _items[at] = replacement;
-        _index[replacement] = at;
+        Place(replacement, at);
     }
 
     public void Clear()
     {
-        _items.Clear();
-        _index.Clear();
+        for (var i = 0; i < _count; i++)
+        {
+            if (_index is null && _items[i] is IIndexedItem own)
+                own.IndexedOwner = null;
+            _items[i] = null;
+        }
+        _count = 0;
+        _index?.Clear();
         _holes = 0;
+    }
+
+    /// <summary>Where <paramref name="item"/> sits now, holes included, or -1.</summary>
+    private int Find(T item)
+    {
+        if (_index is not null)
+            return _index.TryGetValue(item, out var at) ? at : -1;
+        var own = (IIndexedItem)item;
+        return ReferenceEquals(own.IndexedOwner, this) ? own.IndexedSlot : -1;
+    }
+
+    private void Place(T item, int at)
+    {
+        if (_index is not null)
+            _index[item] = at;
+        else
+            ((IIndexedItem)item).IndexedSlot = at;
     }
 
     private void Compact()
@@ -89,7 +160,7 @@ public sealed class IndexedList<T> : IReadOnlyList<T> where T : class
         if (_holes == 0)
             return;
         var write = 0;
-        for (var read = 0; read < _items.Count; read++)
+        for (var read = 0; read < _count; read++)
         {
             var item = _items[read];
             if (item is null)
@@ -97,18 +168,19 @@ public sealed class IndexedList<T> : IReadOnlyList<T> where T : class
             if (write != read)
             {
                 _items[write] = item;
-                _index[item] = write;
+                Place(item, write);
             }
             write++;
         }
-        _items.RemoveRange(write, _items.Count - write);
+        Array.Clear(_items, write, _count - write);
+        _count = write;
         _holes = 0;
     }
 
     public Enumerator GetEnumerator()
     {
         Compact();
-        return new Enumerator(_items);
+        return new Enumerator(this);
     }
 
     IEnumerator<T> IEnumerable<T>.GetEnumerator() => GetEnumerator();
@@ -117,25 +189,25 @@ public sealed class IndexedList<T> : IReadOnlyList<T> where T : class
 
     public struct Enumerator : IEnumerator<T>
     {
-        private readonly List<T?> _items;
+        private readonly IndexedList<T> _list;
         private int _at;
 
-        internal Enumerator(List<T?> items)
+        internal Enumerator(IndexedList<T> list)
         {
-            _items = items;
+            _list = list;
             _at = -1;
         }
 
-        public T Current => _items[_at]!;
+        public T Current => _list._items[_at]!;
 
         object IEnumerator.Current => Current;
 
         public bool MoveNext()
         {
-            // Holes left by removals during the loop are skipped.
-            while (++_at < _items.Count)
+            // Holes left by removals during the loop are skipped; items added during it are reached.
+            while (++_at < _list._count)
             {
-                if (_items[_at] is not null)
+                if (_list._items[_at] is not null)
                     return true;
             }
             return false;

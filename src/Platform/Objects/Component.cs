@@ -41,6 +41,9 @@ public abstract class Component : EngineObject
 
     public bool IsActiveAndEnabled => EnabledDelivered && !IsDestroyed;
 
+    /// <summary>After <see cref="IsActiveAndEnabled"/> turned on or off, before OnEnable or OnDisable.</summary>
+    internal virtual void OnActivityChanged() { }
+
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
     protected virtual void Start() { }

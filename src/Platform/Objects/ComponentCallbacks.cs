@@ -3,7 +3,7 @@ using System.Reflection;
 
 namespace Platform.Objects;
 
-/// <summary>Which per-frame callbacks a component type overrides, found once per type.</summary>
+/// <summary>Which per-frame and teardown callbacks a component type overrides, found once per type.</summary>
 [Flags]
 internal enum ComponentCallbacks
 {
@@ -12,6 +12,8 @@ internal enum ComponentCallbacks
     LateUpdate = 2,
     FixedUpdate = 4,
     Start = 8,
+    OnDisable = 16,
+    OnDestroy = 32,
 }
 
 internal static class ComponentCallbackCache
@@ -27,6 +29,8 @@ internal static class ComponentCallbackCache
         if (Overrides(type, "LateUpdate")) result |= ComponentCallbacks.LateUpdate;
         if (Overrides(type, "FixedUpdate")) result |= ComponentCallbacks.FixedUpdate;
         if (Overrides(type, "Start")) result |= ComponentCallbacks.Start;
+        if (Overrides(type, "OnDisable")) result |= ComponentCallbacks.OnDisable;
+        if (Overrides(type, "OnDestroy")) result |= ComponentCallbacks.OnDestroy;
         return result;
     }
 

@@ -1,13 +1,28 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Platform.Assets;
+using Platform.Collections;
 
 namespace Platform.Objects;
 
 /// <summary>Base of scene objects and components: a name, and the destroyed state that the alive test reads.</summary>
-public abstract class EngineObject
+public abstract class EngineObject : IIndexedItem
 {
     private string _name = "";
+    private object? _indexedOwner;
+    private int _indexedSlot;
+
+    object? IIndexedItem.IndexedOwner
+    {
+        get => _indexedOwner;
+        set => _indexedOwner = value;
+    }
+
+    int IIndexedItem.IndexedSlot
+    {
+        get => _indexedSlot;
+        set => _indexedSlot = value;
+    }
 
     public string Name
     {

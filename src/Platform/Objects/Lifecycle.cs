@@ -25,6 +25,7 @@ internal sealed class Lifecycle
         if (!component.Enabled || component.EnabledDelivered)
             return;
         component.EnabledDelivered = true;
+        component.OnActivityChanged();
         _update.Add(component);
         _lateUpdate.Add(component);
         _fixedUpdate.Add(component);
@@ -41,8 +42,12 @@ internal sealed class Lifecycle
         if (!component.EnabledDelivered)
             return;
         component.EnabledDelivered = false;
-        component.Engine.Routines.StopAll(component);
-        component.CallOnDisable();
+        component.OnActivityChanged();
+        if (component.Routines is not null)
+            component.Engine.Routines.StopAll(component);
+        // Skipping the callbacks a type leaves empty keeps destroying many objects cheap.
+        if ((component.Callbacks & ComponentCallbacks.OnDisable) != 0)
+            component.CallOnDisable();
     }
 
     public void Destroy(Component component)
@@ -52,7 +57,7 @@ internal sealed class Lifecycle
             return;
         component.TornDown = true;
         Deactivate(component);
-        if (component.Awoken)
+        if (component.Awoken && (component.Callbacks & ComponentCallbacks.OnDestroy) != 0)
             component.CallOnDestroy();
     }
 

@@ -34,6 +34,9 @@ public class Transform : Component
 
     public IReadOnlyList<Transform> Children => _children;
 
+    /// <summary>The children as the concrete list, for loops over many objects.</summary>
+    internal IndexedList<Transform> ChildList => _children;
+
     public int ChildCount => _children.Count;
 
     public Transform GetChild(int index) => _children[index];
@@ -214,7 +217,7 @@ public class Transform : Component
         if (_parent is null)
             go.Scene.RemoveRoot(go);
         else
-            _parent._children.Remove(this);
+            _parent.RemoveChild(this);
 
         _parent = parent;
         if (parent is null)
@@ -224,6 +227,7 @@ public class Transform : Component
         else
         {
             parent._children.Add(this);
+            parent.OnChildrenChanged();
             var scene = parent.GameObject.Scene;
             if (scene != go.Scene)
                 MoveToScene(scene);
@@ -261,12 +265,22 @@ public class Transform : Component
             return;
         }
         _parent._children.Insert(index, this);
+        _parent.OnChildrenChanged();
         OnSiblingOrderChanged();
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    private void RemoveChild(Transform child)
+    {
+        _children.Remove(child);
+        OnChildrenChanged();
+    }
+
+    /// <summary>After a child was added, removed or moved among its siblings.</summary>
+    private protected virtual void OnChildrenChanged() { }
 
     /// <summary>Lets UI layout react to a change in draw order.</summary>
     protected virtual void OnSiblingOrderChanged() { }
@@ -310,12 +324,17 @@ public class Transform : Component
     {
         _parent = other._parent;
         if (_parent is not null)
+        {
             _parent._children.Replace(other, this);
+            _parent.OnChildrenChanged();
+        }
+        // A child sits in one list at a time; removal during the loop leaves holes the loop skips.
         foreach (var child in other._children)
+        {
+            other._children.Remove(child);
             _children.Add(child);
-        foreach (var child in _children)
             child._parent = this;
-        other._children.Clear();
+        }
         _localPosition = other._localPosition;
         _localRotation = other._localRotation;
         _localScale = other._localScale;
@@ -329,7 +348,7 @@ public class Transform : Component
         if (_parent is null)
             GameObject.Scene.RemoveRoot(GameObject);
         else
-            _parent._children.Remove(this);
+            _parent.RemoveChild(this);
         _parent = null;
     }
 

@@ -125,11 +125,28 @@ public class ParticleSystem : Component
         _playing = true;
         _emitting = true;
         _stoppedReported = false;
+        Reserve();
         for (var i = 0; i < Bursts.Count; i++)
         {
             if (Bursts[i].Time <= 0f)
                 Emit(Bursts[i].Count);
         }
+    }
+
+    /// <summary>
+    /// Makes room for as many particles as the settings keep alive at once, so a playing system does not grow its
+    /// buffer frame after frame while the emission builds up.
+    /// </summary>
+    private void Reserve()
+    {
+        var bursts = 0;
+        for (var i = 0; i < Bursts.Count; i++)
+            bursts += Bursts[i].Count;
+        var cycles = Loop && Duration > 0f ? (int)MathF.Ceiling(StartLifetime / Duration) + 1 : 1;
+        var steady = MathF.Ceiling(RateOverTime * StartLifetime) + 1f + (float)bursts * cycles;
+        var needed = (int)MathF.Min(MathF.Max(MaxParticles, 16), steady);
+        if (needed > _particles.Length)
+            Array.Resize(ref _particles, needed);
     }
 
     private void StopSelf(bool clear)

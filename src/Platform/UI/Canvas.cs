@@ -17,23 +17,38 @@ public enum RenderMode
 public class Canvas : Component
 {
     private RenderMode _renderMode = RenderMode.ScreenSpaceOverlay;
+    private int _sortingOrder;
+    private bool _overrideSorting;
+    private Camera? _worldCamera;
 
     public RenderMode RenderMode
     {
         get => _renderMode;
         set
         {
-            _renderMode = value;
+            UIChanges.Set(this, ref _renderMode, value);
             RefreshRoot();
         }
     }
 
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set => UIChanges.Set(this, ref _sortingOrder, value);
+    }
 
-    public bool OverrideSorting { get; set; }
+    public bool OverrideSorting
+    {
+        get => _overrideSorting;
+        set => UIChanges.Set(this, ref _overrideSorting, value);
+    }
 
     /// <summary>The camera that projects a world-space canvas; the main camera when unset.</summary>
-    public Camera? WorldCamera { get; set; }
+    public Camera? WorldCamera
+    {
+        get => _worldCamera;
+        set => UIChanges.Set(this, ref _worldCamera, value);
+    }
 
     /// <summary>True when this canvas draws on its own rather than inside a parent canvas.</summary>
     public bool IsRootCanvas => OverrideSorting || Transform.Parent?.GameObject.GetComponentInParent<Canvas>() is null;
@@ -54,6 +69,8 @@ public class Canvas : Component
     }
 
     protected override void OnDisable() => UISystem.For(Engine).Unregister(this);
+
+    internal override void OnActivityChanged() => UIChanges.Mark(this);
 
     private void RefreshRoot()
     {

@@ -6,19 +6,36 @@ namespace Platform.UI;
 public class CanvasGroup : Component
 {
     private float _alpha = 1f;
+    private bool _interactable = true;
+    private bool _blocksRaycasts = true;
+    private bool _ignoreParentGroups;
 
     public float Alpha
     {
         get => _alpha;
-        set => _alpha = Math.Clamp(value, 0f, 1f);
+        set => UIChanges.Set(this, ref _alpha, Math.Clamp(value, 0f, 1f));
     }
 
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
+    {
+        get => _interactable;
+        set => UIChanges.Set(this, ref _interactable, value);
+    }
 
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts
+    {
+        get => _blocksRaycasts;
+        set => UIChanges.Set(this, ref _blocksRaycasts, value);
+    }
 
     /// <summary>Stops the groups above this one from applying.</summary>
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups
+    {
+        get => _ignoreParentGroups;
+        set => UIChanges.Set(this, ref _ignoreParentGroups, value);
+    }
+
+    internal override void OnActivityChanged() => UIChanges.Mark(this);
 
     /// <summary>The combined state of the groups over <paramref name="transform"/>.</summary>
     public static UIGroupState Effective(Transform transform)

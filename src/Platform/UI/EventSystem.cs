@@ -45,7 +45,7 @@ public sealed class EventSystem
     {
         var input = InputSystem.For(_engine);
         var ui = UISystem.For(_engine);
-        ui.Rebuild();
+        ui.Refresh();
         var position = input.PointerPosition;
         var hit = ui.HitTest(position);
         HoveredObject = hit?.Graphic.GameObject;

@@ -10,15 +10,30 @@ namespace Platform.UI;
 public class Graphic : Component
 {
     private Action[] _layoutCallbacks = Array.Empty<Action>();
+    private Color _color = Color.White;
+    private Color _stateTint = Color.White;
+    private bool _raycastTarget = true;
 
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get => _color;
+        set => UIChanges.Set(this, ref _color, value);
+    }
 
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => _raycastTarget;
+        set => UIChanges.Set(this, ref _raycastTarget, value);
+    }
 
     public RectTransform RectTransform => Transform as RectTransform ?? EnsureRect();
 
     /// <summary>The tint of a selectable's state (disabled, pressed); white when none drives it.</summary>
-    public Color StateTint { get; internal set; } = Color.White;
+    public Color StateTint
+    {
+        get => _stateTint;
+        internal set => UIChanges.Set(this, ref _stateTint, value);
+    }
 
     /// <summary>Alpha of the colour; what fades change.</summary>
     public float Alpha
@@ -39,6 +54,11 @@ public class Graphic : Component
     }
 
     protected override void Awake() => EnsureRect();
+
+    internal override void OnActivityChanged() => UIChanges.Mark(this);
+
+    /// <summary>Stores a drawing setting and tells the UI when it changed.</summary>
+    private protected void Set<T>(ref T field, T value) => UIChanges.Set(this, ref field, value);
 
     private RectTransform EnsureRect()
     {

@@ -6,5 +6,13 @@ namespace Platform.UI;
 public class Mask : Component
 {
     /// <summary>Whether the graphic on the mask's own object is drawn.</summary>
-    public bool ShowMaskGraphic { get; set; } = true;
+    public bool ShowMaskGraphic
+    {
+        get => _showMaskGraphic;
+        set => UIChanges.Set(this, ref _showMaskGraphic, value);
+    }
+
+    private bool _showMaskGraphic = true;
+
+    internal override void OnActivityChanged() => UIChanges.Mark(this);
 }

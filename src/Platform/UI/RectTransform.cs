@@ -170,6 +170,7 @@ public class RectTransform : Transform
         if (GameObject is null)
             return;
         _applying = true;
+        var previous = _rect;
         try
         {
             Vector2 local;
@@ -195,6 +196,8 @@ public class RectTransform : Transform
                 reference = parent.Min + parent.Size * (_anchorMin + (_anchorMax - _anchorMin) * _pivot);
                 local = reference + _anchoredPosition;
             }
+            if (!_rect.Equals(previous))
+                UIChanges.Mark(this);
             _appliedReference = reference;
             _appliedParent = Parent;
             _appliedLocal = local;
@@ -215,6 +218,10 @@ public class RectTransform : Transform
         }
     }
 
+    internal override void OnActivityChanged() => UIChanges.Mark(this);
+
+    private protected override void OnChildrenChanged() => UIChanges.Mark(this);
+
     private Rect ParentRect() => Parent is RectTransform p ? p.Rect : default;
 
     /// <summary>Keeping the world position means the anchored position is measured again from the new parent.</summary>
@@ -230,7 +237,10 @@ public class RectTransform : Transform
 
     protected override void OnTransformChanged()
     {
-        if (_applying || GameObject is null)
+        if (GameObject is null)
+            return;
+        UIChanges.Mark(this);
+        if (_applying)
             return;
         if (Parent != _appliedParent)
         {

@@ -9,9 +9,14 @@ namespace Platform.UI;
 public class UIParticleRenderer : Graphic
 {
     private ParticleSystem? _system;
+    private Sprite? _sprite;
 
     /// <summary>The picture of one particle; a soft circle when none is set.</summary>
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set => Set(ref _sprite, value);
+    }
 
     public ParticleSystem? ParticleSystem => _system;
 

@@ -6,10 +6,14 @@ namespace Platform.UI;
 
 /// <summary>
 /// The engine's UI: the canvases, controls and layout groups alive in this run, the layout pass, and the frame's
-/// draw list that both the drawing backend and the pointer's hit test read (last drawn = hit first).
+/// draw list that both the drawing backend and the pointer's hit test read (last drawn = hit first). The list is
+/// rebuilt only when a UI object reported a change, or a camera that projects a world-space canvas moved.
 /// </summary>
 public sealed class UISystem
 {
+    private readonly Engine _engine;
+    private readonly List<WorldView> _views = new();
+    private bool _dirty = true;
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _sorted = new();
     private readonly List<Selectable> _selectables = new();
@@ -19,6 +23,8 @@ public sealed class UISystem
     private readonly List<Graphic> _graphics = new();
     private readonly Vector3[] _corners = new Vector3[4];
 
+    private UISystem(Engine engine) => _engine = engine;
+
     public static UISystem Current => For(Engine.Current);
 
     public static UISystem For(Engine engine)
@@ -26,7 +32,7 @@ public sealed class UISystem
         var system = engine.TryGetSystem<UISystem>();
         if (system is null)
         {
-            system = new UISystem();
+            system = new UISystem(engine);
             engine.SetSystem(system);
         }
         return system;
@@ -34,13 +40,31 @@ public sealed class UISystem
 
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
-    /// <summary>The draw list of the last <see cref="Rebuild"/>.</summary>
+    /// <summary>The draw list of the last build.</summary>
     public IReadOnlyList<UIDrawItem> DrawList => _items;
 
     public IReadOnlyList<Rect> ClipRects => _clips;
 
-    internal void Register(Canvas canvas) => _canvases.Add(canvas);
-    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+    /// <summary>How many times the draw list was built.</summary>
+    public int BuildCount { get; private set; }
+
+    /// <summary>Whether a change since the last build waits for the next one.</summary>
+    public bool IsDirty => _dirty;
+
+    internal void MarkDirty() => _dirty = true;
+
+    internal void Register(Canvas canvas)
+    {
+        _canvases.Add(canvas);
+        _dirty = true;
+    }
+
+    internal void Unregister(Canvas canvas)
+    {
+        _canvases.Remove(canvas);
+        _dirty = true;
+    }
+
     internal void Register(Selectable selectable) => _selectables.Add(selectable);
     internal void Unregister(Selectable selectable) => _selectables.Remove(selectable);
     internal void Register(LayoutGroup group) => _grids.Add(group);
@@ -59,10 +83,34 @@ public sealed class UISystem
             _selectables[i].RefreshTint();
     }
 
-    /// <summary>Lays out and lists every visible graphic in draw order: canvases by sorting order, then the hierarchy.</summary>
+    /// <summary>
+    /// Runs the layout and rebuilds the draw list if anything in it changed since the last build. Input and drawing
+    /// both call this, so a frame builds the list at most once and both see the same one.
+    /// </summary>
+    /// <returns>True when the list was built.</returns>
+    public bool Refresh()
+    {
+        UpdateLayout();
+        if (!_dirty && !ViewsMoved())
+            return false;
+        Build();
+        return true;
+    }
+
+    /// <summary>Lays out and lists every visible graphic now, changed or not.</summary>
     public void Rebuild()
     {
         UpdateLayout();
+        Build();
+    }
+
+    /// <summary>Lists every visible graphic in draw order: canvases by sorting order, then the hierarchy.</summary>
+    private void Build()
+    {
+        // Cleared first: a change made while the list is read (a rect laid out late) still asks for the next build.
+        _dirty = false;
+        BuildCount++;
+        _views.Clear();
         _items.Clear();
         _clips.Clear();
         _sorted.Clear();
@@ -86,13 +134,39 @@ public sealed class UISystem
         for (var i = 0; i < _sorted.Count; i++)
         {
             var canvas = _sorted[i];
-            var camera = canvas.RenderMode == RenderMode.WorldSpace ? canvas.WorldCamera ?? Camera.Main : null;
-            if (canvas.RenderMode == RenderMode.WorldSpace && camera is null)
-                continue;
+            var camera = canvas.RenderMode == RenderMode.WorldSpace ? ViewCamera(canvas) : null;
+            if (canvas.RenderMode == RenderMode.WorldSpace)
+            {
+                _views.Add(WorldView.Of(canvas, camera));
+                if (camera is null)
+                    continue;
+            }
             // A nested canvas drawn on its own still answers to the groups above it.
             var start = canvas.Transform.Parent is { } parent ? CanvasGroup.Effective(parent) : UIGroupState.Default;
             Visit(canvas, canvas.Transform, start, -1, camera);
         }
+    }
+
+    private Camera? ViewCamera(Canvas canvas) => canvas.WorldCamera ?? Camera.MainOf(_engine);
+
+    /// <summary>Whether a world-space canvas of the last build is now seen through another camera, or its camera moved.</summary>
+    private bool ViewsMoved()
+    {
+        for (var i = 0; i < _views.Count; i++)
+        {
+            var view = _views[i];
+            if (!view.Canvas.IsDestroyed && view != WorldView.Of(view.Canvas, ViewCamera(view.Canvas)))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>What a world-space canvas's screen corners depend on besides the canvas itself.</summary>
+    private readonly record struct WorldView(Canvas Canvas, Camera? Camera, Matrix4x4 Pose, float FieldOfView, float Near, float Width, float Height)
+    {
+        public static WorldView Of(Canvas canvas, Camera? camera) => camera is null
+            ? new WorldView(canvas, null, default, 0f, 0f, 0f, 0f)
+            : new WorldView(canvas, camera, camera.Transform.LocalToWorldMatrix, camera.FieldOfView, camera.NearClipPlane, camera.PixelWidth, camera.PixelHeight);
     }
 
     /// <summary>The topmost graphic that catches the pointer at <paramref name="screen"/>, or null.</summary>

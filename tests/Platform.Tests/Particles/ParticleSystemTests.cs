@@ -28,6 +28,28 @@ public class ParticleSystemTests : IDisposable
         return system;
     }
 
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 12)]
+    public void APlayingSystemBuildsUpToItsSteadyCountWithoutGrowingItsBuffer(bool loop, int burst)
+    {
+        var system = System();
+        system.Loop = loop;
+        system.Duration = loop ? 0.5f : 10f;
+        system.RateOverTime = 50f;
+        system.StartLifetime = 2f;
+        if (burst > 0)
+            system.Bursts.Add((0f, burst));
+        Frames(2);
+
+        system.Play();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(30);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(system.ParticleCount, 95, 100 + burst * 5);
+    }
+
     [Fact]
     public void EmitKeepsCountsAndPositionsAndParticlesDieAfterTheirLifetime()
     {
