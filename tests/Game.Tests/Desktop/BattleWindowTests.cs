@@ -1,4 +1,5 @@
 using System.Numerics;
+using _project.Scripts.Player.Shooting;
 using Game.Tests.Core;
 using Platform.Testing;
 using StbImageSharp;
@@ -83,5 +84,89 @@ public sealed class BattleWindowTests : IDisposable
                 changed++;
         }
         Assert.True(changed > still.Data.Length / 3 / 8, $"only {changed} pixels changed");
+    }
+
+    // The fifth level: a boat at anchor off to the left of the opening view.
+    private const int BoatLevel = 4;
+    private const string Boat = "EnemyTemplates/Seaboat";
+
+    /// <summary>
+    /// The drag, in logical pixels, that turns the opening view of the boat's level until the crosshair stands a
+    /// little above the boat (aimed at it, the hit check's sphere meets the sea first), found on the same game here.
+    /// </summary>
+    private static Vector2 DragOntoTheBoat()
+    {
+        using var data = new TempDirectory();
+        using var game = new GameFixture(data.Path, prepare: engine => StartAt(engine.Prefs, BoatLevel));
+        game.StartBattle();
+        var view = Platform.Rendering.Camera.Main!.Transform;
+        var boat = game.Engine.Scenes.FindObjectsOfType<_project.Scripts.Enemies.Unit.SeaUnit>().Single(s => s.GameObject.Name == Boat).Transform;
+        // Degrees of view turn per logical pixel of drag at 60 frames a second.
+        var perPixel = Platform.InputDevices.InputSystem.For(game.Engine).DragSensitivity * 17f / 60f;
+        var total = Vector2.Zero;
+        for (var pass = 0; pass < 4; pass++)
+        {
+            var direction = Vector3.Normalize(boat.Position - view.Position);
+            var yaw = Platform.Maths.Vec3.SignedAngle(Platform.Maths.Vec3.ProjectOnPlane(view.Forward, Platform.Maths.Vec3.Up),
+                Platform.Maths.Vec3.ProjectOnPlane(direction, Platform.Maths.Vec3.Up), Platform.Maths.Vec3.Up);
+            var pitch = Platform.Maths.Vec3.SignedAngle(Platform.Maths.Vec3.ProjectOnPlane(view.Forward, view.Right),
+                Platform.Maths.Vec3.ProjectOnPlane(direction, view.Right), view.Right);
+            var step = new Vector2(yaw, -(pitch - 1.4f)) / perPixel;
+            total += step;
+            game.Input.Drag(new Vector2(360f, 640f), new Vector2(360f, 640f) + step, 20);
+            game.Tick(25);
+        }
+        return total;
+    }
+
+    private static void StartAt(Platform.Prefs.IPrefsStore prefs, int level)
+    {
+        prefs.SetInt(Molvex.LevelSystem.LevelSystem.SAVED_LEVEL_NUM_PREFIX, level);
+        prefs.SetInt(Molvex.LevelSystem.LevelSystem.SAVED_LEVEL_RAW_NUM_PREFIX, level);
+    }
+
+    /// <summary>
+    /// Pressed at the right, dragged left and held: the view turns the way the finger goes until the boat off to the
+    /// left is under the crosshair, and the turret fires at it; let go, it stops and starts no more.
+    /// </summary>
+    [VirtualDisplayFact]
+    public void PressedDraggedAndHeldTheViewTurnsWithTheFingerTheTurretFiresAndLettingGoStopsIt()
+    {
+        var drag = DragOntoTheBoat();
+        Assert.True(drag.X < -500f, $"the boat is not off to the left: {drag}");
+        var data = new TempDirectory();
+        _owned.Add(data);
+        AnsweredConsent.WriteTo(data.Path, prefs =>
+        {
+            prefs.SetString("Progress", GameFixture.ReturningPlayerProgress);
+            StartAt(prefs, BoatLevel);
+        });
+        var display = VirtualDisplay.Start();
+        _owned.Add(display);
+        display.StartGame("--data-dir", data.Path);
+        var log = data.File("game.log");
+        WaitFor(() => ReadShared(log).Contains("Banner initialized", StringComparison.Ordinal), "the menu did not come up");
+        Thread.Sleep(1500);
+        display.Click(GameFixture.StartButtonPoint);
+        WaitFor(() => ReadShared(Path.Combine(data.Path, "analytics", "firebase.jsonl")).Contains("level_start", StringComparison.Ordinal), "the click on Start began no battle");
+        // The turn to the sea and the blend behind the turret.
+        Thread.Sleep(2500);
+        Assert.DoesNotContain(PlayerShoot.FIRING_AT, ReadShared(log), StringComparison.Ordinal);
+
+        var from = new Vector2(700f, 660f);
+        display.Press(from);
+        display.MoveTo(from, from + drag, 40);
+        WaitFor(() => ReadShared(log).Contains(PlayerShoot.FIRING_AT + Boat, StringComparison.Ordinal), "held on the boat, the turret did not fire at it", 10);
+        Thread.Sleep(1000);
+        display.Release();
+
+        // A volley under way ends after the release; then the trigger stays quiet.
+        Thread.Sleep(1500);
+        var afterRelease = ReadShared(log).Length;
+        Thread.Sleep(2000);
+        var text = ReadShared(log);
+        Assert.DoesNotContain(PlayerShoot.FIRING_AT, text[afterRelease..], StringComparison.Ordinal);
+        Assert.True(text.LastIndexOf(PlayerShoot.FIRING_STOPPED, StringComparison.Ordinal) > text.LastIndexOf(PlayerShoot.FIRING_AT, StringComparison.Ordinal),
+            "firing did not stop when the button was let go\n" + text);
     }
 }

@@ -51,11 +51,7 @@ internal sealed class VirtualDisplay : IDisposable
     /// <summary>Presses and releases the left button over a logical screen point of the game's window.</summary>
     public void Click(Vector2 logical)
     {
-        var geometry = Geometry();
-        var point = Letterbox.Fit(geometry.Width, geometry.Height).LogicalToWindow(logical);
-        var x = (geometry.X + (int)point.X).ToString(CultureInfo.InvariantCulture);
-        var y = (geometry.Y + (int)point.Y).ToString(CultureInfo.InvariantCulture);
-        Xdotool("mousemove", "--sync", x, y);
+        Xdotool(new[] { "mousemove", "--sync" }.Concat(ToScreen()(logical)).ToArray());
         Thread.Sleep(200);
         Xdotool("mousedown", "1");
         Thread.Sleep(150);
@@ -65,23 +61,43 @@ internal sealed class VirtualDisplay : IDisposable
     /// <summary>Holds the left button from one logical point to another in small moves, then lets go.</summary>
     public void Drag(Vector2 from, Vector2 to, int steps)
     {
+        Press(from);
+        MoveTo(from, to, steps);
+        Thread.Sleep(100);
+        Release();
+    }
+
+    /// <summary>Moves to a logical point and presses the left button there.</summary>
+    public void Press(Vector2 logical)
+    {
+        Xdotool(new[] { "mousemove", "--sync" }.Concat(ToScreen()(logical)).ToArray());
+        Thread.Sleep(100);
+        Xdotool("mousedown", "1");
+    }
+
+    /// <summary>Moves the pointer from one logical point to another in small steps, 30 ms apart.</summary>
+    public void MoveTo(Vector2 from, Vector2 to, int steps)
+    {
+        var toScreen = ToScreen();
+        for (var i = 1; i <= steps; i++)
+        {
+            Xdotool(new[] { "mousemove" }.Concat(toScreen(Vector2.Lerp(from, to, i / (float)steps))).ToArray());
+            Thread.Sleep(30);
+        }
+    }
+
+    public void Release() => Xdotool("mouseup", "1");
+
+    /// <summary>Where logical points of the game's window are on the display, as xdotool's arguments.</summary>
+    private Func<Vector2, string[]> ToScreen()
+    {
         var geometry = Geometry();
         var fit = Letterbox.Fit(geometry.Width, geometry.Height);
-        string[] At(Vector2 logical)
+        return logical =>
         {
             var point = fit.LogicalToWindow(logical);
             return new[] { (geometry.X + (int)point.X).ToString(CultureInfo.InvariantCulture), (geometry.Y + (int)point.Y).ToString(CultureInfo.InvariantCulture) };
-        }
-        Xdotool(new[] { "mousemove", "--sync" }.Concat(At(from)).ToArray());
-        Thread.Sleep(100);
-        Xdotool("mousedown", "1");
-        for (var i = 1; i <= steps; i++)
-        {
-            Xdotool(new[] { "mousemove" }.Concat(At(Vector2.Lerp(from, to, i / (float)steps))).ToArray());
-            Thread.Sleep(30);
-        }
-        Thread.Sleep(100);
-        Xdotool("mouseup", "1");
+        };
     }
 
     public void Dispose()

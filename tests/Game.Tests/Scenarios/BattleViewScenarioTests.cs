@@ -131,6 +131,7 @@ public sealed class BattleViewScenarioTests : IDisposable
     }
 
     // Bullets fly down to the lowest look; the rocket turret's wider hit check meets the island first down there.
+    // The beam turret brings no collider of its own.
     [Theory]
     [InlineData("SLOW_REGULAR", 800f)]
     [InlineData("ROCKETS", 100f)]
@@ -150,9 +151,8 @@ public sealed class BattleViewScenarioTests : IDisposable
         _game.Tick(2);
         Assert.Same(aimTarget, Selector.Target);
 
-        var launches = 0;
-        foreach (var attack in _game.Engine.Scenes.FindObjectsOfType<_project.Scripts.Player.Shooting.AttackType.PlayerAttackTypeBase>())
-            attack.ProjectileLaunched += () => launches++;
+        var triggers = _game.Engine.Scenes.FindObjectsOfType<_project.Scripts.Player.Shooting.TurretTrigger>();
+        var firing = 0;
         var steps = 0;
         var lost = 0;
         for (var frame = 0; frame < 240; frame++)
@@ -163,8 +163,10 @@ public sealed class BattleViewScenarioTests : IDisposable
             steps++;
             if (!ReferenceEquals(Selector.Target, aimTarget))
                 lost++;
+            if (triggers.Any(t => t.IsShooting))
+                firing++;
         }
-        Assert.True(launches > 2, $"the turret fired {launches} times");
+        Assert.True(firing > steps / 4, $"the turret fired on {firing} of {steps} frames");
         Assert.True(lost == 0, $"the turret's own things hid the enemy on {lost} of {steps} frames");
     }
 

@@ -31,6 +31,11 @@ public class PlayerShoot : TurretTrigger
 
     public static readonly int IsFiring = Animator.StringToHash("isFiring");
 
+    // One line when a held trigger starts firing at a target and one when it stops: what a run outside the
+    // process (a window under test) can see of the trigger.
+    public const string FIRING_AT = "[PlayerShoot] Firing at ";
+    public const string FIRING_STOPPED = "[PlayerShoot] Firing stopped";
+
     [SerializeField] private PlayerAttackTypeLauncher? _playerAttackTypeLauncher;
     [SerializeField] private RegularBulletAttackType? _regularBulletAttackType;
     [SerializeField] private HomingMissileAttackType? _homingMissileAttackType;
@@ -151,8 +156,14 @@ public class PlayerShoot : TurretTrigger
         _canMakeShot = false;
     }
 
+    /// <summary>The object whose health the detected collider belongs to, else the collider's own.</summary>
+    private string TargetName() =>
+        (_lastDetection?.GetComponentInParent<_project.Scripts.Enemies.Health.IHealth>() as Component)?.GameObject.Name
+        ?? _lastDetection?.GameObject.Name ?? "";
+
     private IEnumerator ShootingCoroutine()
     {
+        Platform.Log.Info(FIRING_AT + TargetName());
         while (_canMakeShot)
         {
             _isShooting = true;
@@ -168,6 +179,7 @@ public class PlayerShoot : TurretTrigger
         PlayShotSound();
         SetAnimatorValues();
         _isShooting = false;
+        Platform.Log.Info(FIRING_STOPPED);
     }
 
     private void Fire()

@@ -9,25 +9,26 @@ public sealed class ConsentTextTests
     [InlineData("a b  c", "c  b a")]
     public void SwitchRtlReversesEveryCharacter(string text, string expected) => Assert.Equal(expected, TextRtlConverter.SwitchRTL(text));
 
-    public static TheoryData<string, string> Converters => new()
+    public static TheoryData<string, string, string> Converters => new()
     {
-        { TextRtlConverter.ReverseEachWord("ab cd"), "ba dc" },
-        { TextRtlConverter.Reverse("ab cd"), "dc ba" },
-        { TextRtlConverter.Reversed("ab cd"), "dc ba" },
-        { TextRtlConverter.Reversed2("ab cd"), "dc ba" },
-        { TextRtlConverter.CapitalizedTheFirstLetter("  hello "), "Hello" },
-        { TextRtlConverter.BreakToEachWord("hello big world"), "Hello Big World" },
-        { TextRtlConverter.BreakToEachWord2("user_consent-manager"), "UserConsentManager" },
-        { TextRtlConverter.BreakToEachWord2("plain"), "plain" },
-        { TextRtlConverter.ToCamelCase("user_consent"), "UserConsent" },
-        { TextRtlConverter.RemoveCharacters("consent", "nt"), "cose" },
-        { TextRtlConverter.RemoveCharacters(null, "x"), "One or both of the input strings is null" },
-        { TextRtlConverter.RemoveCharacters("", ""), "Both input strings are empty" },
+        { "ReverseEachWord('ab cd')", TextRtlConverter.ReverseEachWord("ab cd"), "ba dc" },
+        { "Reverse('ab cd')", TextRtlConverter.Reverse("ab cd"), "dc ba" },
+        { "Reversed('ab cd')", TextRtlConverter.Reversed("ab cd"), "dc ba" },
+        { "Reversed2('ab cd')", TextRtlConverter.Reversed2("ab cd"), "dc ba" },
+        { "CapitalizedTheFirstLetter('  hello ')", TextRtlConverter.CapitalizedTheFirstLetter("  hello "), "Hello" },
+        { "BreakToEachWord('hello big world')", TextRtlConverter.BreakToEachWord("hello big world"), "Hello Big World" },
+        { "BreakToEachWord2('user_consent-manager')", TextRtlConverter.BreakToEachWord2("user_consent-manager"), "UserConsentManager" },
+        { "BreakToEachWord2('plain')", TextRtlConverter.BreakToEachWord2("plain"), "plain" },
+        { "ToCamelCase('user_consent')", TextRtlConverter.ToCamelCase("user_consent"), "UserConsent" },
+        { "RemoveCharacters('consent', 'nt')", TextRtlConverter.RemoveCharacters("consent", "nt"), "cose" },
+        { "RemoveCharacters(null, 'x')", TextRtlConverter.RemoveCharacters(null, "x"), "One or both of the input strings is null" },
+        { "RemoveCharacters('', '')", TextRtlConverter.RemoveCharacters("", ""), "Both input strings are empty" },
     };
 
     [Theory]
     [MemberData(nameof(Converters))]
-    public void TheOtherConverters(string actual, string expected) => Assert.Equal(expected, actual);
+    public void TheOtherConverters(string call, string actual, string expected) =>
+        Assert.True(expected == actual, $"{call} gave \"{actual}\", expected \"{expected}\"");
 
     [Theory]
     [InlineData("Terms of Service", "Terms of Service")] // 16 characters: one line
