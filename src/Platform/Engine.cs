@@ -423,6 +423,8 @@ public sealed class Engine : IDisposable
         switch (target)
         {
             case GameObject go:
+                // What was put under it since destroy was called goes with it, and must test as gone too.
+                MarkDestroyed(go);
                 TearDownObject(go);
                 go.Transform.DetachFromParentForDestroy();
                 break;

@@ -13,7 +13,6 @@ using Molvex.Currency;
 using Molvex.RateUs;
 using Platform;
 using Platform.DI;
-using Platform.Dynamics;
 using Platform.InputDevices;
 using Platform.Objects;
 using Platform.Rendering;
@@ -60,10 +59,6 @@ public sealed class ScriptedPlayer : Component
     private int _battleLevel;
     private int _quota = -1;
 
-    // Drags between two battles; a drop that never merges cannot hold the battle off for ever.
-    private const int MaxDragsBetweenBattles = 12;
-    private int _drags;
-
     // A target the view cannot bring to the centre (past the turn or tilt limits) is given up for a while.
     private const float GiveUpSeconds = 3f;
     private const float IgnoreSeconds = 6f;
@@ -74,6 +69,8 @@ public sealed class ScriptedPlayer : Component
     private float _ignoredUntil;
     private EnemyCounter? _counter;
     private EnemiesRegistry? _registry;
+    private readonly HashSet<int> _failedMerges = new();
+    private int _mergeBoard;
 
     public IReadOnlyList<BattleRecord> Battles => _battles;
 
@@ -263,8 +260,14 @@ public sealed class ScriptedPlayer : Component
     {
         var plates = _plates?.Plates;
         var camera = Camera.Main;
-        if (plates is null || camera is null || _drags >= MaxDragsBetweenBattles)
+        if (plates is null || camera is null)
             return false;
+        var board = BoardState(plates);
+        if (board != _mergeBoard)
+        {
+            _mergeBoard = board;
+            _failedMerges.Clear();
+        }
         for (var i = 0; i < plates.Count; i++)
         {
             var a = plates[i].Turret;
@@ -275,25 +278,47 @@ public sealed class ScriptedPlayer : Component
                 var b = plates[j].Turret;
                 if (b is null || b.Level != a.Level)
                     continue;
-                // A bigger unit in front may cover one of the two: the finger takes the one it can reach.
-                if (TryCarry(camera, plates[j], b, plates[i]) || TryCarry(camera, plates[i], a, plates[j]))
-                    return true;
+                // A drag that left the board as it was (the unit hidden behind a taller one) is not tried again on it.
+                var pair = i * plates.Count + j;
+                if (!_failedMerges.Add(pair))
+                    continue;
+                // The finger presses where the unit itself is picked, not a unit in front of it, and lets go at the same
+                // height over its twin, so the carried unit lands on the twin's plate.
+                if (PressHeight(camera, b) is { } high)
+                    _input.Drag(Screen(camera, b.Transform.Position + high), Screen(camera, a.Transform.Position + high), 20).Wait(60);
+                else if (PressHeight(camera, a) is { } low)
+                    _input.Drag(Screen(camera, a.Transform.Position + low), Screen(camera, b.Transform.Position + low), 20).Wait(60);
+                else
+                    continue;
+                return true;
             }
         }
         return false;
     }
 
-    /// <summary>Drags <paramref name="unit"/> onto <paramref name="to"/> when a press on its plate picks it.</summary>
-    private bool TryCarry(Camera camera, Plate from, TurretMergeUnit unit, Plate to)
+    private static readonly float[] PressHeights = { 0.18f, 0.1f, 0.3f, 0.01f };
+
+    /// <summary>A height above the unit's foot at which a press on the screen picks this unit, if any does.</summary>
+    private static Vector3? PressHeight(Camera camera, TurretMergeUnit unit)
     {
-        var press = Screen(camera, from.StartPosition);
-        if (!Physics.Raycast(camera.ScreenPointToRay(press), out var hit, MergeInputService.PICK_DISTANCE, 1 << Layers.PreviewRender)
-            || hit.GameObject.GetComponentInParent<TurretMergeUnit>() != unit)
-            return false;
-        // The finger carries the unit in the plane of the plates, so the drag ends over the plate itself.
-        _input.Drag(press, Screen(camera, to.Transform.Position), 20).Wait(60);
-        _drags++;
-        return true;
+        foreach (var height in PressHeights)
+        {
+            var offset = new Vector3(0f, height, 0f);
+            var ray = camera.ScreenPointToRay(Screen(camera, unit.Transform.Position + offset));
+            if (Physics.Raycast(ray, out var hit, MergeInputService.PICK_DISTANCE, 1 << Platform.Dynamics.Layers.PreviewRender)
+                && hit.GameObject.GetComponentInParent<TurretMergeUnit>() == unit)
+                return offset;
+        }
+        return null;
+    }
+
+    /// <summary>The levels on the plates, folded into one number: a change of board shows as a change of it.</summary>
+    private static int BoardState(IReadOnlyList<Plate> plates)
+    {
+        var hash = 17;
+        for (var i = 0; i < plates.Count; i++)
+            hash = hash * 31 + (plates[i].Turret?.Level ?? -1);
+        return hash;
     }
 
     /// <summary>Holds the finger and drags the view so the nearest lead crosshair comes to the centre.</summary>
@@ -406,9 +431,9 @@ public sealed class ScriptedPlayer : Component
     private void OnGameStarted()
     {
         _battleStartTime = Time.TimeSinceStart;
-        _drags = 0;
         _battleLevel = _engine.Scenes.FindObjectOfType<Molvex.LevelSystem.LevelSystem>()?.LevelNum + 1 ?? 0;
         _quota = -1;
+        _failedMerges.Clear();
     }
 
     /// <summary>What the battle's counter still waits for.</summary>

@@ -21,6 +21,7 @@ internal sealed class Binding
     public Binding(int order, IReadOnlyList<Type> contracts, Type concrete)
     {
         Order = order;
+        Key = new BindingKey(order);
         Contracts = contracts;
         Concrete = concrete;
     }
@@ -48,8 +49,12 @@ internal sealed class Binding
     /// <summary>The one instance of a single binding, once Autofac has built it.</summary>
     public object? Shared { get; set; }
 
-    /// <summary>The key every contract of this binding is also registered under, so hooks can find its instance.</summary>
-    public object Key { get; } = new();
+    /// <summary>
+    /// The key every contract of this binding is also registered under, so hooks can find its instance. A value of
+    /// its place in its container: a child's own registration shadows its parent's, and the scopes above, which
+    /// remember every key a child ever asked them for, see the same few keys again instead of new ones per object.
+    /// </summary>
+    public object Key { get; }
 
     public bool Has(Type contract)
     {
@@ -64,6 +69,8 @@ internal sealed class Binding
 
     public override string ToString() => $"{string.Join(", ", Contracts.Select(c => c.Name))} -> {Concrete.Name} ({Source})";
 }
+
+internal sealed record BindingKey(int Order);
 
 /// <summary>The value behind an instance binding; re-binding at run time replaces it.</summary>
 internal sealed class InstanceHolder

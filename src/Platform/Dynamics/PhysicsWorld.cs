@@ -233,6 +233,9 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Tree queries the last trigger pass made.</summary>
     internal int LastTriggerQueryCount => _triggers.LastQueryCount;
 
+    /// <summary>Collider and body pairs the trigger pass counts touches for; empty once nothing overlaps.</summary>
+    internal int TriggerTouchCount => _triggers.TouchCount;
+
     // The fixed step -----------------------------------------------------------------------------------------------
 
     /// <summary>Brings every body up to date with transforms changed by game code since the last step.</summary>

@@ -30,6 +30,8 @@ internal sealed class TriggerTracker
     /// <summary>Tree queries made by the last pass, for tests and figures.</summary>
     public int LastQueryCount { get; private set; }
 
+    public int TouchCount => _bodyTouches.Count;
+
     public void Update(IndexedList<Collider> colliders, IndexedList<PhysicsBody> bodies)
     {
         _stamp++;
@@ -104,10 +106,10 @@ internal sealed class TriggerTracker
             pair.Stamp = _stamp;
             return;
         }
-        var added = new TriggerPair(trigger, other, _stamp)
+        var added = new TriggerPair(trigger, other, body, otherBody, _stamp)
         {
-            FirstOfBodyA = Touch(other, trigger.Body, +1) == 1,
-            FirstOfBodyB = Touch(trigger, other.Body, +1) == 1,
+            FirstOfBodyA = Touch(other, body, +1) == 1,
+            FirstOfBodyB = Touch(trigger, otherBody, +1) == 1,
         };
         _pairs[key] = added;
         _enters.Add(added);
@@ -141,10 +143,8 @@ internal sealed class TriggerTracker
             _pairs.Remove(_keyScratch[i]);
     }
 
-    private int Touch(Collider other, PhysicsBody? body, int change)
+    private int Touch(Collider other, PhysicsBody body, int change)
     {
-        if (body is null)
-            return 0;
         var key = (other, body);
         var count = _bodyTouches.GetValueOrDefault(key) + change;
         if (count <= 0)
@@ -154,10 +154,11 @@ internal sealed class TriggerTracker
         return count;
     }
 
+    // The bodies the pair was counted on: a side may since have lost its body (destroyed, pooled) or changed it.
     private TriggerPair Untouch(TriggerPair pair) => pair with
     {
-        LastOfBodyA = Touch(pair.B, pair.A.Body, -1) == 0,
-        LastOfBodyB = Touch(pair.A, pair.B.Body, -1) == 0,
+        LastOfBodyA = Touch(pair.B, pair.BodyA, -1) == 0,
+        LastOfBodyB = Touch(pair.A, pair.BodyB, -1) == 0,
     };
 
     private void SendEvents()
@@ -215,7 +216,7 @@ internal sealed class TriggerTracker
             _pairs.Remove(_keyScratch[i]);
     }
 
-    private record struct TriggerPair(Collider A, Collider B, int Stamp)
+    private record struct TriggerPair(Collider A, Collider B, PhysicsBody BodyA, PhysicsBody BodyB, int Stamp)
     {
         public bool FirstOfBodyA { get; init; }
         public bool FirstOfBodyB { get; init; }

@@ -4,9 +4,9 @@ using Newtonsoft.Json;
 namespace Platform.Services;
 
 /// <summary>
-/// Stand-in for an analytics service: each call becomes one JSON line, appended to the file when one is given; the
-/// most recent lines stay in memory for whoever reads them, a bounded number, so a long run does not grow. Nothing
-/// leaves the machine.
+/// Stand-in for an analytics service: each call becomes one JSON line, appended to the file when one is given and
+/// otherwise kept in memory, a bounded number of the most recent, so a long run does not grow. Nothing leaves the
+/// machine.
 /// </summary>
 public sealed class RecordingAnalyticsClient : IAnalyticsClient
 {
@@ -16,7 +16,7 @@ public sealed class RecordingAnalyticsClient : IAnalyticsClient
         Culture = CultureInfo.InvariantCulture,
     };
 
-    /// <summary>How many recent lines memory keeps; the file keeps them all.</summary>
+    /// <summary>How many recent lines memory keeps when there is no file.</summary>
     public const int RecentLines = 500;
 
     private readonly Queue<string> _lines = new();
@@ -35,12 +35,17 @@ public sealed class RecordingAnalyticsClient : IAnalyticsClient
     /// <summary>The JSON-lines file, or null when only memory keeps the record.</summary>
     public string? FilePath { get; }
 
+    /// <summary>The recorded lines: read back from the file, or the recent ones memory kept.</summary>
     public IReadOnlyList<string> Lines
     {
         get
         {
             lock (_gate)
-                return _lines.ToArray();
+            {
+                if (FilePath is null)
+                    return _lines.ToArray();
+                return File.Exists(FilePath) ? File.ReadAllLines(FilePath) : Array.Empty<string>();
+            }
         }
     }
 
@@ -69,11 +74,14 @@ public sealed class RecordingAnalyticsClient : IAnalyticsClient
         var line = JsonConvert.SerializeObject(entry, LineSettings);
         lock (_gate)
         {
+            if (FilePath is not null)
+            {
+                File.AppendAllText(FilePath, line + "\n");
+                return;
+            }
             _lines.Enqueue(line);
             if (_lines.Count > RecentLines)
                 _lines.Dequeue();
-            if (FilePath is not null)
-                File.AppendAllText(FilePath, line + "\n");
         }
     }
 

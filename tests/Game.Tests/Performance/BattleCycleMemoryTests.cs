@@ -12,9 +12,9 @@ public sealed class BattleCycleMemoryTests : IDisposable
 
     public void Dispose() => _data.Dispose();
 
-    // Measured here: about 37 KB more heap a battle, while the live objects, routines, tweens, preferences and the
-    // in-memory analytics stay level; something still holds each battle's garbage. Unskip when that is found.
-    [Fact(Skip = "The heap still grows about 37 KB a battle (5.6 MB from battle 50 to 200); the holder is not found yet.")]
+    // What held each battle before: trigger touch counts keyed by bodies that had gone (whole levels with them), the
+    // per-binding keys every child container left in the scopes above it, and analytics lines kept beside their file.
+    [Fact]
     public void TwoHundredBattlesLeaveTheHeapWhereFiftyLeftIt()
     {
         using var game = new GameFixture(_data.Path);

@@ -88,6 +88,32 @@ public sealed class DiContainerTests : IDisposable
         Assert.Null(parent.TryResolve<Settings>());
     }
 
+    // Bindings are keyed by their place in their container, so a parent's and a child's first bindings share a key.
+    [Fact]
+    public void AChildsBindingsServeTheChildWhereTheParentsShareTheirPlaces()
+    {
+        var journal = new List<string>();
+        var parent = Built(c =>
+        {
+            c.BindInterfacesTo<HookRecorder>().FromMethod(_ => new HookRecorder(journal, "parent")).AsSingle();
+            c.Bind<Settings>().FromInstance(new Settings { Value = 1 }).WhenInjectedInto<OnlyForTarget>();
+            c.Bind<OnlyForTarget>().AsTransient();
+        });
+        var child = Built(c =>
+        {
+            c.BindInterfacesTo<HookRecorder>().FromMethod(_ => new HookRecorder(journal, "child")).AsSingle();
+            c.Bind<Settings>().FromInstance(new Settings { Value = 2 }).WhenInjectedInto<OnlyForTarget>();
+            c.Bind<OnlyForTarget>().AsTransient();
+        }, parent);
+
+        child.Initialize();
+        child.Kernel.Tick();
+
+        Assert.Equal(new[] { "child.init", "child.tick" }, journal);
+        Assert.Equal(2, child.Resolve<OnlyForTarget>().Settings.Value);
+        Assert.Equal(1, parent.Resolve<OnlyForTarget>().Settings.Value);
+    }
+
     [Fact]
     public void HooksRunInBindingOrderAndEagerBindingsBuildAtStart()
     {

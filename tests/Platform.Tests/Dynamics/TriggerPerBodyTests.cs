@@ -75,4 +75,44 @@ public sealed class TriggerPerBodyTests : IDisposable
         Assert.Equal(new[] { "enter volume", "exit volume" }, events.Events);
         Assert.NotNull(volume);
     }
+
+    public enum Leaving { PlaneDestroyed, PlaneDeactivated, RigidbodyRemoved, VolumeDestroyed }
+
+    // The touch counts must not keep a collider or body that left: each leak held a whole destroyed level before.
+    [Theory]
+    [InlineData(Leaving.PlaneDestroyed)]
+    [InlineData(Leaving.PlaneDeactivated)]
+    [InlineData(Leaving.RigidbodyRemoved)]
+    [InlineData(Leaving.VolumeDestroyed)]
+    public void ABodyThatLeavesInsideAVolumeLeavesNoTouchBehind(Leaving how)
+    {
+        var volume = _f.Place<BoxCollider>("volume", new Vector3(0, 0, 0), trigger: true, setup: b => b.Size = new Vector3(4, 4, 4));
+        var plane = new GameObject("plane");
+        plane.Transform.Position = new Vector3(0, 0, -10);
+        var rigidbody = plane.AddComponent<Rigidbody>();
+        rigidbody.IsKinematic = true;
+        new GameObject("nose", plane.Transform).AddComponent<BoxCollider>().Size = new Vector3(1, 1, 1);
+        _f.Steps(1);
+        plane.Transform.Position = Vector3.Zero;
+        _f.Steps(1);
+        var world = PhysicsWorld.Of(_f.Engine);
+        Assert.NotEqual(0, world.TriggerTouchCount);
+
+        switch (how)
+        {
+            case Leaving.PlaneDestroyed: EngineObject.Destroy(plane); break;
+            case Leaving.PlaneDeactivated: plane.SetActive(false); break;
+            case Leaving.RigidbodyRemoved: EngineObject.Destroy(rigidbody); break;
+            case Leaving.VolumeDestroyed: EngineObject.Destroy(volume.GameObject); break;
+        }
+        _f.Steps(2);
+        if (how == Leaving.RigidbodyRemoved)
+        {
+            // The nose stays, on a body of its own, and may still touch: moved out, nothing is left.
+            plane.Transform.Position = new Vector3(0, 0, 20);
+            _f.Steps(2);
+        }
+
+        Assert.Equal(0, world.TriggerTouchCount);
+    }
 }

@@ -37,6 +37,31 @@ public sealed class DestroyOrderTests : IDisposable
         Assert.Equal(1, children[1].Transform.GetSiblingIndex());
     }
 
+    // A pooled effect put under an enemy that died this frame: it goes with the enemy, and a pool that later hands it
+    // out again must see it as gone, or its re-enabled emitter stays in the render world for good.
+    [Fact]
+    public void AnObjectMovedUnderADestroyedParentBeforeTheTeardownIsDestroyedWithIt()
+    {
+        var enemy = new GameObject("enemy");
+        var effect = new GameObject("effect");
+        effect.AddComponent<Journal>();
+        effect.AddComponent<Platform.Particles.ParticleSystem>();
+        _test.Tick();
+        Journal.Take();
+
+        EngineObject.Destroy(enemy);
+        effect.Transform.SetParent(enemy.Transform, worldPositionStays: false);
+        _test.Tick();
+        Assert.Equal(new[] { "effect.OnDisable", "effect.OnDestroy" }, Journal.Take().Where(e => !e.EndsWith("Update")));
+        Assert.False(effect.IsAlive());
+
+        effect.SetActive(false);
+        effect.SetActive(true);
+        _test.Tick();
+        Assert.Empty(Journal.Take());
+        Assert.Empty(RenderWorld.For(_test.Engine).ParticleSystems);
+    }
+
     private static GameObject Mesh(string name, Transform? parent) =>
         RenderWorld.CreateMeshObject(name, MeshLibrary.Box, new Material(Color.White), parent);
 }

@@ -63,6 +63,9 @@ public class BeforeBattleRotator : Component
 
     protected override void OnDestroy()
     {
+        // A turn still running when the level is replaced would signal a dead turret's turn.
+        _sequence?.Kill();
+        _sequence = null;
         if (_turretController is not null)
             _turretController.TurretViewChanged -= OnTurretViewChanged;
         if (_gameplayController is not null)
