@@ -72,6 +72,40 @@ internal sealed class GameFixture : IDisposable
         return new System.Numerics.Vector2(point.X, point.Y);
     }
 
+    /// <summary>The signed angles (yaw about world up, pitch about the view's right) from the main camera's forward to a point.</summary>
+    public static (float Yaw, float Pitch) AnglesFromView(System.Numerics.Vector3 point)
+    {
+        var view = Platform.Rendering.Camera.Main!.Transform;
+        var direction = System.Numerics.Vector3.Normalize(point - view.Position);
+        var forward = view.Forward;
+        var yaw = Platform.Maths.Vec3.SignedAngle(Platform.Maths.Vec3.ProjectOnPlane(forward, Platform.Maths.Vec3.Up),
+            Platform.Maths.Vec3.ProjectOnPlane(direction, Platform.Maths.Vec3.Up), Platform.Maths.Vec3.Up);
+        var pitch = Platform.Maths.Vec3.SignedAngle(Platform.Maths.Vec3.ProjectOnPlane(forward, view.Right),
+            Platform.Maths.Vec3.ProjectOnPlane(direction, view.Right), view.Right);
+        return (yaw, pitch);
+    }
+
+    /// <summary>
+    /// Drags the battle view, a few drags from the screen's centre, until its centre stands on a point (or
+    /// <paramref name="degreesAbove"/> above it); returns the whole drag in logical pixels.
+    /// </summary>
+    public System.Numerics.Vector2 TurnViewOnto(Func<System.Numerics.Vector3> point, float degreesAbove = 0f)
+    {
+        // Degrees of view turn per logical pixel of drag in a frame of 1/60 s, at the rotation's sensitivity of 17.
+        var perPixel = InputSystem.For(Engine).DragSensitivity * 17f / 60f;
+        var centre = new System.Numerics.Vector2(360f, 640f);
+        var total = System.Numerics.Vector2.Zero;
+        for (var pass = 0; pass < 4; pass++)
+        {
+            var (yaw, pitch) = AnglesFromView(point());
+            var step = new System.Numerics.Vector2(yaw, degreesAbove - pitch) / perPixel;
+            total += step;
+            Input.Drag(centre, centre + step, 20);
+            Tick(25);
+        }
+        return total;
+    }
+
     /// <summary>The centre of a screen-space UI element.</summary>
     public static System.Numerics.Vector2 ScreenOf(Component ui)
     {

@@ -91,32 +91,16 @@ public sealed class BattleWindowTests : IDisposable
     private const string Boat = "EnemyTemplates/Seaboat";
 
     /// <summary>
-    /// The drag, in logical pixels, that turns the opening view of the boat's level until the crosshair stands a
-    /// little above the boat (aimed at it, the hit check's sphere meets the sea first), found on the same game here.
+    /// The drag, in logical pixels, that turns the opening view of the boat's level until the crosshair stands on
+    /// the boat, found on the same game here.
     /// </summary>
     private static Vector2 DragOntoTheBoat()
     {
         using var data = new TempDirectory();
         using var game = new GameFixture(data.Path, prepare: engine => StartAt(engine.Prefs, BoatLevel));
         game.StartBattle();
-        var view = Platform.Rendering.Camera.Main!.Transform;
         var boat = game.Engine.Scenes.FindObjectsOfType<_project.Scripts.Enemies.Unit.SeaUnit>().Single(s => s.GameObject.Name == Boat).Transform;
-        // Degrees of view turn per logical pixel of drag at 60 frames a second.
-        var perPixel = Platform.InputDevices.InputSystem.For(game.Engine).DragSensitivity * 17f / 60f;
-        var total = Vector2.Zero;
-        for (var pass = 0; pass < 4; pass++)
-        {
-            var direction = Vector3.Normalize(boat.Position - view.Position);
-            var yaw = Platform.Maths.Vec3.SignedAngle(Platform.Maths.Vec3.ProjectOnPlane(view.Forward, Platform.Maths.Vec3.Up),
-                Platform.Maths.Vec3.ProjectOnPlane(direction, Platform.Maths.Vec3.Up), Platform.Maths.Vec3.Up);
-            var pitch = Platform.Maths.Vec3.SignedAngle(Platform.Maths.Vec3.ProjectOnPlane(view.Forward, view.Right),
-                Platform.Maths.Vec3.ProjectOnPlane(direction, view.Right), view.Right);
-            var step = new Vector2(yaw, -(pitch - 1.4f)) / perPixel;
-            total += step;
-            game.Input.Drag(new Vector2(360f, 640f), new Vector2(360f, 640f) + step, 20);
-            game.Tick(25);
-        }
-        return total;
+        return game.TurnViewOnto(() => boat.Position);
     }
 
     private static void StartAt(Platform.Prefs.IPrefsStore prefs, int level)

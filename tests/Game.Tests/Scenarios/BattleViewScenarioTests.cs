@@ -54,16 +54,6 @@ public sealed class BattleViewScenarioTests : IDisposable
         return enemy;
     }
 
-    /// <summary>The signed angles (yaw about world up, pitch about the view's right) from the view's forward to a point.</summary>
-    private static (float Yaw, float Pitch) AnglesTo(Vector3 point)
-    {
-        var direction = Vector3.Normalize(point - View.Position);
-        var forward = View.Forward;
-        var yaw = Vec3.SignedAngle(Vec3.ProjectOnPlane(forward, Vec3.Up), Vec3.ProjectOnPlane(direction, Vec3.Up), Vec3.Up);
-        var pitch = Vec3.SignedAngle(Vec3.ProjectOnPlane(forward, View.Right), Vec3.ProjectOnPlane(direction, View.Right), View.Right);
-        return (yaw, pitch);
-    }
-
     [Fact]
     public void HeldNearALiveEnemyTheViewIsPulledOntoItWithoutCrossingAndStaysWhenLetGo()
     {
@@ -77,19 +67,19 @@ public sealed class BattleViewScenarioTests : IDisposable
         _game.Tick(3);
         Assert.Same(aimTarget, Selector.Target);
 
-        var (yaw0, pitch0) = AnglesTo(aimTarget.Transform.Position);
+        var (yaw0, pitch0) = GameFixture.AnglesFromView(aimTarget.Transform.Position);
         Assert.True(yaw0 > 1.5f && pitch0 < -0.2f, $"start {yaw0} {pitch0}");
         _game.Input.Press(ScreenCentre);
         var previous = yaw0;
         for (var frame = 0; frame < 120; frame++)
         {
             _game.Tick();
-            var (yaw, _) = AnglesTo(aimTarget.Transform.Position);
+            var (yaw, _) = GameFixture.AnglesFromView(aimTarget.Transform.Position);
             // Near zero the angle reads in steps of about 0.02 degrees.
             Assert.True(yaw >= -0.03f && yaw <= previous + 0.03f, $"frame {frame}: {previous} -> {yaw}");
             previous = yaw;
         }
-        var (yaw1, pitch1) = AnglesTo(aimTarget.Transform.Position);
+        var (yaw1, pitch1) = GameFixture.AnglesFromView(aimTarget.Transform.Position);
         Assert.True(yaw1 < yaw0 * 0.2f, $"yaw {yaw0} -> {yaw1}");
         Assert.True(MathF.Abs(pitch1) < MathF.Abs(pitch0) * 0.5f, $"pitch {pitch0} -> {pitch1}");
 
