@@ -92,7 +92,16 @@ internal sealed class BattleBench
     }
 
     /// <summary>The figures of a measured run.</summary>
-    public readonly record struct Result(FrameTimes Times, double BytesPerFrame, int AllocatingFrames, int WarmUpFrames, bool JitSettled, int JitCompiledWhileMeasuring);
+    public readonly record struct Result(FrameTimes Times, double BytesPerFrame, int AllocatingFrames, int WarmUpFrames, bool JitSettled, int JitCompiledWhileMeasuring,
+        Split Spawns);
+
+    /// <summary>The measured frames in which an enemy joined the battle, and the others.</summary>
+    public readonly record struct Split(int SpawnFrames, long SpawnBytes, int OtherFrames, long OtherBytes)
+    {
+        public double BytesPerSpawnFrame => SpawnFrames == 0 ? 0 : (double)SpawnBytes / SpawnFrames;
+
+        public double BytesPerOtherFrame => OtherFrames == 0 ? 0 : (double)OtherBytes / OtherFrames;
+    }
 
     /// <summary>
     /// Runs frames until a battle is on, warms up over at least <paramref name="warmUp"/> battle frames and until the
@@ -119,6 +128,7 @@ internal sealed class BattleBench
         var allocating = 0;
         var sinceStart = settleFrames;
         var compiledBefore = System.Runtime.JitInfo.GetCompiledMethodCount();
+        var split = new Split();
         while (times.Count < frames && !Stopped())
         {
             if (!InBattle)
@@ -134,6 +144,7 @@ internal sealed class BattleBench
                     _engine.SavePrefs();
                 continue;
             }
+            var enemiesBefore = _registry.IsAlive() ? _registry.AliveEnemies.Count : 0;
             var before = GC.GetAllocatedBytesForCurrentThread();
             watch.Restart();
             host.RunFrame();
@@ -146,9 +157,13 @@ internal sealed class BattleBench
             if (bytes > 0)
                 allocating++;
             Sample();
+            // A frame that lists more enemies than the one before saw a spawn (a death in it may hide one).
+            split = _registry.IsAlive() && _registry.AliveEnemies.Count > enemiesBefore
+                ? split with { SpawnFrames = split.SpawnFrames + 1, SpawnBytes = split.SpawnBytes + bytes }
+                : split with { OtherFrames = split.OtherFrames + 1, OtherBytes = split.OtherBytes + bytes };
         }
         var compiled = (int)(System.Runtime.JitInfo.GetCompiledMethodCount() - compiledBefore);
-        return new Result(times, times.Count == 0 ? 0 : (double)allocated / times.Count, allocating, warmUpFrames, settled, compiled);
+        return new Result(times, times.Count == 0 ? 0 : (double)allocated / times.Count, allocating, warmUpFrames, settled, compiled, split);
     }
 
     /// <summary>At least <paramref name="minimum"/> battle frames, then on until no method was compiled for half a second.</summary>

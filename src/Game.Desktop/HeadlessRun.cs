@@ -91,6 +91,8 @@ public sealed class HeadlessRun
                 Output.WriteLine(result.Times.Summary("bench (headless) game update per battle frame"));
                 var jit = result.JitSettled ? "until the JIT settled" : "the JIT still compiling at the time limit";
                 Output.WriteLine(string.Create(culture, $"bench (headless): {result.BytesPerFrame:F0} bytes allocated per frame after warm-up, in {result.AllocatingFrames} of {result.Times.Count} frames ({result.WarmUpFrames} warm-up frames, {jit}; {result.JitCompiledWhileMeasuring} methods compiled while measuring)"));
+                var spawns = result.Spawns;
+                Output.WriteLine(string.Create(culture, $"bench (headless): {spawns.BytesPerOtherFrame:F0} bytes per frame in the {spawns.OtherFrames} frames without a spawn, {spawns.BytesPerSpawnFrame:F0} bytes per frame in the {spawns.SpawnFrames} with one"));
                 Output.WriteLine(string.Create(culture, $"bench (headless): peak {bench.PeakEnemies} live enemies, {bench.PeakProjectiles} live projectiles"));
             }
             else

@@ -66,11 +66,13 @@ public sealed partial class DiContainer : IDisposable
     private void Register(ContainerBuilder builder, Binding binding)
     {
         var registration = builder.Register(_ => Create(binding)).ExternallyOwned();
+        // A conditional binding is found by its key and contract only; the others by contract.
         foreach (var contract in binding.Contracts)
         {
             if (binding.OnlyFor is null)
                 registration.As(contract);
-            registration.Keyed(binding.Key, contract);
+            else
+                registration.Keyed(binding.Key, contract);
         }
         registration.Keyed(binding.Key, typeof(object));
         // Instance bindings read their holder on every request, so a re-bind takes effect.

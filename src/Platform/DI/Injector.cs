@@ -47,7 +47,7 @@ internal sealed class Injector
     /// <summary>Fills the [Inject] fields, properties and methods of an existing object (base class first).</summary>
     public void Inject(object target, object?[] extraArgs)
     {
-        if (!_injected.TryAdd(target, Marker))
+        if (!MarkInjected(target))
             return;
         var type = target.GetType();
         var members = InjectionInfo.For(type).Members;
@@ -77,7 +77,27 @@ internal sealed class Injector
         }
     }
 
-    public bool IsInjected(object instance) => _injected.TryGetValue(instance, out _);
+    public bool IsInjected(object instance) =>
+        instance is Component { InjectedBy: { } by } && ReferenceEquals(by, _injected) || _injected.TryGetValue(instance, out _);
+
+    /// <summary>
+    /// False when this root already injected the object. A component carries its first root on itself, so a spawn's
+    /// components leave nothing in the table; anything else, and a component met by a second root, goes in the table.
+    /// </summary>
+    private bool MarkInjected(object target)
+    {
+        if (target is Component component)
+        {
+            if (component.InjectedBy is null)
+            {
+                component.InjectedBy = _injected;
+                return true;
+            }
+            if (ReferenceEquals(component.InjectedBy, _injected))
+                return false;
+        }
+        return _injected.TryAdd(target, Marker);
+    }
 
     public object InjectOnce(object instance)
     {

@@ -18,6 +18,9 @@ public abstract class Component : EngineObject
     internal List<Coroutine>? Routines;
     internal ComponentCallbacks Callbacks;
 
+    /// <summary>The first root container's table that injected this component (see the DI injector).</summary>
+    internal object? InjectedBy;
+
     public GameObject GameObject { get; internal set; } = null!;
 
     /// <summary>The engine this component lives in, through its object's scene.</summary>

@@ -89,14 +89,29 @@ public class ParticleSystem : Component
     /// <summary>Emits <paramref name="count"/> particles now from the shape, playing or not.</summary>
     public void Emit(int count)
     {
+        EnsureCapacity(_count + count);
         for (var i = 0; i < count; i++)
             Spawn(default);
     }
 
     public void Emit(EmitParams parameters, int count)
     {
+        EnsureCapacity(_count + count);
         for (var i = 0; i < count; i++)
             Spawn(parameters);
+    }
+
+    /// <summary>Grows the buffer once to what is asked (within the maximum), not by doubling particle by particle.</summary>
+    private void EnsureCapacity(int needed)
+    {
+        var limit = Math.Max(MaxParticles, 16);
+        needed = Math.Min(needed, limit);
+        if (needed <= _particles.Length)
+            return;
+        var size = _particles.Length;
+        while (size < needed)
+            size *= 2;
+        Array.Resize(ref _particles, Math.Min(size, limit));
     }
 
     /// <summary>Advances by <paramref name="dt"/> seconds; the frame loop calls it in late update.</summary>

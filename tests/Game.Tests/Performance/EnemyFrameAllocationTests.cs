@@ -24,16 +24,8 @@ public sealed class EnemyFrameAllocationTests : IDisposable
     [Fact]
     public void EveryKindInFlightWithItsMarkersAllocatesNothingPerFrame()
     {
-        var table = Resources.Load<EnemiesSpawnData>("Spawn/SpawnData")!;
         var kinds = Enum.GetValues<EnemySpawnId>();
-        table.EnemiesCapacity = kinds.Length;
-        table.CooldownInfo.Clear();
-        table.CooldownInfo.Add(1, 0.1f);
-        var quota = new SerializableDictionary<EnemySpawnId, int>();
-        foreach (var kind in kinds)
-            quota.Add(kind, 1);
-        table.EnemiesInfo.Clear();
-        table.EnemiesInfo.Add(1, quota);
+        FrameAllocations.SpawnOneOfEach(kinds);
         _game.Send(GAME_CATEGORY, START_CLICK);
         var registry = _game.Engine.Scenes.FindObjectOfType<EnemiesRegistry>()!;
         _game.TickUntil(() => registry.AliveEnemies.Count == kinds.Length);

@@ -1,4 +1,7 @@
+using _project.Scripts.Enemies.Spawn;
 using Game.Tests.Core;
+using Molvex.Extensions;
+using Platform;
 
 namespace Game.Tests.Performance;
 
@@ -25,5 +28,19 @@ internal static class FrameAllocations
             quietest = Math.Min(quietest, (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames);
         }
         return quietest;
+    }
+
+    /// <summary>Makes the first level's spawn table one enemy of each kind given, all alive at once, a tenth of a second apart.</summary>
+    public static void SpawnOneOfEach(IReadOnlyCollection<EnemySpawnId> kinds)
+    {
+        var table = Resources.Load<EnemiesSpawnData>("Spawn/SpawnData")!;
+        table.EnemiesCapacity = kinds.Count;
+        table.CooldownInfo.Clear();
+        table.CooldownInfo.Add(1, 0.1f);
+        var quota = new SerializableDictionary<EnemySpawnId, int>();
+        foreach (var kind in kinds)
+            quota.Add(kind, 1);
+        table.EnemiesInfo.Clear();
+        table.EnemiesInfo.Add(1, quota);
     }
 }

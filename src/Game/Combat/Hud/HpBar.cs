@@ -82,9 +82,12 @@ public class HpBar : Component
         }
     }
 
+    /// <summary>One fill tween, replayed toward each new value (a replay ends the running one first): a hit makes none.</summary>
     private void UpdateFill(float value)
     {
-        _fillTween?.Kill();
-        _fillTween = _currentImage!.TweenFillAmount(value, _updateSpeed * value);
+        if (_fillTween is null)
+            _fillTween = _currentImage!.TweenFillAmount(value, _updateSpeed * value);
+        else
+            _fillTween.Replay(value, _updateSpeed * value);
     }
 }

@@ -1,8 +1,6 @@
-using System.Collections;
 using Platform;
 using Platform.Objects;
 using Platform.Rendering;
-using Platform.Routines;
 using Platform.Serialization;
 using Platform.UI;
 
@@ -11,14 +9,18 @@ namespace _project.Scripts.Enemies.Health;
 /// <summary>An enemy's health above it: the front fill jumps to the new value, the trailing fill runs down after it.</summary>
 public sealed class EnemyHpBar : Component
 {
-    private static readonly WaitForSeconds Step = new(0.005f);
+    // The trailing fill steps down once per this many seconds (at most once a frame).
+    private const float StepSeconds = 0.005f;
 
     [SerializeField] private Image? _hpImage;
     [SerializeField] private Image? _hpEffectImage;
     [SerializeField] private float _effectUpdateSpeed = 0.005f;
     [SerializeField] private float _effectUpdateDeathSpeedMultiplier = 3f;
     [SerializeField] private Canvas? _canvas;
-    private Coroutine? _valueUpdater;
+    // The run-down is stepped from Update rather than a routine started per hit, so a hit allocates nothing.
+    private bool _runningDown;
+    private float _speed;
+    private float _nextStepAt;
 
     /// <summary>What a template sets up as it is built.</summary>
     public void Setup(Canvas canvas, Image hpImage, Image hpEffectImage)
@@ -50,28 +52,38 @@ public sealed class EnemyHpBar : Component
     {
         if (!GameObject.ActiveInHierarchy || _hpImage is null || _hpEffectImage is null)
             return;
-        if (_valueUpdater is not null)
-            StopCoroutine(_valueUpdater);
-        _valueUpdater = StartCoroutine(UpdateRoutine(current, max));
+        _hpImage.FillAmount = current / max;
+        _speed = current == 0f ? _effectUpdateSpeed * _effectUpdateDeathSpeedMultiplier : _effectUpdateSpeed;
+        _runningDown = true;
+        // The first step at once, the next ones a step's time apart.
+        StepDown();
     }
 
     public bool IsAnimated() =>
         _hpImage is not null && _hpEffectImage is not null && MathF.Abs(_hpEffectImage.FillAmount - _hpImage.FillAmount) > float.Epsilon;
 
-    private IEnumerator UpdateRoutine(float current, float max)
+    protected override void Update()
     {
-        _hpImage!.FillAmount = current / max;
-        var speed = current == 0f ? _effectUpdateSpeed * _effectUpdateDeathSpeedMultiplier : _effectUpdateSpeed;
-        while (_hpEffectImage!.FillAmount >= _hpImage.FillAmount)
+        if (_runningDown && Engine.Clock.Time >= _nextStepAt)
+            StepDown();
+    }
+
+    protected override void OnDisable() => _runningDown = false;
+
+    private void StepDown()
+    {
+        if (_hpEffectImage!.FillAmount >= _hpImage!.FillAmount)
         {
             var before = _hpEffectImage.FillAmount;
-            _hpEffectImage.FillAmount = before - speed;
+            _hpEffectImage.FillAmount = before - _speed;
             // The fill is clamped at 0: an empty bar cannot fall below an empty front.
-            if (_hpEffectImage.FillAmount >= before)
-                break;
-            yield return Step;
+            if (_hpEffectImage.FillAmount < before)
+            {
+                _nextStepAt = Engine.Clock.Time + StepSeconds;
+                return;
+            }
         }
         _hpEffectImage.FillAmount = _hpImage.FillAmount;
-        _valueUpdater = null;
+        _runningDown = false;
     }
 }

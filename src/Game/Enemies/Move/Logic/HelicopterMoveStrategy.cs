@@ -24,11 +24,13 @@ public sealed class HelicopterMoveStrategy : Component, IMoveStrategy
     private const float LookTime = 0.1f;
     private Vector3 _startFiringPosition;
     private Vector3 _randomOffset;
-    private Sequence? _sequence;
     private bool _isHovering;
-    private readonly Action _nextSwing;
-
-    public HelicopterMoveStrategy() => _nextSwing = Swing;
+    // The swing out to the offset and back, two eased legs of the action's time, stepped here frame by frame so that
+    // hovering makes no tweens.
+    private bool _swinging;
+    private int _swingLeg;
+    private float _swingElapsed;
+    private Vector3 _swingFrom;
 
     // Part of the strategy interface; never raised by this kind of unit.
 #pragma warning disable CS0067
@@ -71,15 +73,34 @@ public sealed class HelicopterMoveStrategy : Component, IMoveStrategy
     private void Swing()
     {
         _randomOffset = new Vector3(Random.Range(_yawRange.X, _yawRange.Y), Random.Range(_pitchRange.X, _pitchRange.Y), Random.Range(0f, 0.1f));
-        _sequence = Tweens.Sequence()
-            .Append(Transform.TweenLocalMove(_startFiringPosition + _randomOffset, _actionDuration))
-            .Append(Transform.TweenLocalMove(_startFiringPosition, _actionDuration))
-            .SetId(this)
-            .OnComplete(_nextSwing);
+        _swinging = true;
+        _swingLeg = 0;
+        _swingElapsed = 0f;
+        _swingFrom = Transform.LocalPosition;
+    }
+
+    private void StepSwing(float dt)
+    {
+        _swingElapsed += dt;
+        var to = _swingLeg == 0 ? _startFiringPosition + _randomOffset : _startFiringPosition;
+        var t = _actionDuration > 0f ? MathF.Min(1f, _swingElapsed / _actionDuration) : 1f;
+        Transform.LocalPosition = _swingFrom + (to - _swingFrom) * Easing.Evaluate(Tweens.DefaultEase, t);
+        if (t < 1f)
+            return;
+        if (_swingLeg == 1)
+        {
+            Swing();
+            return;
+        }
+        _swingLeg = 1;
+        _swingElapsed = 0f;
+        _swingFrom = Transform.LocalPosition;
     }
 
     protected override void Update()
     {
+        if (_swinging)
+            StepSwing(Time.DeltaTime);
         // A look toward the player over 0.1 s, renewed every frame; turned here rather than through a new tween a frame.
         if (!_isHovering)
             return;
@@ -105,7 +126,6 @@ public sealed class HelicopterMoveStrategy : Component, IMoveStrategy
         _isHovering = false;
         Tweens.Kill(this);
         Tweens.Kill(Transform);
-        _sequence?.Kill();
-        _sequence = null;
+        _swinging = false;
     }
 }
