@@ -8,6 +8,11 @@ battles=${BATTLES:-100}
 seed=${SEED:-1}
 limit=$((2 * 1024 * 1024))
 data=$(mktemp -d)
+# SAVE=DIR starts from a copy of that data directory (a returning player's save), without its lock file.
+if [ -n "${SAVE:-}" ]; then
+    cp -r "$SAVE"/. "$data"/
+    rm -f "$data/.lock"
+fi
 log=$(mktemp)
 trap 'rm -rf "$data" "$log"' EXIT
 

@@ -80,22 +80,54 @@ public sealed class EnemyDeathTests : IDisposable
     [Fact]
     public void AnEnemyWhoseOnlyStrategyIsTheBigExplosionIsGoneTenSecondsAfterItsDeath()
     {
-        var enemy = new GameObject("enemy", _game.LevelController.CurrentLevel!.Transform);
-        enemy.SetActive(false);
-        var health = enemy.AddComponent<EnemyHealth>();
-        enemy.AddComponent<DestructionStrategyRunner>();
-        enemy.AddComponent<BigExplosionStrategy>();
-        enemy.AddComponent<EnemyDeath>().Setup(health, null, null, null, null, null, null);
-        _game.Container.InjectGameObject(enemy);
-        health.SetHealth(5f);
-        enemy.SetActive(true);
-        _game.Tick();
+        var enemy = DyingEnemy(e => e.AddComponent<BigExplosionStrategy>());
 
         Kill(enemy.Transform);
         _game.Tick(60 * 9);
         Assert.True(enemy.IsAlive());
         _game.Tick(65);
         Assert.False(enemy.IsAlive());
+    }
+
+    // The fire burns on the aircraft and goes with it; the air explosion has no parent and was left out of its pool
+    // for good whenever the fire had gone first, one more live effect for every aircraft that dived.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnAircraftThatDivedAndIsGoneLeavesNoEffectOutOfItsPool(bool helicopter)
+    {
+        var enemy = DyingEnemy(e =>
+        {
+            e.AddComponent<Rigidbody>().IsKinematic = true;
+            DivingStrategy dive = helicopter ? e.AddComponent<HelicopterDivingStrategy>() : e.AddComponent<DivingStrategy>();
+            dive.Setup(EnemyEffects.Fire, EnemyEffects.AirExplosion, null);
+        });
+
+        Kill(enemy.Transform);
+        _game.Tick(30);
+        Assert.Equal(1, Platform.Pooling.Pools.GetPool(EnemyEffects.AirExplosion).SpawnedCount);
+        EngineObject.Destroy(enemy);
+        _game.Tick(2);
+        Assert.Equal(0, Platform.Pooling.Pools.GetPool(EnemyEffects.AirExplosion).SpawnedCount);
+        // The fire went with the aircraft: its pool stops counting it once it sweeps its destroyed instances.
+        _game.Tick(61);
+        Assert.Equal(0, Platform.Pooling.Pools.GetPool(EnemyEffects.Fire).SpawnedCount);
+    }
+
+    /// <summary>A bare enemy on the level with 5 health and the strategies <paramref name="strategies"/> adds.</summary>
+    private GameObject DyingEnemy(Action<GameObject> strategies)
+    {
+        var enemy = new GameObject("enemy", _game.LevelController.CurrentLevel!.Transform);
+        enemy.SetActive(false);
+        var health = enemy.AddComponent<EnemyHealth>();
+        enemy.AddComponent<DestructionStrategyRunner>();
+        strategies(enemy);
+        enemy.AddComponent<EnemyDeath>().Setup(health, null, null, null, null, null, null);
+        _game.Container.InjectGameObject(enemy);
+        health.SetHealth(5f);
+        enemy.SetActive(true);
+        _game.Tick();
+        return enemy;
     }
 
     private EnemyBomb Bomb(Vector3 position, float damage)
@@ -125,6 +157,27 @@ public sealed class EnemyDeathTests : IDisposable
         Assert.Equal(before - 20f, health.CurrentHealth.Value);
         Assert.Equal(20f, bomb.Damage);
         _game.Tick(60 * 4);
+        Assert.False(bomb.IsAlive());
+    }
+
+    [Fact]
+    public void ABombStillFallingWhenItsBattleStopsGoesOffInTheAirAndSparesTheNextTurret()
+    {
+        _game.Send(GAME_CATEGORY, START_CLICK);
+        _game.Tick(30);
+        // High enough that it lands only after the next battle has begun.
+        var bomb = Bomb(new Vector3(2f, 80f, 0f), 40f);
+        _game.Tick(10);
+        _game.Gameplay.StopWithLose();
+        _game.Send(GAME_CATEGORY, CONTINUE_CLICK);
+        _game.Tick(5);
+        _game.Send(GAME_CATEGORY, START_CLICK);
+        var health = _game.Container.Resolve<PlayerContainerService>().Transform!.GetComponent<_project.Scripts.Player.Health.PlayerHealth>()!;
+        var full = health.CurrentHealth.Value;
+
+        _game.Tick(60 * 5);
+
+        Assert.Equal(full, health.CurrentHealth.Value);
         Assert.False(bomb.IsAlive());
     }
 

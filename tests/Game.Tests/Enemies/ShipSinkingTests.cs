@@ -58,6 +58,8 @@ public sealed class ShipSinkingTests : IDisposable
         Assert.Equal(180f, ship.Transform.EulerAngles.Y, 0);
         Until(16f);
         Assert.Equal(waterline - 20f, ship.Transform.Position.Y, 1);
+        // The splash it made as it went under is gone once its particles are.
+        Assert.DoesNotContain(_fixture.Game.Engine.Scenes.ActiveScene.RootObjects, o => o.Name == Game.Content.Enemies.EnemyEffects.Splash.Name && o.IsAlive());
 
         // Once under water the smoke stops for good, even deeper than the probe reaches: what it emitted fades.
         Until(19f);

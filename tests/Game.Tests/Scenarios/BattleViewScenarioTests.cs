@@ -107,6 +107,8 @@ public sealed class BattleViewScenarioTests : IDisposable
         Assert.True(mark.IsShown);
         Assert.True(image.Alpha > 0.5f, $"alpha {image.Alpha}");
         _game.Input.Release();
+        // Shots still in flight would light the mark again: the enemy leaves their line.
+        enemy.Position += View.Right * 30f;
 
         _game.TickUntil(() => !mark.IsShown, 120);
         var hidden = Time.TimeSinceStart;

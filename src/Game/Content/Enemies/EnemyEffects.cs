@@ -20,7 +20,9 @@ public static class EnemyEffects
     public static readonly Template ModuleBlast = Burst("ModuleBlast", 25, 0.8f, 6f, 1.2f, new Color(1f, 0.55f, 0.2f), new Color(0.3f, 0.3f, 0.3f, 0f));
 
     public static readonly Template FloodingBlast = Burst("FloodingBlast", 45, 1.4f, 8f, 1.8f, new Color(1f, 0.5f, 0.15f), new Color(0.25f, 0.22f, 0.2f, 0f));
-    public static readonly Template Splash = Burst("Splash", 80, 1.8f, 10f, 1.4f, new Color(0.85f, 0.92f, 1f, 0.9f), new Color(0.7f, 0.8f, 0.9f, 0f), gravity: 1f);
+    // A sinking ship's splash is made, not pooled: it removes itself once its particles are gone.
+    public static readonly Template Splash = Burst("Splash", 80, 1.8f, 10f, 1.4f, new Color(0.85f, 0.92f, 1f, 0.9f), new Color(0.7f, 0.8f, 0.9f, 0f), gravity: 1f,
+        stopAction: ParticleStopAction.Destroy);
     public static readonly Template ShotSmoke = Burst("ShotSmoke", 8, 1f, 1.5f, 0.8f, new Color(0.75f, 0.75f, 0.72f, 0.6f), new Color(0.6f, 0.6f, 0.6f, 0f));
 
     /// <summary>The black smoke of a sinking ship; its strategy emits it by hand.</summary>
@@ -72,7 +74,8 @@ public static class EnemyEffects
 
     public static IEnumerable<Template> All => new[] { AirExplosion, MissileBlast, BombBlast, BreakUp, ModuleBlast, FloodingBlast, Splash, ShotSmoke, Smoke, Fire, MuzzleFlash };
 
-    private static Template Burst(string name, int count, float lifetime, float speed, float size, Color start, Color end, float gravity = 0f) =>
+    private static Template Burst(string name, int count, float lifetime, float speed, float size, Color start, Color end, float gravity = 0f,
+        ParticleStopAction stopAction = ParticleStopAction.None) =>
         new(ADDRESS_PREFIX + name, root =>
         {
             var particles = root.AddComponent<ParticleSystem>();
@@ -88,5 +91,6 @@ public static class EnemyEffects
             particles.EndColor = end;
             particles.GravityModifier = gravity;
             particles.Bursts.Add((0f, count));
+            particles.StopAction = stopAction;
         });
 }

@@ -92,6 +92,14 @@ public static class EnemyTemplates
         _ => new Vector3(4f, 1.2f, 5f),
     };
 
+    /// <summary>
+    /// The lead crosshair reckons a bullet's drop for the plane's present distance, so at battle range a shot through it
+    /// passes a unit or two above a plane flying in: the hit box is that much taller than the model.
+    /// </summary>
+    public const float HitBoxExtraHeight = 2.4f;
+
+    public static Vector3 HitBox(EnemySpawnId id) => BodySize(id) + new Vector3(0f, HitBoxExtraHeight, 0f);
+
     private static void BuildAircraft(GameObject root, EnemySpawnId id)
     {
         var helicopter = IsHelicopter(id);
@@ -103,7 +111,7 @@ public static class EnemyTemplates
         var (body, parts) = Visual(root, id);
 
         var colliders = new GameObject("BodyColliders", root.Transform) { Layer = Layers.Enemy };
-        colliders.AddComponent<BoxCollider>().Size = BodySize(id);
+        colliders.AddComponent<BoxCollider>().Size = HitBox(id);
         colliders.AddComponent<AimAssistTarget>();
         var centerOfMass = new GameObject("CenterOfMass", root.Transform);
         centerOfMass.Transform.LocalPosition = new Vector3(0f, 0f, helicopter ? 0f : 0.6f);

@@ -28,9 +28,9 @@ public sealed class Level03 : LevelBuilder
         level.WaypointsList[PathTemplates.Attack(45f, 28f)] = 2;
         level.WaypointsList[PathTemplates.Attack(0f, 25f, 150f)] = 1;
         Bomber(level, 10f, 75f, 1);
-        level.HelicopterWaypointsList[PathTemplates.Hover(-30f, 18f, 60f)] = 1;
-        level.HelicopterWaypointsList[PathTemplates.Hover(30f, 18f, 60f)] = 1;
-        level.SeaShipsWaypointsList[PathTemplates.Patrol(-35f, 100f)] = 1;
-        level.SeaShipsWaypointsList[PathTemplates.Patrol(35f, 100f)] = 1;
+        level.HelicopterWaypointsList[PathTemplates.Hover(-22f, 18f, 60f)] = 1;
+        level.HelicopterWaypointsList[PathTemplates.Hover(22f, 18f, 60f)] = 1;
+        level.SeaShipsWaypointsList[PathTemplates.Patrol(-20f, 100f)] = 1;
+        level.SeaShipsWaypointsList[PathTemplates.Patrol(20f, 100f)] = 1;
     }
 }

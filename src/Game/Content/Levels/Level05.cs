@@ -26,13 +26,13 @@ public sealed class Level05 : LevelBuilder
         level.WaypointsList[PathTemplates.Attack(-40f, 40f, 190f)] = 1;
         level.WaypointsList[PathTemplates.Attack(0f, 40f, 190f)] = 2;
         level.WaypointsList[PathTemplates.Attack(40f, 40f, 190f)] = 1;
-        Bomber(level, -60f, 95f, 1);
-        Bomber(level, 60f, 95f, 1);
+        Bomber(level, -20f, 95f, 1);
+        Bomber(level, 20f, 95f, 1);
         level.HelicopterWaypointsList[PathTemplates.Hover(-25f, 24f, 75f)] = 1;
         level.HelicopterWaypointsList[PathTemplates.Hover(25f, 24f, 75f)] = 1;
-        level.SeaShipsWaypointsList[PathTemplates.Patrol(-45f, 120f)] = 1;
+        level.SeaShipsWaypointsList[PathTemplates.Patrol(-20f, 120f)] = 1;
         level.SeaShipsWaypointsList[PathTemplates.Patrol(0f, 130f)] = 2;
-        level.SeaShipsWaypointsList[PathTemplates.Patrol(45f, 120f)] = 1;
+        level.SeaShipsWaypointsList[PathTemplates.Patrol(20f, 120f)] = 1;
     }
 
     protected override void DesignerShips(Platform.Objects.Transform root) =>

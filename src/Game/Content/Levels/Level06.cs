@@ -29,9 +29,9 @@ public sealed class Level06 : LevelBuilder
         level.WaypointsList[PathTemplates.Attack(-20f, 30f, 150f)] = 1;
         level.WaypointsList[PathTemplates.Attack(20f, 30f, 150f)] = 1;
         Bomber(level, 0f, 70f, 1);
-        level.HelicopterWaypointsList[PathTemplates.Hover(-40f, 16f, 55f)] = 1;
+        level.HelicopterWaypointsList[PathTemplates.Hover(-22f, 16f, 55f)] = 1;
         level.HelicopterWaypointsList[PathTemplates.Hover(0f, 18f, 50f)] = 2;
-        level.HelicopterWaypointsList[PathTemplates.Hover(40f, 16f, 55f)] = 1;
+        level.HelicopterWaypointsList[PathTemplates.Hover(22f, 16f, 55f)] = 1;
         level.SeaShipsWaypointsList[PathTemplates.Patrol(-20f, 85f)] = 1;
         level.SeaShipsWaypointsList[PathTemplates.Patrol(20f, 85f)] = 1;
     }

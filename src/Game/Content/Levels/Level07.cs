@@ -40,14 +40,14 @@ public sealed class Level07 : LevelBuilder
         level.WaypointsList[PathTemplates.Attack(-30f, 45f, 200f)] = 1;
         level.WaypointsList[PathTemplates.Attack(0f, 55f, 210f)] = 1;
         level.WaypointsList[PathTemplates.Attack(30f, 45f, 200f)] = 1;
-        Bomber(level, -30f, 110f, 1);
+        Bomber(level, -20f, 110f, 1);
         Bomber(level, 0f, 110f, 1);
-        Bomber(level, 30f, 110f, 1);
+        Bomber(level, 20f, 110f, 1);
         level.HelicopterWaypointsList[PathTemplates.Hover(0f, 26f, 80f)] = 1;
-        level.SeaShipsWaypointsList[PathTemplates.Patrol(-50f, 140f)] = 1;
-        level.SeaShipsWaypointsList[PathTemplates.Patrol(-15f, 150f)] = 1;
-        level.SeaShipsWaypointsList[PathTemplates.Patrol(15f, 150f)] = 1;
-        level.SeaShipsWaypointsList[PathTemplates.Patrol(50f, 140f)] = 1;
+        level.SeaShipsWaypointsList[PathTemplates.Patrol(-20f, 140f)] = 1;
+        level.SeaShipsWaypointsList[PathTemplates.Patrol(-8f, 150f)] = 1;
+        level.SeaShipsWaypointsList[PathTemplates.Patrol(8f, 150f)] = 1;
+        level.SeaShipsWaypointsList[PathTemplates.Patrol(20f, 140f)] = 1;
     }
 
     protected override void DesignerShips(Platform.Objects.Transform root)

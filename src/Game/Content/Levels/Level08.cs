@@ -35,11 +35,11 @@ public sealed class Level08 : LevelBuilder
         level.WaypointsList[PathTemplates.Attack(-25f, 40f)] = 1;
         level.WaypointsList[PathTemplates.Attack(25f, 40f)] = 1;
         level.WaypointsList[PathTemplates.Attack(70f, 35f)] = 1;
-        Bomber(level, -40f, 90f, 1);
-        Bomber(level, 40f, 90f, 1);
-        level.HelicopterWaypointsList[PathTemplates.Hover(-35f, 22f, 65f)] = 1;
-        level.HelicopterWaypointsList[PathTemplates.Hover(35f, 22f, 65f)] = 1;
-        level.SeaShipsWaypointsList[PathTemplates.Patrol(-40f, 105f)] = 1;
-        level.SeaShipsWaypointsList[PathTemplates.Patrol(40f, 105f)] = 1;
+        Bomber(level, -20f, 90f, 1);
+        Bomber(level, 20f, 90f, 1);
+        level.HelicopterWaypointsList[PathTemplates.Hover(-22f, 22f, 65f)] = 1;
+        level.HelicopterWaypointsList[PathTemplates.Hover(22f, 22f, 65f)] = 1;
+        level.SeaShipsWaypointsList[PathTemplates.Patrol(-18f, 105f)] = 1;
+        level.SeaShipsWaypointsList[PathTemplates.Patrol(18f, 105f)] = 1;
     }
 }

@@ -33,7 +33,7 @@ public sealed class Level09 : LevelBuilder
         Bomber(level, 25f, 110f, 1);
         level.HelicopterWaypointsList[PathTemplates.Hover(-20f, 24f, 70f)] = 1;
         level.HelicopterWaypointsList[PathTemplates.Hover(20f, 24f, 70f)] = 1;
-        level.SeaShipsWaypointsList[PathTemplates.Patrol(-25f, 120f)] = 1;
-        level.SeaShipsWaypointsList[PathTemplates.Patrol(25f, 120f)] = 1;
+        level.SeaShipsWaypointsList[PathTemplates.Patrol(-18f, 120f)] = 1;
+        level.SeaShipsWaypointsList[PathTemplates.Patrol(18f, 120f)] = 1;
     }
 }

@@ -36,15 +36,15 @@ public sealed class Level10 : LevelBuilder
         level.WaypointsList[PathTemplates.Attack(-30f, 45f)] = 2;
         level.WaypointsList[PathTemplates.Attack(30f, 45f)] = 2;
         level.WaypointsList[PathTemplates.Attack(80f, 35f)] = 1;
-        Bomber(level, -50f, 100f, 1);
+        Bomber(level, -22f, 100f, 1);
         Bomber(level, 0f, 100f, 1);
-        Bomber(level, 50f, 100f, 1);
-        level.HelicopterWaypointsList[PathTemplates.Hover(-45f, 22f, 60f)] = 1;
+        Bomber(level, 22f, 100f, 1);
+        level.HelicopterWaypointsList[PathTemplates.Hover(-24f, 22f, 60f)] = 1;
         level.HelicopterWaypointsList[PathTemplates.Hover(0f, 20f, 55f)] = 1;
-        level.HelicopterWaypointsList[PathTemplates.Hover(45f, 22f, 60f)] = 1;
-        level.SeaShipsWaypointsList[PathTemplates.Patrol(-60f, 110f)] = 1;
+        level.HelicopterWaypointsList[PathTemplates.Hover(24f, 22f, 60f)] = 1;
+        level.SeaShipsWaypointsList[PathTemplates.Patrol(-20f, 110f)] = 1;
         level.SeaShipsWaypointsList[PathTemplates.Patrol(0f, 120f)] = 1;
-        level.SeaShipsWaypointsList[PathTemplates.Patrol(60f, 110f)] = 1;
+        level.SeaShipsWaypointsList[PathTemplates.Patrol(20f, 110f)] = 1;
     }
 
     protected override void DesignerShips(Platform.Objects.Transform root) =>

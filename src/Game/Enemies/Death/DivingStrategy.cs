@@ -100,10 +100,10 @@ public class DivingStrategy : Component, IDestructionStrategy
         _rigidbody?.AddRelativeTorque(Vec3.Right * _torqueForce, ForceMode.Force);
     }
 
+    // The fire burns on the aircraft and is destroyed with it; the air explosion stands on its own and goes back to
+    // its pool whether the fire is still out or not.
     protected override void OnDestroy()
     {
-        if (_effect is not null && !Pools.IsSpawned(_effect))
-            return;
         DespawnIfLive(_effect);
         DespawnIfLive(_airExplosionEffect);
     }

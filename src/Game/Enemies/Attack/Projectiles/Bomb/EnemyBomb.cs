@@ -1,6 +1,8 @@
 using _project.Scripts.Enemies.Death;
 using _project.Scripts.Enemies.Health;
 using _project.Scripts.Environment;
+using _project.Scripts.Infrastructure.Core;
+using Platform.DI;
 using Platform;
 using Platform.Dynamics;
 using Platform.Objects;
@@ -10,7 +12,8 @@ namespace _project.Scripts.Enemies.Attack.Projectiles.Bomb;
 
 /// <summary>
 /// A falling bomb: on the ground it blows itself up and its blast hurts the first thing with health in its radius.
-/// One that has not gone off 10 s after release (it fell into the sea) is removed.
+/// One that has not gone off 10 s after release (it fell into the sea) is removed; one still falling when its battle
+/// stops goes off in the air, so it cannot reach the next battle's turret.
 /// </summary>
 public sealed class EnemyBomb : EnemyProjectile, ICollisionEnterHandler
 {
@@ -22,6 +25,7 @@ public sealed class EnemyBomb : EnemyProjectile, ICollisionEnterHandler
     [SerializeField] private LayerMask _layerMask;
     private bool _hasDamageDone;
     private readonly Collider[] _hits = new Collider[1];
+    private GameplayController? _gameplayController;
 
     /// <summary>What a template sets up as it is built.</summary>
     public void Setup(BombHealth health, float healthPoints, float explosionRadius, LayerMask layerMask)
@@ -32,7 +36,28 @@ public sealed class EnemyBomb : EnemyProjectile, ICollisionEnterHandler
         _layerMask = layerMask;
     }
 
+    [Inject]
+    public void Construct(GameplayController gameplayController)
+    {
+        _gameplayController = gameplayController;
+        _gameplayController.GameStopped += OnGameStopped;
+    }
+
     protected override void Start() => Destroy(GameObject, MAX_FALL_TIME);
+
+    protected override void OnDestroy()
+    {
+        if (_gameplayController is not null)
+            _gameplayController.GameStopped -= OnGameStopped;
+    }
+
+    private void OnGameStopped(GameplayController.StopType type)
+    {
+        if (_hasDamageDone)
+            return;
+        _hasDamageDone = true;
+        _health?.TakeDamage(new DamageInfoContainer(float.MaxValue, true, AttackStrength.Normal, default));
+    }
 
     public void OnCollisionEnter(Collision collision)
     {
