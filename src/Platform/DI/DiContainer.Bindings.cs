@@ -57,10 +57,12 @@ public sealed partial class DiContainer
     {
         if (_scope is not null)
             return _scope.IsRegistered(contract);
+        if (IsBuilt && contract == typeof(DiContainer))
+            return true;
         return _bindings.Any(b => b.OnlyFor is null && b.Has(contract)) || (Parent?.HasBinding(contract) ?? false);
     }
 
-    public DiContainer CreateSubContainer(Scene? scene = null) => new(this, scene ?? Scene);
+    public DiContainer CreateSubContainer(Scene? scene = null, bool light = false) => new(this, scene ?? Scene, light);
 
     private FactoryBuilder AddFactory(Type value, Type factory)
     {

@@ -18,11 +18,14 @@ public sealed partial class DiContainer : IDisposable
     private readonly HashSet<Binding> _constructing = new();
     internal readonly Dictionary<Type, SignalDeclaration> SignalDeclarations = new();
     private ILifetimeScope? _scope;
+    private bool _built;
 
-    public DiContainer(DiContainer? parent = null, Scene? scene = null)
+    public DiContainer(DiContainer? parent = null, Scene? scene = null, bool light = false)
     {
         Parent = parent;
         Scene = scene ?? parent?.Scene;
+        // Below a light container there is no scope to hang an Autofac one on.
+        IsLight = light || parent is { IsLight: true };
         Kernel = new Kernel();
         Injector = new Injector(this, parent?.Injector);
         parent?._children.Add(this);
@@ -33,7 +36,14 @@ public sealed partial class DiContainer : IDisposable
     /// <summary>The scene whose objects this container looks up and creates.</summary>
     public Scene? Scene { get; }
 
-    public bool IsBuilt => _scope is not null;
+    public bool IsBuilt => _built;
+
+    /// <summary>
+    /// Serves its own bindings itself and asks its parent for the rest, without an Autofac scope of its own: cheap to
+    /// build for objects made in numbers. Of Autofac's implicit services it offers only collections (arrays and the
+    /// collection interfaces).
+    /// </summary>
+    public bool IsLight { get; }
 
     internal Kernel Kernel { get; }
 
@@ -48,13 +58,17 @@ public sealed partial class DiContainer : IDisposable
             throw new InvalidOperationException("The container is already built.");
         if (Parent is { IsBuilt: false })
             throw new InvalidOperationException("A container's parent must be built first.");
-        var parentScope = Parent?._scope ?? RootScope;
-        _scope = parentScope.BeginLifetimeScope(builder =>
+        if (!IsLight)
         {
-            builder.RegisterInstance(this).As<DiContainer>().ExternallyOwned();
-            foreach (var binding in _bindings)
-                Register(builder, binding);
-        });
+            var parentScope = Parent?._scope ?? RootScope;
+            _scope = parentScope.BeginLifetimeScope(builder =>
+            {
+                builder.RegisterInstance(this).As<DiContainer>().ExternallyOwned();
+                foreach (var binding in _bindings)
+                    Register(builder, binding);
+            });
+        }
+        _built = true;
         foreach (var binding in _bindings)
         {
             if (binding.NonLazy || binding.Source == BindingSource.Instance && binding.Instance!.Value is not null)
@@ -126,7 +140,75 @@ public sealed partial class DiContainer : IDisposable
         return sub.Resolve(binding.Contracts[0]);
     }
 
-    internal object ResolveBinding(Binding binding) => ResolveKeyed(Scope, binding.Key, typeof(object));
+    internal object ResolveBinding(Binding binding) => IsLight ? Provide(binding) : ResolveKeyed(Scope, binding.Key, typeof(object));
+
+    /// <summary>A light container's answer for one of its bindings: the shared instance once made, else a new one.</summary>
+    private object Provide(Binding binding)
+    {
+        if (!IsBuilt)
+            throw new InvalidOperationException("The container is not built yet.");
+        return IsShared(binding) && binding.Shared is { } shared ? shared : Create(binding);
+    }
+
+    /// <summary>A light container's answer: its own last binding, a collection, or the parent's.</summary>
+    private object? TryResolveLight(Type type)
+    {
+        if (!IsBuilt)
+            throw new InvalidOperationException("The container is not built yet.");
+        if (type == typeof(DiContainer))
+            return this;
+        for (var i = _bindings.Count - 1; i >= 0; i--)
+        {
+            if (_bindings[i].OnlyFor is null && _bindings[i].Has(type))
+                return Provide(_bindings[i]);
+        }
+        if (CollectionElement(type) is { } element)
+        {
+            var items = new List<object>();
+            Collect(element, items);
+            var array = Array.CreateInstance(element, items.Count);
+            for (var i = 0; i < items.Count; i++)
+                array.SetValue(items[i], i);
+            return array;
+        }
+        return Parent?.TryResolve(type, null);
+    }
+
+    /// <summary>Everything bound to <paramref name="element"/> unconditionally, the parents' first, in declaration order.</summary>
+    private void Collect(Type element, List<object> items)
+    {
+        if (!IsLight)
+        {
+            foreach (var item in (System.Collections.IEnumerable)Scope.Resolve(typeof(IEnumerable<>).MakeGenericType(element)))
+                items.Add(item);
+            return;
+        }
+        if (Parent is not null)
+            Parent.Collect(element, items);
+        else
+        {
+            foreach (var item in (System.Collections.IEnumerable)RootScope.Resolve(typeof(IEnumerable<>).MakeGenericType(element)))
+                items.Add(item);
+        }
+        foreach (var binding in _bindings)
+        {
+            if (binding.OnlyFor is null && binding.Has(element))
+                items.Add(Provide(binding));
+        }
+    }
+
+    private static Type? CollectionElement(Type type)
+    {
+        if (type.IsArray)
+            return type.GetArrayRank() == 1 ? type.GetElementType() : null;
+        if (!type.IsGenericType)
+            return null;
+        var definition = type.GetGenericTypeDefinition();
+        return definition == typeof(IEnumerable<>) || definition == typeof(IList<>) || definition == typeof(ICollection<>)
+            || definition == typeof(IReadOnlyCollection<>) || definition == typeof(IReadOnlyList<>)
+            ? type.GetGenericArguments()[0]
+            : null;
+    }
 
     /// <summary>Autofac wraps what our activators throw; the caller gets our message, naming type and parameter.</summary>
     private static object ResolveKeyed(ILifetimeScope scope, object key, Type type)
@@ -151,7 +233,14 @@ public sealed partial class DiContainer : IDisposable
 
     public T? TryResolve<T>() where T : class => TryResolve(typeof(T), null) as T;
 
-    public List<T> ResolveAll<T>() => Scope.Resolve<IEnumerable<T>>().ToList();
+    public List<T> ResolveAll<T>()
+    {
+        if (!IsLight)
+            return Scope.Resolve<IEnumerable<T>>().ToList();
+        var items = new List<object>();
+        Collect(typeof(T), items);
+        return items.Cast<T>().ToList();
+    }
 
     internal object Resolve(Type type, Type? target, string? parameter)
     {
@@ -165,9 +254,11 @@ public sealed partial class DiContainer : IDisposable
     internal object? TryResolve(Type type, Type? target)
     {
         if (target is not null && FindOnlyFor(type, target) is { } only)
-            return ResolveKeyed(only.Owner.Scope, only.Binding.Key, type);
+            return only.Owner.IsLight ? only.Owner.Provide(only.Binding) : ResolveKeyed(only.Owner.Scope, only.Binding.Key, type);
         if (!_disposed && TryServe(type, out var served))
             return served;
+        if (IsLight)
+            return TryResolveLight(type);
         object? resolved;
         try
         {

@@ -5,9 +5,12 @@ namespace Platform.DI;
 /// <summary>A per-object context: a child container of the context that injects the object, seen only below it.</summary>
 public class GameObjectContext : Context
 {
+    /// <summary>Composes a light container (see <see cref="DiContainer.IsLight"/>), for objects made in numbers.</summary>
+    public bool Light { get; set; }
+
     internal void Compose(DiContainer parent)
     {
-        Install(parent.CreateSubContainer(GameObject.Scene));
+        Install(parent.CreateSubContainer(GameObject.Scene, Light));
         InjectTargets(Container);
         parent.Kernel.InitializeWith(Container.Kernel);
     }

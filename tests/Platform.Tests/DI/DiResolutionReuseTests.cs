@@ -91,4 +91,53 @@ public sealed class DiResolutionReuseTests : IDisposable
         // The argument array of four (56 bytes) and the bookkeeping of an injected object, not a trip through Autofac.
         Assert.True(perObject <= 128, $"{perObject:F0} bytes an object");
     }
+
+    /// <summary>A light container, with no Autofac scope of its own, answers as the Autofac-backed one does.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AChildAnswersAlikeWithOrWithoutAScope(bool light)
+    {
+        var parentGreeter = new Greeter();
+        var parent = DiContainerTests.Built(c =>
+        {
+            c.Bind<IGreeter>().FromInstance(parentGreeter);
+            c.Bind<Settings>().FromInstance(new Settings { Value = 1 });
+            c.Bind<NeedsGreeter>().AsTransient();
+        });
+        var child = new DiContainer(parent, light: light);
+        child.Bind<IGreeter>().To<Greeter>().AsSingle();
+        child.Bind<IGreeter>().To<Greeter>().AsSingle();
+        child.Bind<Settings>().FromInstance(new Settings { Value = 7 }).WhenInjectedInto<OnlyForTarget>();
+        child.Bind<OnlyForTarget>().AsSingle();
+        child.Bind<OtherTarget>().AsTransient();
+        child.Build();
+        var below = child.CreateSubContainer();
+        below.Build();
+
+        var greeter = child.Resolve<IGreeter>();
+        var all = child.Resolve<IGreeter[]>();
+        Assert.Equal(light, below.IsLight);
+        Assert.NotSame(parentGreeter, greeter);
+        Assert.Same(greeter, child.Resolve<IGreeter>());
+        Assert.Same(greeter, below.Resolve<IGreeter>());
+        Assert.Equal(3, all.Length);
+        Assert.Same(parentGreeter, all[0]);
+        Assert.Same(greeter, all[2]);
+        Assert.Equal(all, child.ResolveAll<IGreeter>());
+        Assert.Equal(all, child.Resolve<IEnumerable<IGreeter>>());
+        Assert.Equal(7, child.Resolve<OnlyForTarget>().Settings.Value);
+        Assert.Same(child.Resolve<OnlyForTarget>(), child.Resolve<OnlyForTarget>());
+        Assert.Equal(1, child.Resolve<OtherTarget>().Settings.Value);
+        Assert.NotSame(child.Resolve<OtherTarget>(), child.Resolve<OtherTarget>());
+        Assert.Same(parentGreeter, child.Resolve<NeedsGreeter>().Greeter);
+        Assert.Equal(1, child.Resolve<Settings>().Value);
+        Assert.Same(child, child.Resolve<DiContainer>());
+        Assert.Same(below, below.Resolve<DiContainer>());
+        Assert.Null(child.TryResolve<Widget>());
+        Assert.Throws<InjectionException>(() => child.Resolve<Widget>());
+        Assert.True(child.HasBinding<OtherTarget>());
+        Assert.True(below.HasBinding<IGreeter>());
+        Assert.False(child.HasBinding<Widget>());
+    }
 }

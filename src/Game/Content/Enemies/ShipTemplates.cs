@@ -61,8 +61,10 @@ public static class ShipTemplates
     public static void Build(GameObject root, EnemySpawnId id)
     {
         root.Layer = Layers.Enemy;
-        // The ship's own container comes first: it is composed when the ship is injected.
-        root.AddComponent<GameObjectContext>().AddMonoInstaller<SeaUnitInstaller>();
+        // The ship's own light container comes first: it is composed when the ship is injected.
+        var context = root.AddComponent<GameObjectContext>();
+        context.Light = true;
+        context.AddMonoInstaller<SeaUnitInstaller>();
         var rigidbody = root.AddComponent<Rigidbody>();
         rigidbody.IsKinematic = true;
         rigidbody.UseGravity = true;
