@@ -135,7 +135,8 @@ public static class EnemyDataContent
         },
         new[]
         {
-            (EnemySpawnId.BigSeaShip, 1), (EnemySpawnId.F117, 2), (EnemySpawnId.F22, 1), (EnemySpawnId.F16, 2), (EnemySpawnId.Su27, 2),
+            // One bomber: two bombers' loads on top of a fleet's guns end the battle before the turret can answer.
+            (EnemySpawnId.BigSeaShip, 1), (EnemySpawnId.F117, 1), (EnemySpawnId.F22, 1), (EnemySpawnId.F16, 2), (EnemySpawnId.Su27, 2),
             (EnemySpawnId.A10Thunderbolt_White, 1),
         },
         new[]

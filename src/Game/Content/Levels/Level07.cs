@@ -53,7 +53,5 @@ public sealed class Level07 : LevelBuilder
     protected override void DesignerShips(Platform.Objects.Transform root)
     {
         Ship(root, EnemySpawnId.Seaboat, SpawnAreaLayout.Around(25f, 85f, SeaLevel), 200f, 3f);
-        Ship(root, EnemySpawnId.MediumSeaShip, SpawnAreaLayout.Around(-35f, 150f, SeaLevel), 180f, 0f,
-            SpawnAreaLayout.Around(-35f, 150f, SeaLevel), SpawnAreaLayout.Around(-25f, 115f, SeaLevel), SpawnAreaLayout.Around(-5f, 100f, SeaLevel));
     }
 }
