@@ -166,10 +166,9 @@ public class LaserTurretShoot : TurretTrigger
     protected override void OnDetectorReleased() => SetAnimator(false);
 
     private Grace? _grace;
-    private Func<Grace>? _newGrace;
 
     /// <summary>The beam fires on through the grace time, then one more check decides.</summary>
-    protected override IEnumerator TargetLost() => RewindableRoutine.Reuse(ref _grace, _newGrace ??= () => new Grace(this));
+    protected override IEnumerator TargetLost() => RewindableRoutine.Reuse(ref _grace, this, static o => new Grace(o));
 
     private sealed class Grace : CheckingRoutine
     {
@@ -214,9 +213,8 @@ public class LaserTurretShoot : TurretTrigger
     }
 
     private Beam? _beam;
-    private Func<Beam>? _newBeam;
 
-    private IEnumerator ShootingCoroutine() => RewindableRoutine.Reuse(ref _beam, _newBeam ??= () => new Beam(this));
+    private IEnumerator ShootingCoroutine() => RewindableRoutine.Reuse(ref _beam, this, static o => new Beam(o));
 
     /// <summary>Opens the beam, grows it toward the target, then burns while a shot may be made and closes it.</summary>
     private sealed class Beam : RewindableRoutine
@@ -346,9 +344,8 @@ public class LaserTurretShoot : TurretTrigger
     private Vector3 SourcePosition => _laser.IsAlive() ? _laser!.SourceTransform.Position : Transform.Position;
 
     private Thinning? _thinning;
-    private Func<Thinning>? _newThinning;
 
-    private IEnumerator LaserDeactivateCoroutine() => RewindableRoutine.Reuse(ref _thinning, _newThinning ??= () => new Thinning(this));
+    private IEnumerator LaserDeactivateCoroutine() => RewindableRoutine.Reuse(ref _thinning, this, static o => new Thinning(o));
 
     /// <summary>Thins the beam to nothing, then resets it.</summary>
     private sealed class Thinning : RewindableRoutine
@@ -388,7 +385,7 @@ public class LaserTurretShoot : TurretTrigger
     private void StartWaterFountain()
     {
         StopWaterFountain();
-        _waterFountainTracker = RestartCoroutine(_lastFountainRun, RewindableRoutine.Reuse(ref _fountain, _newFountain ??= () => new Fountain(this)));
+        _waterFountainTracker = RestartCoroutine(_lastFountainRun, RewindableRoutine.Reuse(ref _fountain, this, static o => new Fountain(o)));
         _lastFountainRun = _waterFountainTracker ?? _lastFountainRun;
     }
 
@@ -401,7 +398,6 @@ public class LaserTurretShoot : TurretTrigger
     }
 
     private Fountain? _fountain;
-    private Func<Fountain>? _newFountain;
     private Coroutine? _lastFountainRun;
 
     /// <summary>Where the beam's line meets the water, the spray throws up its particles every physics step.</summary>

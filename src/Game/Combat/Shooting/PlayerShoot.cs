@@ -149,10 +149,9 @@ public class PlayerShoot : TurretTrigger
     protected override object? PauseBeforeCheck() => IsShotRoutineRunning ? _fireWait : null;
 
     private Pause? _targetLost;
-    private Func<Pause>? _newTargetLost;
 
     /// <summary>Shooting stops after one more period.</summary>
-    protected override IEnumerator TargetLost() => RewindableRoutine.Reuse(ref _targetLost, _newTargetLost ??= () => new Pause(this));
+    protected override IEnumerator TargetLost() => RewindableRoutine.Reuse(ref _targetLost, this, static o => new Pause(o));
 
     private sealed class Pause : RewindableRoutine
     {
@@ -178,10 +177,9 @@ public class PlayerShoot : TurretTrigger
         ?? _lastDetection?.GameObject.Name ?? "";
 
     private Volleys? _volleys;
-    private Func<Volleys>? _newVolleys;
     private readonly Dictionary<string, string> _firingLines = new();
 
-    private IEnumerator ShootingCoroutine() => RewindableRoutine.Reuse(ref _volleys, _newVolleys ??= () => new Volleys(this));
+    private IEnumerator ShootingCoroutine() => RewindableRoutine.Reuse(ref _volleys, this, static o => new Volleys(o));
 
     /// <summary>The log line for a target's name, made once per name.</summary>
     private string FiringLine(string target)

@@ -206,9 +206,8 @@ public abstract class TurretTrigger : Component
     /// the shot routine run while a target is seen; what a lost target does is the trigger's own. The run object is
     /// rewound for each touch, so a press allocates nothing.
     /// </summary>
-    protected IEnumerator TargetDetectorRoutine() => RewindableRoutine.Reuse(ref _detectorRun, _newDetectorRun ??= () => new DetectorRun(this));
+    protected IEnumerator TargetDetectorRoutine() => RewindableRoutine.Reuse(ref _detectorRun, this, static o => new DetectorRun(o));
 
-    private Func<DetectorRun>? _newDetectorRun;
 
     /// <summary>A trigger's routine that waits on hit checks; one it was stopped during goes back to the checker.</summary>
     protected abstract class CheckingRoutine : RewindableRoutine

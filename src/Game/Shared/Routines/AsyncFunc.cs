@@ -21,10 +21,9 @@ public class AsyncFunc : AsyncFuncBase
     }
 
     private Process? _process;
-    private Func<Process>? _newProcess;
 
     // A finish handler that restarts runs inside the current wrapper's step: that one gets a fresh wrapper.
-    public void Start() => Run(RewindableRoutine.Reuse(ref _process, _newProcess ??= () => new Process(this)));
+    public void Start() => Run(RewindableRoutine.Reuse(ref _process, this, static o => new Process(o)));
 
     /// <summary>The wrapper run: the routine to its end, then the handle cleared and <see cref="Finished"/> raised.</summary>
     private sealed class Process : RewindableRoutine

@@ -16,11 +16,14 @@ public abstract class RewindableRoutine : IEnumerator
 
     public object? Current { get; private set; }
 
-    /// <summary>The routine in <paramref name="slot"/> rewound, or a new one from <paramref name="make"/> when it is busy.</summary>
-    public static T Reuse<T>(ref T? slot, Func<T> make) where T : RewindableRoutine
+    /// <summary>
+    /// The routine in <paramref name="slot"/> rewound, or a new one from <paramref name="make"/> (given
+    /// <paramref name="owner"/>; a static lambda keeps it free of allocations) when there is none or it is busy.
+    /// </summary>
+    public static T Reuse<T, TOwner>(ref T? slot, TOwner owner, Func<TOwner, T> make) where T : RewindableRoutine
     {
         if (slot is not { IsStepping: false })
-            slot = make();
+            slot = make(owner);
         slot.Rewind();
         return slot;
     }
