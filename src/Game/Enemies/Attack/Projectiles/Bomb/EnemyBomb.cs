@@ -37,10 +37,14 @@ public sealed class EnemyBomb : EnemyProjectile, ICollisionEnterHandler
     }
 
     [Inject]
-    public void Construct(GameplayController gameplayController)
+    public void Construct(GameplayController gameplayController) => _gameplayController = gameplayController;
+
+    // From its release, not its injection: a bomb waiting inactive in its bomber's reserve is never awoken, so it
+    // would never take this handler off again.
+    protected override void Awake()
     {
-        _gameplayController = gameplayController;
-        _gameplayController.GameStopped += OnGameStopped;
+        if (_gameplayController is not null)
+            _gameplayController.GameStopped += OnGameStopped;
     }
 
     protected override void Start() => Destroy(GameObject, MAX_FALL_TIME);
