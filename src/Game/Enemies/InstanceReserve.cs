@@ -21,6 +21,9 @@ internal sealed class InstanceReserve
             _ready.Push(template.InstantiateInactive(holder));
     }
 
+    /// <summary>The instance <see cref="Take"/> would hand out next, still in reserve; null when none is left.</summary>
+    public GameObject? Peek() => _ready.Count > 0 ? _ready.Peek() : null;
+
     /// <summary>An instance placed at the pose, injected, then activated.</summary>
     public GameObject Launch(Template template, Vector3 position, Quaternion rotation, DiContainer container)
     {

@@ -5,10 +5,12 @@ using _project.Scripts.Enemies.Attack.Projectiles.Missile;
 using _project.Scripts.Enemies.Death;
 using _project.Scripts.Enemies.Health;
 using _project.Scripts.Enemies.Spawn;
+using _project.Scripts.Enemies.Unit;
 using _project.Scripts.Enemies.WaypointsSystem;
 using _project.Scripts.Infrastructure.Services.StaticData;
 using _project.Scripts.Player.Health;
 using Game.Content.Enemies;
+using Game.Content.Levels;
 using Game.Tests.Core;
 using Platform.Dynamics;
 using Platform.Maths;
@@ -20,7 +22,8 @@ namespace Game.Tests.Performance;
 /// <summary>
 /// The battle's events between spawns, each from its start until all it made is gone: a missile launched and
 /// hitting the turret, a bomber's load falling and bursting, a ship sinking, an aircraft dying. After warm-up runs
-/// (pools meeting their peak, first calls), a run allocates nothing. The enemies are built unmeasured, as a spawn.
+/// (pools meeting their peak, first calls), a run builds nothing and allocates at most the few hundred bytes each
+/// test names. The enemies are built unmeasured, as a spawn.
 /// </summary>
 public sealed class LaunchAndDeathAllocationTests : IDisposable
 {
@@ -102,7 +105,7 @@ public sealed class LaunchAndDeathAllocationTests : IDisposable
         enemy.GetComponent<IHealth>()!.TakeDamage(new DamageInfoContainer(float.MaxValue, false, AttackStrength.Normal, default));
 
     [Fact]
-    public void AMissileLaunchedAndHittingTheTurretAllocatesNothing()
+    public void AMissileLaunchedAndHittingTheTurretAllocatesAlmostNothing()
     {
         var hitsBefore = 0f;
         var bytes = QuietestRun(() =>
@@ -116,12 +119,12 @@ public sealed class LaunchAndDeathAllocationTests : IDisposable
         });
 
         Assert.True(_turret.CurrentHealth.Value < hitsBefore, "the missile missed the turret");
-        // Left: the battle-stop subscription the missile makes and drops (a multicast event copies its list).
-        Assert.True(bytes <= 2048, $"{bytes} bytes for a launch and its hit");
+        // Left, a few hundred bytes: the physics step's records of a new body's first contacts.
+        Assert.True(bytes <= 1024, $"{bytes} bytes for a launch and its hit");
     }
 
     [Fact]
-    public void ABombersLoadFallingAndBurstingAllocatesNothing()
+    public void ABombersLoadFallingAndBurstingAllocatesAlmostNothing()
     {
         var hitsBefore = 0f;
         var bytes = QuietestRun(() =>
@@ -136,7 +139,48 @@ public sealed class LaunchAndDeathAllocationTests : IDisposable
         });
 
         Assert.True(_turret.CurrentHealth.Value < hitsBefore, "no blast reached the turret");
-        // Left: the battle-stop subscriptions the three bombs make and drop (a multicast event copies its list).
-        Assert.True(bytes <= 9 * 1024, $"{bytes} bytes for a load dropped and burst");
+        // Left: three fresh bombs joining the physics world and subscribing to their health as they start.
+        Assert.True(bytes <= 8 * 1024, $"{bytes} bytes for a load dropped and burst");
+    }
+
+    [Fact]
+    public void AShipSinkingAllocatesAlmostNothing()
+    {
+        var bytes = QuietestRun(() =>
+        {
+            var data = _game.Container.Resolve<IStaticDataService>().ForEnemy(EnemySpawnId.Seaboat)!;
+            var ship = _game.Container.InstantiatePrefab(EnemyTemplates.For(EnemySpawnId.Seaboat), Level);
+            ship.Transform.SetPositionAndRotation(new Vector3(0f, LevelBuilder.SeaLevel, 120f), Quat.Euler(0f, 180f, 0f));
+            ship.GetComponent<SeaUnit>()!.Initialize(data, data.SeaUnitStatsData.ForLevel(_game.Levels.LevelNum), null);
+            _game.TickSeconds(1f);
+            var body = ship.GetComponent<Rigidbody>()!;
+            var sunkAt = float.NaN;
+            // Down to its last depth, with the smoke stopped and the splash gone.
+            return (() => Kill(ship), () =>
+            {
+                if (float.IsNaN(sunkAt) && body.IsKinematic)
+                    sunkAt = _game.Engine.Clock.Time;
+                return !float.IsNaN(sunkAt) && _game.Engine.Clock.Time - sunkAt > 18f;
+            });
+        }, maxFrames: 60 * 25);
+
+        // Left, about 2 KB: physics contacts of the sinking hull and the blasts' first look-ups.
+        Assert.True(bytes <= 3 * 1024, $"{bytes} bytes for a ship sunk");
+    }
+
+    [Theory]
+    [InlineData(EnemySpawnId.F16)]
+    [InlineData(EnemySpawnId.BulletHeli)]
+    public void AnAircraftDyingAllocatesAlmostNothing(EnemySpawnId kind)
+    {
+        var bytes = QuietestRun(() =>
+        {
+            // Over the island beside the turret, so every way of dying ends on the ground.
+            var enemy = Aircraft(kind, new Vector3(0f, 20f, 6f), Vec3.Right);
+            return (() => Kill(enemy), () => !enemy.IsAlive());
+        }, warmUps: 4, runs: 4);
+
+        // Left, a few hundred bytes: physics contacts of the falling wreck.
+        Assert.True(bytes <= 1024, $"{bytes} bytes for a death");
     }
 }

@@ -74,11 +74,17 @@ public sealed class FloodingStrategy : Component, IDestructionStrategy
         _lit = new int[count];
         for (var i = 0; i < count; i++)
         {
-            if (smoke is not null && explosionPoints[i].IsAlive())
-                _smokes[i] = smoke.InstantiateInactive(explosionPoints[i]).GetComponentInChildren<ParticleSystem>(includeInactive: true);
+            if (smoke is null || !explosionPoints[i].IsAlive())
+                continue;
+            var particles = smoke.InstantiateInactive(explosionPoints[i]).GetComponentInChildren<ParticleSystem>(includeInactive: true);
+            // Room for all a smoke emits by hand while its first ones still live.
+            particles?.Reserve(((int)MathF.Ceiling(particles.StartLifetime / _smokeEmitDelay) + 1) * _smokeEmitAmount);
+            _smokes[i] = particles;
         }
-        if (splash is not null)
-            _splash.Fill(splash, Transform, 1);
+        if (splash is null)
+            return;
+        _splash.Fill(splash, Transform, 1);
+        _splash.Peek()?.GetComponentInChildren<ParticleSystem>(includeInactive: true)?.Reserve();
     }
 
     public void Execute(Vector3 position, Quaternion rotation, Transform parent)

@@ -26,6 +26,9 @@ public sealed class EnemyBomb : EnemyProjectile, ICollisionEnterHandler
     private bool _hasDamageDone;
     private readonly Collider[] _hits = new Collider[1];
     private GameplayController? _gameplayController;
+    private readonly Action<GameplayController.StopType> _onGameStopped;
+
+    public EnemyBomb() => _onGameStopped = OnGameStopped;
 
     /// <summary>What a template sets up as it is built.</summary>
     public void Setup(BombHealth health, float healthPoints, float explosionRadius, LayerMask layerMask)
@@ -44,7 +47,7 @@ public sealed class EnemyBomb : EnemyProjectile, ICollisionEnterHandler
     protected override void Awake()
     {
         if (_gameplayController is not null)
-            _gameplayController.GameStopped += OnGameStopped;
+            _gameplayController.GameStopped += _onGameStopped;
     }
 
     protected override void Start() => Destroy(GameObject, MAX_FALL_TIME);
@@ -52,7 +55,7 @@ public sealed class EnemyBomb : EnemyProjectile, ICollisionEnterHandler
     protected override void OnDestroy()
     {
         if (_gameplayController is not null)
-            _gameplayController.GameStopped -= OnGameStopped;
+            _gameplayController.GameStopped -= _onGameStopped;
     }
 
     private void OnGameStopped(GameplayController.StopType type)
