@@ -43,12 +43,15 @@ public sealed class Template
         return root;
     }
 
-    private GameObject Place(Vector3 position, Quaternion rotation, Transform? parent)
+    private GameObject Place(Vector3 position, Quaternion rotation, Transform? parent) =>
+        ActivateAt(InstantiateInactive(parent), position, rotation);
+
+    /// <summary>Places a tree built inactive earlier and activates it, as instantiating at a pose does with a fresh one.</summary>
+    public static GameObject ActivateAt(GameObject inactive, Vector3 position, Quaternion rotation)
     {
-        var root = InstantiateInactive(parent);
-        root.Transform.SetPositionAndRotation(position, rotation);
-        root.SetActive(true);
-        return root;
+        inactive.Transform.SetPositionAndRotation(position, rotation);
+        inactive.SetActive(true);
+        return inactive;
     }
 
     private GameObject Build(Transform? parent)

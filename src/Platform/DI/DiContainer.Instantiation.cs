@@ -67,12 +67,14 @@ public sealed partial class DiContainer
     }
 
     /// <summary>Builds a template inactive, injects it, then activates it: Construct runs before the creation step.</summary>
-    public GameObject InstantiatePrefab(Template template, Transform? parent = null)
+    public GameObject InstantiatePrefab(Template template, Transform? parent = null) => InjectAndActivate(template.InstantiateInactive(parent));
+
+    /// <summary>Injects a tree built inactive earlier, then activates it, as <see cref="InstantiatePrefab"/> does with a fresh one.</summary>
+    public GameObject InjectAndActivate(GameObject inactive)
     {
-        var go = template.InstantiateInactive(parent);
-        InjectGameObject(go);
-        go.SetActive(true);
-        return go;
+        InjectGameObject(inactive);
+        inactive.SetActive(true);
+        return inactive;
     }
 
     public T InstantiatePrefabForComponent<T>(Template template, Transform? parent = null, params object?[] extraArgs) where T : class =>

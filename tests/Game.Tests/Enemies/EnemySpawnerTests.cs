@@ -148,6 +148,103 @@ public sealed class EnemySpawnerTests : IDisposable
         Assert.Contains(sailing.Ship.Transform, Registry.AliveEnemies);
     }
 
+    /// <summary>The spawner's enemies built ahead and not yet used, taken right after the battle start builds them.</summary>
+    private List<GameObject> BuiltAtStart()
+    {
+        var built = new List<GameObject>();
+        var spawner = Spawner;
+        _game.Gameplay.GameStarted += () =>
+        {
+            foreach (var child in spawner.Transform.Children)
+                built.Add(child.GameObject);
+        };
+        return built;
+    }
+
+    [Fact]
+    public void TheBattleStartBuildsTheQuotaAheadInactiveAndUncountedWithASparePlaneForARefund()
+    {
+        Table(5, 100f, (EnemySpawnId.F16, 2), (EnemySpawnId.BulletHeli, 1), (EnemySpawnId.Seaboat, 1));
+        var built = BuiltAtStart();
+        StartBattle();
+
+        Assert.Equal(new[] { "F16", "F16", "F16", "BulletHeli", "Seaboat" }.Order(), built.Select(go => KindOf(go.Transform)).Order());
+        // The ship came first; the rest wait unseen by every lookup of live enemies.
+        var ship = Assert.Single(Registry.AliveEnemies);
+        Assert.Contains(ship.GameObject, built);
+        Assert.All(built.Where(go => go.Transform != ship), go => Assert.False(go.ActiveSelf));
+        Assert.Single(_game.Engine.Scenes.FindObjectsOfType<_project.Scripts.Enemies.Death.EnemyDeath>());
+        _game.Tick(2);
+        Assert.Single(_game.Engine.Scenes.FindObjectOfType<_project.Scripts.UI.Pointers.PointerManager>()!.Icons!);
+        Assert.Equal(3, Spawner.Stock.CountOf(EnemyTemplates.For(EnemySpawnId.F16)));
+    }
+
+    [Fact]
+    public void ASpawnedPlaneIsABuiltOneNeverUsedPlacedInItsAreaCountedAndInjected()
+    {
+        Table(5, 0.2f, (EnemySpawnId.F16, 2));
+        var built = BuiltAtStart();
+        StartBattle();
+        _game.TickUntil(() => Registry.AliveEnemies.Count == 2);
+
+        var spawned = Registry.AliveEnemies.Select(t => t.GameObject).ToArray();
+        Assert.Equal(2, spawned.Distinct().Count());
+        Assert.All(spawned, go => Assert.Contains(go, built));
+        var level = _game.LevelController.CurrentLevel!;
+        var areas = level.EasySpawnPoints!.Concat(level.MediumSpawnPoints!).Concat(level.HardSpawnPoints!).ToList();
+        var newest = spawned[^1].Transform;
+        Assert.Contains(areas, area => Vector3.Distance(area.Transform.Position, newest.Position)
+            <= area.GetComponent<Platform.Dynamics.SphereCollider>()!.Radius + 1e-3f);
+        Assert.Equal(EnemySpawnId.F16, spawned[0].GetComponent<_project.Scripts.Enemies.Death.EnemyDeath>()!.SpawnId);
+
+        // Its death reaches the registry and the counter through what the container gave it.
+        var counter = _game.Engine.Scenes.FindObjectOfType<EnemyCounter>(includeInactive: true)!;
+        spawned[0].GetComponent<IHealth>()!.TakeDamage(new DamageInfoContainer(float.MaxValue, false, AttackStrength.Normal, default));
+        _game.Tick();
+        Assert.DoesNotContain(spawned[0].Transform, Registry.AliveEnemies);
+        Assert.Equal(1, counter.EnemiesInfo[EnemySpawnId.F16]);
+    }
+
+    [Fact]
+    public void RefundsTakeTheSpareThenANewlyBuiltPlane()
+    {
+        Table(5, 0.2f, (EnemySpawnId.F16, 1));
+        var built = BuiltAtStart();
+        StartBattle();
+        var bus = _game.Container.Resolve<SignalBus>();
+
+        bus.Fire(new EnemyDeadSignal { SpawnId = EnemySpawnId.F16, PathComplete = true });
+        bus.Fire(new EnemyDeadSignal { SpawnId = EnemySpawnId.F16, PathComplete = true });
+        _game.TickUntil(() => Registry.AliveEnemies.Count == 3);
+
+        var spawned = Registry.AliveEnemies.Select(t => t.GameObject).ToArray();
+        Assert.Equal(3, spawned.Distinct().Count());
+        Assert.Equal(2, spawned.Count(built.Contains));
+        Assert.All(spawned, go => Assert.True(go.ActiveInHierarchy));
+        Assert.Equal(0, Spawner.Enemies[EnemySpawnId.F16]);
+    }
+
+    [Theory]
+    [InlineData(StopType.Win)]
+    [InlineData(StopType.Lose)]
+    public void WhatTheBattleLeftUnusedGoesWithIt(StopType stop)
+    {
+        Table(1, 100f, (EnemySpawnId.A10Thunderbolt, 3), (EnemySpawnId.RocketHeli, 1));
+        var built = BuiltAtStart();
+        StartBattle();
+        var spawned = Assert.Single(Registry.AliveEnemies).GameObject;
+
+        if (stop == StopType.Win)
+            _game.Gameplay.StopWithWin();
+        else
+            _game.Gameplay.StopWithLose();
+        _game.Tick();
+
+        Assert.Equal(5, built.Count);
+        Assert.All(built.Where(go => go != spawned), go => Assert.False(go.IsAlive()));
+        Assert.Equal(0, Spawner.Stock.CountOf(EnemyTemplates.For(EnemySpawnId.A10Thunderbolt)));
+    }
+
     private IndividualSpawnPoint Point(Transform level, EnemySpawnId kind, Vector3 at, float yOffset, params Vector3[] points)
     {
         var go = new GameObject("Ship_" + kind, level);

@@ -48,15 +48,18 @@ internal static class FrameAllocations
     }
 
     /// <summary>Makes the first level's spawn table one enemy of each kind given, all alive at once, a tenth of a second apart.</summary>
-    public static void SpawnOneOfEach(IReadOnlyCollection<EnemySpawnId> kinds)
+    public static void SpawnOneOfEach(IReadOnlyCollection<EnemySpawnId> kinds) => SpawnTable(kinds, each: 1, capacity: kinds.Count, cooldown: 0.1f);
+
+    /// <summary>Makes the first level's spawn table <paramref name="each"/> of every kind given.</summary>
+    public static void SpawnTable(IReadOnlyCollection<EnemySpawnId> kinds, int each, int capacity, float cooldown)
     {
         var table = Resources.Load<EnemiesSpawnData>("Spawn/SpawnData")!;
-        table.EnemiesCapacity = kinds.Count;
+        table.EnemiesCapacity = capacity;
         table.CooldownInfo.Clear();
-        table.CooldownInfo.Add(1, 0.1f);
+        table.CooldownInfo.Add(1, cooldown);
         var quota = new SerializableDictionary<EnemySpawnId, int>();
         foreach (var kind in kinds)
-            quota.Add(kind, 1);
+            quota.Add(kind, each);
         table.EnemiesInfo.Clear();
         table.EnemiesInfo.Add(1, quota);
     }

@@ -81,9 +81,9 @@ public class LevelTimer : Component
         var texts = s_texts ??= BuildTexts();
         if (seconds >= 0f)
         {
-            // Away from a half hundredth the nearest cached text is the one "F2" prints.
-            var hundredths = MathF.Round(seconds * 100f);
-            if (hundredths < texts.Length && MathF.Abs(seconds * 100f - hundredths) < 0.49f)
+            // A float times 100 is exact in a double; "F2" rounds that exact value, halves to even.
+            var hundredths = Math.Round(seconds * 100.0, MidpointRounding.ToEven);
+            if (hundredths < texts.Length)
                 return texts[(int)hundredths];
         }
         return seconds.ToString("F2", CultureInfo.InvariantCulture);

@@ -47,6 +47,8 @@ public sealed class EnemySpawner : Component
     private EnemiesSpawnData? _spawnData;
     // A broken try is reported once a battle.
     private bool _failureReported;
+    // The battle's enemies, built inactive at its start so a spawn builds nothing.
+    private readonly EnemyStock _stock = new();
 
     public EnemySpawner() => _allSeaShips = new List<EnemySpawnId> { EnemySpawnId.BigSeaShip, EnemySpawnId.MediumSeaShip, EnemySpawnId.Seaboat };
 
@@ -54,6 +56,9 @@ public sealed class EnemySpawner : Component
     public IReadOnlyDictionary<EnemySpawnId, int> Enemies => _enemies;
 
     public float Timer => _timer;
+
+    /// <summary>The unused enemies built ahead for this battle.</summary>
+    public EnemyStock Stock => _stock;
 
     [Inject]
     public void Construct(DiContainer diContainer, GameplayController gameplayController, IStaticDataService staticData,
@@ -77,6 +82,7 @@ public sealed class EnemySpawner : Component
         if (_gameplayController is null)
             return;
         _gameplayController.GameStarted += OnGameStarted;
+        _gameplayController.GameStopped += OnGameStopped;
         _signalBus.Subscribe<EnemyDeadSignal>(OnEnemyDead);
     }
 
@@ -85,6 +91,7 @@ public sealed class EnemySpawner : Component
         if (_gameplayController is null)
             return;
         _gameplayController.GameStarted -= OnGameStarted;
+        _gameplayController.GameStopped -= OnGameStopped;
         _signalBus.TryUnsubscribe<EnemyDeadSignal>(OnEnemyDead);
     }
 
@@ -124,7 +131,35 @@ public sealed class EnemySpawner : Component
             if (id is not EnemySpawnerId.Bomber and not EnemySpawnerId.Helicopter)
                 _spawnPointTypes.Add(new WeightedItem<EnemySpawnerId>(id, weight));
         }
+        Restock();
     }
+
+    /// <summary>
+    /// Builds the battle's quota ahead, plus one spare of each plane kind for a refund. A kind that cannot be built
+    /// is left to its spawn try, which reports it.
+    /// </summary>
+    private void Restock()
+    {
+        foreach (var (kind, count) in _enemies)
+        {
+            if (count <= 0 || _staticData.ForEnemy(kind)?.Prefab is not { } prefab)
+                continue;
+            try
+            {
+                _stock.Fill(prefab, IsRefunded(kind) ? count + 1 : count, Transform);
+            }
+            catch (Exception)
+            {
+                // The spawn try builds it again and says what is wrong.
+            }
+        }
+    }
+
+    // Only planes fly a path to its end and come back as a refund.
+    private static bool IsRefunded(EnemySpawnId kind) => !IsShip(kind) && kind is not EnemySpawnId.RocketHeli and not EnemySpawnId.BulletHeli;
+
+    // Whatever the battle left unused goes with it; a spawn after the battle builds its enemy as it comes.
+    private void OnGameStopped(GameplayController.StopType type) => _stock.Clear();
 
     private static void Fill(List<WeightedItem<Waypoints>> items, Dictionary<Waypoints, int>? registry)
     {
@@ -235,7 +270,7 @@ public sealed class EnemySpawner : Component
     {
         var stats = data.SeaUnitStatsData.ForLevel(_levelSystem.LevelNum);
         _enemies[kind] -= 1;
-        var ship = _diContainer.InstantiatePrefab(prefab, Transform);
+        var ship = _stock.Take(prefab) is { } built ? _diContainer.InjectAndActivate(built) : _diContainer.InstantiatePrefab(prefab, Transform);
         ship.Transform.SetPositionAndRotation(area.Transform.Position, area.Transform.Rotation);
         var unit = ship.GetComponent<SeaUnit>() ?? throw new InvalidOperationException($"the template of {kind} has no {nameof(SeaUnit)}");
         unit.Initialize(data, stats, null);
@@ -276,7 +311,10 @@ public sealed class EnemySpawner : Component
             _ => _waypoints,
         });
         _enemies[kind] -= 1;
-        var enemy = prefab.Instantiate(area.GetRandomPointInside(), area.Transform.Rotation, Transform);
+        var position = area.GetRandomPointInside();
+        var enemy = _stock.Take(prefab) is { } built
+            ? Platform.Assets.Template.ActivateAt(built, position, area.Transform.Rotation)
+            : prefab.Instantiate(position, area.Transform.Rotation, Transform);
         enemy.GetComponent<IHealth>()?.SetHealth(stats.HealthPoints);
         if (enemy.GetComponent<EnemyDeath>() is { } death)
             death.SpawnId = kind;

@@ -32,12 +32,13 @@ public sealed class EnemyBulletAttackType : Component, IEnemyAttackType
 
     public event Action<float>? ProjectileLaunched;
 
-    /// <summary>What a template sets up as it is built.</summary>
+    /// <summary>What a template sets up as it is built; the flash is built with it, not when the enemy is created.</summary>
     public void Setup(Template bullet, Template? muzzleFlash, params Transform[] muzzles)
     {
         _bulletProjectilePrefab = bullet;
         _muzzleFlash = muzzleFlash;
         _bulletSpawnPoints = muzzles;
+        _muzzleFlashInstance = AttackMath.BuildFlash(muzzleFlash, Transform);
     }
 
     [Inject]
@@ -49,8 +50,7 @@ public sealed class EnemyBulletAttackType : Component, IEnemyAttackType
 
     protected override void Awake()
     {
-        if (_muzzleFlash is not null)
-            _muzzleFlashInstance = _muzzleFlash.Instantiate(Transform).GetComponentInChildren<ParticleSystem>();
+        _muzzleFlashInstance ??= AttackMath.BuildFlash(_muzzleFlash, Transform);
     }
 
     public void Fire(Vector3 toPosition)

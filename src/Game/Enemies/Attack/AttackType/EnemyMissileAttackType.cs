@@ -40,12 +40,13 @@ public sealed class EnemyMissileAttackType : Component, IEnemyAttackType
 
     public event Action<float>? ProjectileLaunched;
 
-    /// <summary>What a template sets up as it is built.</summary>
+    /// <summary>What a template sets up as it is built; the flash is built with it, not when the enemy is created.</summary>
     public void Setup(Template missile, Template? muzzleFlash, params Transform[] pods)
     {
         _missilePrefab = missile;
         _muzzleFlash = muzzleFlash;
         _missileSpawnPoints = pods;
+        _muzzleFlashInstance = AttackMath.BuildFlash(muzzleFlash, Transform);
     }
 
     /// <summary>Builds <paramref name="count"/> missiles now, so that many launches build nothing.</summary>
@@ -70,8 +71,7 @@ public sealed class EnemyMissileAttackType : Component, IEnemyAttackType
 
     protected override void Awake()
     {
-        if (_muzzleFlash is not null)
-            _muzzleFlashInstance = _muzzleFlash.Instantiate(Transform).GetComponentInChildren<ParticleSystem>();
+        _muzzleFlashInstance ??= AttackMath.BuildFlash(_muzzleFlash, Transform);
     }
 
     protected override void Start() => _missileRegistry = _levelController?.CurrentLevel?.GetComponent<MissileRegistry>();

@@ -1,0 +1,61 @@
+using Platform.Assets;
+using Platform.Objects;
+
+namespace _project.Scripts.Enemies.Spawn;
+
+/// <summary>
+/// Enemies built ahead, inactive and never used, so that a spawn in the battle takes one instead of building its
+/// whole tree then. Inactive, they have no bodies, renderers or callbacks, and no lookup of live objects finds them.
+/// </summary>
+public sealed class EnemyStock
+{
+    // Keyed by template, so an enemy always comes from the template the spawn asks for.
+    private readonly Dictionary<Template, List<GameObject>> _ready = new();
+
+    /// <summary>How many unused enemies of <paramref name="template"/> are waiting.</summary>
+    public int CountOf(Template template) => _ready.TryGetValue(template, out var list) ? Prune(list) : 0;
+
+    /// <summary>Builds inactive enemies under <paramref name="parent"/> until <paramref name="count"/> of the template wait.</summary>
+    public void Fill(Template template, int count, Transform parent)
+    {
+        if (!_ready.TryGetValue(template, out var list))
+            _ready[template] = list = new List<GameObject>(count);
+        for (var have = Prune(list); have < count; have++)
+            list.Add(template.InstantiateInactive(parent));
+    }
+
+    /// <summary>An unused inactive enemy of the template, or null when none waits.</summary>
+    public GameObject? Take(Template template)
+    {
+        if (!_ready.TryGetValue(template, out var list) || Prune(list) == 0)
+            return null;
+        var enemy = list[^1];
+        list.RemoveAt(list.Count - 1);
+        return enemy;
+    }
+
+    /// <summary>Destroys every enemy still waiting.</summary>
+    public void Clear()
+    {
+        foreach (var list in _ready.Values)
+        {
+            foreach (var enemy in list)
+            {
+                if (enemy.IsAlive())
+                    EngineObject.Destroy(enemy);
+            }
+            list.Clear();
+        }
+    }
+
+    // Drops enemies destroyed from outside (their level went with them).
+    private static int Prune(List<GameObject> list)
+    {
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            if (!list[i].IsAlive())
+                list.RemoveAt(i);
+        }
+        return list.Count;
+    }
+}

@@ -1,0 +1,68 @@
+using _project.Scripts.Enemies.Spawn;
+using Game.Content.Enemies;
+using Game.Tests.Core;
+using Molvex.Extensions;
+using Platform;
+using static _project.Scripts.Infrastructure.Core.GameplayController;
+
+namespace Game.Tests.Performance;
+
+/// <summary>An enemy joining the battle was built at the battle's start: its arrival and start allocate only what a fresh instance must.</summary>
+public sealed class SpawnAllocationTests : IDisposable
+{
+    // What a fresh instance still costs as it comes alive: an aircraft its physics body, path, tweens and the
+    // routines and subscriptions of its markers; a ship mostly its own container, built as it is injected.
+    private const long AircraftBytes = 6 * 1024;
+    private const long ShipBytes = 52 * 1024;
+
+    private static long Bound(EnemySpawnId kind) => EnemyTemplates.IsShip(kind) ? ShipBytes : AircraftBytes;
+
+    // The spawn frame and the frame after it, in which the new enemy's components start and its tweens begin.
+    private const int WindowFrames = 2;
+
+    private readonly Platform.Testing.TempDirectory _data = new();
+    private readonly GameFixture _game;
+
+    public SpawnAllocationTests() => _game = new GameFixture(_data.Path);
+
+    public void Dispose()
+    {
+        _game.Dispose();
+        _data.Dispose();
+    }
+
+    [Fact]
+    public void EverySpawnAfterTheFirstOfItsKindAllocatesOnlyWhatItsFreshComponentsNeed()
+    {
+        // Three of each kind, one at a time: the first of a kind warms its paths, the cheaper of the others counts.
+        var kinds = Enum.GetValues<EnemySpawnId>();
+        FrameAllocations.SpawnTable(kinds, each: 3, capacity: 1, cooldown: 0.25f);
+        _game.Send(GAME_CATEGORY, START_CLICK);
+        var registry = _game.Engine.Scenes.FindObjectOfType<EnemiesRegistry>()!;
+        var spawner = registry.GetComponent<EnemySpawner>()!;
+        var seen = new HashSet<EnemySpawnId>();
+        var cheapest = new Dictionary<EnemySpawnId, long>();
+
+        for (var frame = 0; frame < 60 * 60 && spawner.Enemies.Values.Any(count => count > 0); frame++)
+        {
+            var alive = registry.AliveEnemies.Count;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            _game.Tick();
+            if (registry.AliveEnemies.Count <= alive)
+                continue;
+            _game.Tick(WindowFrames - 1);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            var newest = registry.AliveEnemies[^1];
+            var kind = Enum.Parse<EnemySpawnId>(newest.Name[EnemyTemplates.ADDRESS_PREFIX.Length..]);
+            if (!seen.Add(kind))
+                cheapest[kind] = Math.Min(cheapest.GetValueOrDefault(kind, long.MaxValue), bytes);
+            // Out of the battle at once: what a death costs is not a spawn's figure.
+            registry.Remove(newest);
+            Platform.Objects.EngineObject.Destroy(newest.GameObject);
+        }
+
+        Assert.Equal(kinds.OrderBy(k => k), cheapest.Keys.OrderBy(k => k));
+        var costly = cheapest.Where(pair => pair.Value > Bound(pair.Key)).Select(pair => $"{pair.Key} {pair.Value} B").ToArray();
+        Assert.True(costly.Length == 0, string.Join(", ", costly));
+    }
+}
