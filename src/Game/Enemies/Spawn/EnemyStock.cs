@@ -1,11 +1,13 @@
 using Platform.Assets;
+using Platform.Dynamics;
 using Platform.Objects;
 
 namespace _project.Scripts.Enemies.Spawn;
 
 /// <summary>
 /// Enemies built ahead, inactive and never used, so that a spawn in the battle takes one instead of building its
-/// whole tree then. Inactive, they have no bodies, renderers or callbacks, and no lookup of live objects finds them.
+/// whole tree then. Inactive, their physics bodies wait parked, out of the simulation; they have no renderers or
+/// callbacks, and no lookup of live objects finds them.
 /// </summary>
 public sealed class EnemyStock
 {
@@ -20,8 +22,13 @@ public sealed class EnemyStock
     {
         if (!_ready.TryGetValue(template, out var list))
             _ready[template] = list = new List<GameObject>(count);
+        var physics = PhysicsWorld.Of(parent.GameObject.Engine);
         for (var have = Prune(list); have < count; have++)
-            list.Add(template.InstantiateInactive(parent));
+        {
+            var enemy = template.InstantiateInactive(parent);
+            physics.PrepareBodies(enemy);
+            list.Add(enemy);
+        }
     }
 
     /// <summary>An unused inactive enemy of the template, or null when none waits.</summary>
