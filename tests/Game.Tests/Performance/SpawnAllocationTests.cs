@@ -13,7 +13,7 @@ public sealed class SpawnAllocationTests : IDisposable
     // What a fresh instance still costs as it comes alive: an aircraft its path, tweens, injection and the
     // routines and subscriptions of its markers; a ship mostly its own container, built as it is injected.
     private const long AircraftBytes = 4608;
-    private const long ShipBytes = 42 * 1024;
+    private const long ShipBytes = 38 * 1024;
 
     private static long Bound(EnemySpawnId kind) => EnemyTemplates.IsShip(kind) ? ShipBytes : AircraftBytes;
 
