@@ -10,10 +10,10 @@ namespace Game.Tests.Performance;
 /// <summary>An enemy joining the battle was built at the battle's start: its arrival and start allocate only what a fresh instance must.</summary>
 public sealed class SpawnAllocationTests : IDisposable
 {
-    // What a fresh instance still costs as it comes alive: an aircraft its path, tweens, injection and the
+    // What a fresh instance still costs as it comes alive: an aircraft its tweens, injection, flight points and the
     // routines and subscriptions of its markers; a ship mostly its own container, built as it is injected.
-    private const long AircraftBytes = 4608;
-    private const long ShipBytes = 38 * 1024;
+    private const long AircraftBytes = 3 * 1024;
+    private const long ShipBytes = 37 * 1024 + 512;
 
     private static long Bound(EnemySpawnId kind) => EnemyTemplates.IsShip(kind) ? ShipBytes : AircraftBytes;
 
