@@ -11,9 +11,9 @@ namespace Game.Tests.Performance;
 public sealed class SpawnAllocationTests : IDisposable
 {
     // What a fresh instance still costs as it comes alive: an aircraft its tweens, injection, flight points and the
-    // routines and subscriptions of its markers; a ship mostly its own container, built as it is injected.
+    // routines and subscriptions of its markers; a ship mostly the injection of its many parts from its container.
     private const long AircraftBytes = 3 * 1024;
-    private const long ShipBytes = 37 * 1024 + 512;
+    private const long ShipBytes = 12 * 1024 + 512;
 
     private static long Bound(EnemySpawnId kind) => EnemyTemplates.IsShip(kind) ? ShipBytes : AircraftBytes;
 

@@ -1,4 +1,5 @@
 using Platform.Assets;
+using Platform.DI;
 using Platform.Dynamics;
 using Platform.Objects;
 
@@ -17,8 +18,12 @@ public sealed class EnemyStock
     /// <summary>How many unused enemies of <paramref name="template"/> are waiting.</summary>
     public int CountOf(Template template) => _ready.TryGetValue(template, out var list) ? Prune(list) : 0;
 
-    /// <summary>Builds inactive enemies under <paramref name="parent"/> until <paramref name="count"/> of the template wait.</summary>
-    public void Fill(Template template, int count, Transform parent)
+    /// <summary>
+    /// Builds inactive enemies under <paramref name="parent"/> until <paramref name="count"/> of the template wait.
+    /// An enemy with an object context of its own (a ship) gets its container built now, below <paramref name="container"/>,
+    /// which is the one that injects it when it spawns.
+    /// </summary>
+    public void Fill(Template template, int count, Transform parent, DiContainer container)
     {
         if (!_ready.TryGetValue(template, out var list))
             _ready[template] = list = new List<GameObject>(count);
@@ -27,6 +32,7 @@ public sealed class EnemyStock
         {
             var enemy = template.InstantiateInactive(parent);
             physics.PrepareBodies(enemy);
+            container.PrepareContext(enemy);
             list.Add(enemy);
         }
     }
