@@ -388,7 +388,8 @@ public sealed class Engine : IDisposable
             for (var i = _delayedDestroy.Count - 1; i >= 0; i--)
             {
                 var (target, at) = _delayedDestroy[i];
-                if (Clock.Time < at)
+                // One already gone (with its parent) is let go at once, not kept to its time.
+                if (Clock.Time < at && !target.IsDestroyed)
                     continue;
                 _delayedDestroy.RemoveAt(i);
                 Destroy(target);

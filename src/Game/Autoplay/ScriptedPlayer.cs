@@ -454,6 +454,10 @@ public sealed class ScriptedPlayer : Component
     {
         if (_held)
             Release();
+        // The battle's enemies go with its level; held here they would outlive it.
+        _target = null;
+        _ignored = null;
+        _registry = null;
         var kills = _quota < 0 ? 0 : _quota - Remaining();
         var record = new BattleRecord(_battleLevel, type == GameplayController.StopType.Win, Time.TimeSinceStart - _battleStartTime, kills,
             _currencies?.GetCurrency("Soft")?.Amount ?? 0f);

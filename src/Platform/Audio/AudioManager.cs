@@ -137,7 +137,7 @@ public sealed class AudioManager
         for (var i = 0; i < _voices.Count; i++)
         {
             _voices[i].Stop();
-            _freeVoices.Push(_voices[i]);
+            Free(_voices[i]);
         }
         _voices.Clear();
     }
@@ -171,7 +171,7 @@ public sealed class AudioManager
             if (!v.IsPlaying)
             {
                 _voices.RemoveAt(i);
-                _freeVoices.Push(v);
+                Free(v);
                 continue;
             }
             if (v.Output is not null)
@@ -180,6 +180,13 @@ public sealed class AudioManager
                 v.Output.Set(gain, pan, v.Pitch);
             }
         }
+    }
+
+    // An ended voice lets go of what it followed: a transform of a destroyed level would keep that level alive.
+    private void Free(AudioVoice voice)
+    {
+        voice.Follow = null;
+        _freeVoices.Push(voice);
     }
 
     private AudioVoice? Create(string groupName, float volume)

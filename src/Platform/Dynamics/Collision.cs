@@ -24,6 +24,9 @@ public sealed class Collision
         RelativeVelocity = relativeVelocity;
     }
 
+    /// <summary>Lets go of the colliders once the callbacks are done, so a destroyed one is not kept alive.</summary>
+    internal void Clear() => Set(null!, default, Vector3.Zero);
+
     public Collider Collider { get; private set; }
 
     public GameObject GameObject => Collider.GameObject;

@@ -99,6 +99,7 @@ internal sealed class ContactDispatcher
             return;
         _collision.Set(other, new ContactPoint(point, normal, receiver, other), relativeVelocity);
         Deliver(receiver, _handlers, _collision, static (h, c) => h.OnCollisionEnter(c));
+        _collision.Clear();
     }
 
     /// <summary>Calls a handler interface on the receiver's object and on its rigid body's object; one throwing handler spares the rest.</summary>

@@ -105,7 +105,8 @@ public sealed class PoolManager
         for (var i = _delayed.Count - 1; i >= 0; i--)
         {
             var entry = _delayed[i];
-            if (_engine.Clock.Time < entry.At)
+            // An instance destroyed with its parent is settled at once rather than kept to its time.
+            if (_engine.Clock.Time < entry.At && !entry.Instance.IsDestroyed)
                 continue;
             _delayed.RemoveAt(i);
             if (_instances.TryGetValue(entry.Instance, out var record) && record.Spawned && record.Serial == entry.Serial)

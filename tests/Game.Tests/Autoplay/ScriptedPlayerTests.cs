@@ -1,6 +1,8 @@
+using _project.Scripts.Infrastructure.Core;
 using _project.Scripts.Infrastructure.Services.Plates;
 using Game.Autoplay;
 using Game.Tests.Core;
+using Platform.Objects;
 
 namespace Game.Tests.Autoplay;
 
@@ -26,6 +28,31 @@ public sealed class ScriptedPlayerTests : IDisposable
         Assert.Equal(2, player.Battles.Count);
         Assert.Equal(2, _lines.Count);
     }
+
+    // Soak runs grew by whole levels: what the player last aimed at, the HUD's missile registry and the physics' last
+    // contact each kept the level of a finished battle alive.
+    [Fact]
+    public void AFinishedBattleKeepsNothingOfItsLevelOnceTheNextLevelIsUp()
+    {
+        _game = new GameFixture(_data.Path, newPlayer: true);
+        var player = ScriptedPlayer.Install(_game.Engine, levels: 1, _lines.Add);
+        _game.TickUntil(() => player.Finished, maxFrames: 60 * 60 * 3);
+        var first = LevelObject(_game);
+
+        _game.TickUntil(() => !_game.Gameplay.IsGameStarted);
+        _game.Send(GameplayController.GAME_CATEGORY, GameplayController.CONTINUE_CLICK);
+        _game.TickUntil(() => first.Target is not GameObject { IsDestroyed: false }, maxFrames: 60 * 10);
+        // Effects and wrecks timed to go later are let go at once; the pools' record of them within a second.
+        _game.Tick(61);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(first.IsAlive, "the finished battle's level is still alive");
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference LevelObject(GameFixture game) => new(game.LevelController.CurrentLevel!.GameObject);
 
     // A board a soak run stalled on: the level-3 unit in the front row hides the foot of the level-1 unit behind it,
     // so a press there lifted the wrong unit, the drag changed nothing and was tried again every frame.

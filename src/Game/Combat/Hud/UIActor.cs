@@ -87,7 +87,12 @@ public class UIActor : Component
         _isGameStarted = true;
     }
 
-    private void OnGameStopped(StopType stopType) => _isGameStarted = false;
+    // The registry belongs to the battle's level, which goes before the next battle.
+    private void OnGameStopped(StopType stopType)
+    {
+        _isGameStarted = false;
+        _missileRegistry = null;
+    }
 
     public void OnHealthChanged(PlayerHealthChangedSignal signal) => _hpBar?.SetValue(signal.Current, signal.Max);
 

@@ -83,6 +83,9 @@ public class PlayerMissile : PlayerProjectile, IPoolable, ICollisionEnterHandler
         if (_missileRotator is not null)
             _missileRotator.Enabled = false;
         _isHoming = false;
+        // A missile waiting in its pool would otherwise keep its last enemy, and that enemy's whole level, alive.
+        _enemyDeath = null;
+        _target = null;
     }
 
     private void OnTriggerEntered(Collider other)

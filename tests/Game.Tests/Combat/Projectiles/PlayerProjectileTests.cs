@@ -172,6 +172,37 @@ public sealed class PlayerProjectileTests : IDisposable
     }
 
     [Fact]
+    public void ARocketBackInItsPoolKeepsNothingOfItsEnemy()
+    {
+        var (ship, rocket) = RocketHomingOnAShipThatDies();
+        _world.Tick(3);
+        Assert.False(Pools.IsSpawned(rocket.GameObject));
+
+        DestroyTarget(ship);
+        _world.Tick(2);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        // Waiting in its pool, it would otherwise keep the enemy and everything around it (its level) alive.
+        Assert.False(ship.IsAlive, "the pooled rocket keeps its last enemy");
+        Assert.Null(rocket.Target);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private (WeakReference Ship, PlayerMissile Rocket) RocketHomingOnAShipThatDies()
+    {
+        var (death, _, _) = Ship(new Vector3(5f, 0f, 30f));
+        var rocket = Launch<PlayerMissile>(CombatContent.Rocket, speed: 20f);
+        _world.TickUntil(() => rocket.IsHoming, 120);
+        death.Kill();
+        return (new WeakReference(death.GameObject), rocket);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void DestroyTarget(WeakReference reference) => EngineObject.Destroy((GameObject)reference.Target!);
+
+    [Fact]
     public void ARocketThatReachesItsEnemyExplodesOnce()
     {
         var (_, hull, module) = Ship(new Vector3(2f, 0f, 15f));
