@@ -12,12 +12,18 @@ public sealed partial class DiContainer
     public BindingBuilder Bind(params Type[] contracts) => Add(contracts, contracts[0]);
 
     /// <summary>Binds every interface of <typeparamref name="T"/> to one <typeparamref name="T"/>.</summary>
-    public BindingBuilder BindInterfacesTo<T>() => Add(typeof(T).GetInterfaces(), typeof(T));
+    public BindingBuilder BindInterfacesTo<T>() => Add(InterfacesOf.GetOrAdd(typeof(T), static t => t.GetInterfaces()), typeof(T));
 
     /// <summary>Binds <typeparamref name="T"/> and every interface it implements to one instance.</summary>
-    public BindingBuilder BindInterfacesAndSelfTo<T>() => Add(new[] { typeof(T) }.Concat(typeof(T).GetInterfaces()).ToArray(), typeof(T));
+    public BindingBuilder BindInterfacesAndSelfTo<T>() => BindInterfacesAndSelfTo(typeof(T));
 
-    public BindingBuilder BindInterfacesAndSelfTo(Type type) => Add(new[] { type }.Concat(type.GetInterfaces()).ToArray(), type);
+    public BindingBuilder BindInterfacesAndSelfTo(Type type) =>
+        Add(SelfAndInterfacesOf.GetOrAdd(type, static t => new[] { t }.Concat(t.GetInterfaces()).ToArray()), type);
+
+    // Contract lists by type, found once: containers made per object (a ship's) bind the same types again and again.
+    // A binding only reads its contracts, so one array serves them all.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Type[]> InterfacesOf = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Type[]> SelfAndInterfacesOf = new();
 
     public void BindInstance<T>(T instance) where T : notnull => Bind<T>().FromInstance(instance).AsSingle();
 

@@ -27,7 +27,7 @@ public sealed partial class DiContainer
     public void InjectGameObject(GameObject root)
     {
         var context = root.GetComponent<GameObjectContext>();
-        if (context is not null && !context.IsBuilt)
+        if (context is not null && !context.IsComposed)
         {
             context.Compose(this);
             return;
@@ -68,6 +68,16 @@ public sealed partial class DiContainer
 
     /// <summary>Builds a template inactive, injects it, then activates it: Construct runs before the creation step.</summary>
     public GameObject InstantiatePrefab(Template template, Transform? parent = null) => InjectAndActivate(template.InstantiateInactive(parent));
+
+    /// <summary>
+    /// Builds the container of an inactive tree's own object context now, below this one, so that injecting the
+    /// tree later only injects and starts it. A tree without one is left as it is.
+    /// </summary>
+    public void PrepareContext(GameObject inactive)
+    {
+        if (!inactive.ActiveInHierarchy && inactive.GetComponent<GameObjectContext>() is { IsBuilt: false } context)
+            context.Prepare(this);
+    }
 
     /// <summary>Injects a tree built inactive earlier, then activates it, as <see cref="InstantiatePrefab"/> does with a fresh one.</summary>
     public GameObject InjectAndActivate(GameObject inactive)

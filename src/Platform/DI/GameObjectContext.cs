@@ -8,11 +8,23 @@ public class GameObjectContext : Context
     /// <summary>Composes a light container (see <see cref="DiContainer.IsLight"/>), for objects made in numbers.</summary>
     public bool Light { get; set; }
 
+    /// <summary>Composed: its objects injected from its container and its hooks set to start.</summary>
+    public bool IsComposed { get; private set; }
+
     internal void Compose(DiContainer parent)
     {
-        Install(parent.CreateSubContainer(GameObject.Scene, Light));
+        if (!IsBuilt)
+            Prepare(parent);
+        IsComposed = true;
         InjectTargets(Container);
         parent.Kernel.InitializeWith(Container.Kernel);
+    }
+
+    /// <summary>Builds the container now, below <paramref name="parent"/>; the composition later injects from it.</summary>
+    internal void Prepare(DiContainer parent)
+    {
+        if (!IsBuilt)
+            Install(parent.CreateSubContainer(GameObject.Scene, Light));
     }
 
     /// <summary>Injects what this context serves: by default every component on its object and below it.</summary>
@@ -26,6 +38,9 @@ public class GameObjectContext : Context
         }
         container.InjectChildren(Transform);
     }
+
+    // A container built ahead for an object that was never activated goes with it.
+    internal override void OnTornDownAsleep() => Container?.Dispose();
 
     protected static bool IsInjectable(Component component) => component is not Objects.Transform && component is not Context;
 }

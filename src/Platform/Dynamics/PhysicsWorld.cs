@@ -112,6 +112,26 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
+    // The rigid bodies of a tree being prepared, reused.
+    private readonly List<Rigidbody> _preparing = new();
+
+    /// <summary>
+    /// Gives the rigid bodies of a tree built inactive their bodies now, parked as a pooled object's are between
+    /// uses, so activating the tree later makes none.
+    /// </summary>
+    public void PrepareBodies(GameObject inactiveRoot)
+    {
+        if (inactiveRoot.ActiveInHierarchy)
+            return;
+        inactiveRoot.GetComponentsInChildren(_preparing, includeInactive: true);
+        foreach (var rigidbody in _preparing)
+        {
+            if (rigidbody.Body is null && rigidbody.ParkedBody is null)
+                Park(rigidbody, CreateBody(rigidbody.Transform, rigidbody));
+        }
+        _preparing.Clear();
+    }
+
     internal void Unregister(Rigidbody rigidbody)
     {
         var body = rigidbody.Body;

@@ -216,4 +216,7 @@ public class Rigidbody : Component
     protected override void OnDisable() => Engine.TryGetSystem<PhysicsWorld>()?.Unregister(this);
 
     protected override void OnDestroy() => Engine.TryGetSystem<PhysicsWorld>()?.Unregister(this);
+
+    // A body prepared for an object that was never activated leaves the world with it.
+    internal override void OnTornDownAsleep() => Engine.TryGetSystem<PhysicsWorld>()?.Unregister(this);
 }

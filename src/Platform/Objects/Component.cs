@@ -47,6 +47,9 @@ public abstract class Component : EngineObject
     /// <summary>After <see cref="IsActiveAndEnabled"/> turned on or off, before OnEnable or OnDisable.</summary>
     internal virtual void OnActivityChanged() { }
 
+    /// <summary>Torn down without ever having been active: no OnDestroy comes, but what was made ahead goes.</summary>
+    internal virtual void OnTornDownAsleep() { }
+
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
     protected virtual void Start() { }

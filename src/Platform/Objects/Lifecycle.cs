@@ -57,7 +57,9 @@ internal sealed class Lifecycle
             return;
         component.TornDown = true;
         Deactivate(component);
-        if (component.Awoken && (component.Callbacks & ComponentCallbacks.OnDestroy) != 0)
+        if (!component.Awoken)
+            component.OnTornDownAsleep();
+        else if ((component.Callbacks & ComponentCallbacks.OnDestroy) != 0)
             component.CallOnDestroy();
     }
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Platform.Maths;
 using Platform.Objects;
@@ -6,17 +7,20 @@ namespace Platform.Tweening;
 
 /// <summary>
 /// Moves a transform along a Catmull-Rom curve from where it stands through the waypoints, at even speed along the
-/// curve (sampled per segment), optionally turned to face along the path with world up.
+/// curve (sampled per segment), optionally turned to face along the path with world up. Its points and samples
+/// live in pooled buffers from creation until the tween ends, so a flight made per enemy leaves no arrays behind.
 /// </summary>
 public sealed class PathTween : Tween
 {
     public const int SamplesPerSegment = 10;
 
     private readonly Transform _transform;
-    private readonly Vector3[] _waypoints;
+    private Vector3[] _waypoints;
+    private readonly int _waypointCount;
     private readonly bool _local;
     private Vector3[] _samples = Array.Empty<Vector3>();
     private float[] _lengths = Array.Empty<float>();
+    private int _sampleCount;
     private float _total;
     private bool _orient;
     private Vector3 _up = Vec3.Up;
@@ -24,7 +28,9 @@ public sealed class PathTween : Tween
     internal PathTween(Transform transform, Vector3[] waypoints, float duration, bool local)
     {
         _transform = transform;
-        _waypoints = (Vector3[])waypoints.Clone();
+        _waypointCount = waypoints.Length;
+        _waypoints = ArrayPool<Vector3>.Shared.Rent(_waypointCount);
+        Array.Copy(waypoints, _waypoints, _waypointCount);
         _local = local;
         Target = transform;
         Duration = MathF.Max(0f, duration);
@@ -40,20 +46,20 @@ public sealed class PathTween : Tween
         return this;
     }
 
-    /// <summary>The point at a fraction 0..1 of the path's length (after the tween has started).</summary>
+    /// <summary>The point at a fraction 0..1 of the path's length (while the tween runs, once it has started).</summary>
     public Vector3 PointAt(float fraction)
     {
-        if (_samples.Length == 0)
+        if (_sampleCount == 0)
             return _local ? _transform.LocalPosition : _transform.Position;
         var distance = Mathf.Clamp01(fraction) * _total;
-        var i = Array.BinarySearch(_lengths, distance);
+        var i = Array.BinarySearch(_lengths, 0, _sampleCount, distance);
         if (i >= 0)
             return _samples[i];
         i = ~i;
         if (i <= 0)
             return _samples[0];
-        if (i >= _samples.Length)
-            return _samples[^1];
+        if (i >= _sampleCount)
+            return _samples[_sampleCount - 1];
         var span = _lengths[i] - _lengths[i - 1];
         var t = span > 0f ? (distance - _lengths[i - 1]) / span : 0f;
         return Vector3.Lerp(_samples[i - 1], _samples[i], t);
@@ -62,20 +68,23 @@ public sealed class PathTween : Tween
     protected override void Startup()
     {
         var start = _local ? _transform.LocalPosition : _transform.Position;
-        var points = new Vector3[_waypoints.Length + 1];
-        points[0] = start;
-        Array.Copy(_waypoints, 0, points, 1, _waypoints.Length);
-        var segments = points.Length - 1;
-        _samples = new Vector3[segments * SamplesPerSegment + 1];
-        _lengths = new float[_samples.Length];
+        // The curve's points are the start, then the waypoints.
+        var last = _waypointCount;
+        Vector3 Point(int i) => i == 0 ? start : _waypoints[i - 1];
+        var segments = last;
+        ReturnSamples();
+        _sampleCount = segments * SamplesPerSegment + 1;
+        _samples = ArrayPool<Vector3>.Shared.Rent(_sampleCount);
+        _lengths = ArrayPool<float>.Shared.Rent(_sampleCount);
         _samples[0] = start;
+        _lengths[0] = 0f;
         var k = 1;
         for (var s = 0; s < segments; s++)
         {
-            var p0 = points[Math.Max(s - 1, 0)];
-            var p1 = points[s];
-            var p2 = points[s + 1];
-            var p3 = points[Math.Min(s + 2, points.Length - 1)];
+            var p0 = Point(Math.Max(s - 1, 0));
+            var p1 = Point(s);
+            var p2 = Point(s + 1);
+            var p3 = Point(Math.Min(s + 2, last));
             for (var j = 1; j <= SamplesPerSegment; j++)
             {
                 _samples[k] = CatmullRom(p0, p1, p2, p3, j / (float)SamplesPerSegment);
@@ -83,7 +92,7 @@ public sealed class PathTween : Tween
                 k++;
             }
         }
-        _total = _lengths[^1];
+        _total = _lengths[_sampleCount - 1];
         ResolveSpeed(_total);
     }
 
@@ -107,6 +116,25 @@ public sealed class PathTween : Tween
             _transform.LocalRotation = rotation;
         else
             _transform.Rotation = rotation;
+    }
+
+    protected override void OnDeactivated()
+    {
+        ReturnSamples();
+        if (_waypoints.Length > 0)
+            ArrayPool<Vector3>.Shared.Return(_waypoints);
+        _waypoints = Array.Empty<Vector3>();
+    }
+
+    private void ReturnSamples()
+    {
+        if (_sampleCount == 0)
+            return;
+        ArrayPool<Vector3>.Shared.Return(_samples);
+        ArrayPool<float>.Shared.Return(_lengths);
+        _samples = Array.Empty<Vector3>();
+        _lengths = Array.Empty<float>();
+        _sampleCount = 0;
     }
 
     private static Vector3 CatmullRom(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t)

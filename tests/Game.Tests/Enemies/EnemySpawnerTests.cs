@@ -172,6 +172,10 @@ public sealed class EnemySpawnerTests : IDisposable
         // The ship came first; the rest wait unseen by every lookup of live enemies.
         var ship = Assert.Single(Registry.AliveEnemies);
         Assert.Contains(ship.GameObject, built);
+        // Its own container, built with it, served it as it was injected.
+        var unit = ship.GetComponent<_project.Scripts.Enemies.Unit.SeaUnit>()!;
+        Assert.NotNull(unit.Attack);
+        Assert.False(unit.SpawnOptions.IsInitialized);
         Assert.All(built.Where(go => go.Transform != ship), go => Assert.False(go.ActiveSelf));
         Assert.Single(_game.Engine.Scenes.FindObjectsOfType<_project.Scripts.Enemies.Death.EnemyDeath>());
         _game.Tick(2);
@@ -229,7 +233,7 @@ public sealed class EnemySpawnerTests : IDisposable
     [InlineData(StopType.Lose)]
     public void WhatTheBattleLeftUnusedGoesWithIt(StopType stop)
     {
-        Table(1, 100f, (EnemySpawnId.A10Thunderbolt, 3), (EnemySpawnId.RocketHeli, 1));
+        Table(1, 100f, (EnemySpawnId.Seaboat, 2), (EnemySpawnId.A10Thunderbolt, 3), (EnemySpawnId.RocketHeli, 1));
         var built = BuiltAtStart();
         StartBattle();
         var spawned = Assert.Single(Registry.AliveEnemies).GameObject;
@@ -240,7 +244,7 @@ public sealed class EnemySpawnerTests : IDisposable
             _game.Gameplay.StopWithLose();
         _game.Tick();
 
-        Assert.Equal(5, built.Count);
+        Assert.Equal(7, built.Count);
         Assert.All(built.Where(go => go != spawned), go => Assert.False(go.IsAlive()));
         Assert.Equal(0, Spawner.Stock.CountOf(EnemyTemplates.For(EnemySpawnId.A10Thunderbolt)));
     }

@@ -218,6 +218,52 @@ public sealed class DiContainerTests : IDisposable
         Assert.Null(scene.TryResolve<Settings>());
     }
 
+    /// <summary>An object with a context of its own whose service journals its hooks; its component journals construct and creation.</summary>
+    private static Assets.Template JournalledUnit(List<string> journal) => new("unit", root =>
+    {
+        var context = root.AddComponent<GameObjectContext>();
+        context.Light = true;
+        context.AddInstaller(new LambdaInstaller(c =>
+        {
+            journal.Add("install");
+            c.BindInterfacesTo<HookRecorder>().FromMethod(_ => new HookRecorder(journal, "service")).AsSingle();
+        }));
+        root.AddComponent<InjectedComponent>();
+    });
+
+    [Fact]
+    public void AContextPreparedAheadInstallsThenAndInjectsAndStartsOnlyWhenItsObjectIsInjected()
+    {
+        _test.Engine.Scenes.LoadSceneForTests();
+        var scene = Built(c => c.Bind<IGreeter>().To<Greeter>().AsSingle());
+        scene.Initialize();
+        var journal = InjectedComponent.Journal = new List<string>();
+        var unit = JournalledUnit(journal).InstantiateInactive();
+
+        scene.PrepareContext(unit);
+        Assert.Equal(new[] { "install" }, journal);
+        scene.InjectAndActivate(unit);
+
+        Assert.Equal(new[] { "install", "unit.construct", "service.init", "unit.awake" }, journal);
+        Assert.NotNull(unit.GetComponent<InjectedComponent>()!.Greeter);
+        InjectedComponent.Journal = null;
+    }
+
+    [Fact]
+    public void AContextPreparedForAnObjectNeverActivatedIsDisposedWithIt()
+    {
+        _test.Engine.Scenes.LoadSceneForTests();
+        var scene = Built(c => c.Bind<IGreeter>().To<Greeter>().AsSingle());
+        var journal = new List<string>();
+        var unit = JournalledUnit(journal).InstantiateInactive();
+        scene.PrepareContext(unit);
+
+        EngineObject.Destroy(unit);
+        _test.Engine.Tick(1f / 60f);
+
+        Assert.Equal(new[] { "install", "service.dispose" }, journal);
+    }
+
     [Fact]
     public void SceneStartUpOrderIsConstructThenCreationThenInitialiseThenStart()
     {

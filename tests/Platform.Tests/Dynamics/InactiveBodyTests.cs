@@ -14,9 +14,9 @@ public sealed class InactiveBodyTests : IDisposable
 
     private PhysicsWorld World => PhysicsWorld.Of(_test.Engine);
 
-    private static GameObject Ball(Vector3 at)
+    private static GameObject Ball(Vector3 at, Transform? parent = null)
     {
-        var go = new GameObject("Ball");
+        var go = new GameObject("Ball", parent);
         go.Transform.Position = at;
         go.AddComponent<Rigidbody>().UseGravity = false;
         go.AddComponent<SphereCollider>().Radius = 0.5f;
@@ -73,5 +73,49 @@ public sealed class InactiveBodyTests : IDisposable
         _test.Tick(2);
 
         Assert.Equal(bodies - 1, World.Jitter.RigidBodies.Count);
+    }
+
+    /// <summary>A ball built under an inactive holder, as a tree built ahead is, its body made before it is ever active.</summary>
+    private GameObject PreparedBall(Vector3 at)
+    {
+        var holder = new GameObject("Holder");
+        holder.SetActive(false);
+        var ball = Ball(at, holder.Transform);
+        World.PrepareBodies(holder);
+        return ball;
+    }
+
+    [Fact]
+    public void APreparedTreeActivatesOnTheBodyMadeAheadAndCollidesAsAFreshOne()
+    {
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = new Vector3(0f, 0f, 10f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(4f, 4f, 1f);
+        _test.Tick(2);
+        var before = World.Jitter.RigidBodies.Count;
+        var ball = PreparedBall(new Vector3(0f, 0f, 5f));
+        Assert.Equal(before + 1, World.Jitter.RigidBodies.Count);
+        _test.Tick(2);
+        Assert.False(Physics.Raycast(new Vector3(-5f, 0f, 5f), Vector3.UnitX, out _, 10f));
+
+        ball.Transform.SetParent(null, true);
+        ball.GetComponent<Rigidbody>()!.Velocity = new Vector3(0f, 0f, 10f);
+        _test.Tick(60);
+
+        Assert.Equal(before + 1, World.Jitter.RigidBodies.Count);
+        Assert.True(ball.Transform.Position.Z < 9.5f, "the prepared body went through the wall");
+        Assert.True(ball.Transform.Position.Z > 5.5f, "the prepared body did not move");
+    }
+
+    [Fact]
+    public void APreparedTreeDestroyedBeforeItWasEverActiveTakesItsBodyWithIt()
+    {
+        var before = World.Jitter.RigidBodies.Count;
+        var ball = PreparedBall(Vector3.Zero);
+
+        EngineObject.Destroy(ball.Transform.Parent!.GameObject);
+        _test.Tick(2);
+
+        Assert.Equal(before, World.Jitter.RigidBodies.Count);
     }
 }

@@ -206,6 +206,41 @@ public class TweenTests : TweenFixture
     }
 
     [Fact]
+    public void PathsFlownOneAfterAnotherKeepTheirOwnCurvesAndLeaveNoArraysBehind()
+    {
+        Transform Fly(string name, Vector3 end, out PathTween path)
+        {
+            var go = new GameObject(name).Transform;
+            path = go.TweenPath(new[] { new Vector3(0, 0, 10), end }, 20f).SetSpeedBased().SetEase(Ease.Linear);
+            return go;
+        }
+        var a = Fly("a", new Vector3(10, 0, 10), out _);
+        Frames(2);
+        // One killed midway hands its buffers on to the next; the one still flying is untouched.
+        Fly("b", new Vector3(-10, 0, 10), out var killed);
+        Frames(1);
+        killed.Kill();
+        var c = Fly("c", new Vector3(0, 10, 10), out _);
+        Frames(30);
+        Assert.Equal(new Vector3(10, 0, 10), a.Position, new Dynamics.Vector3Comparer(1e-3f));
+        Assert.Equal(new Vector3(0, 10, 10), c.Position, new Dynamics.Vector3Comparer(1e-3f));
+
+        var plane = new GameObject("plane").Transform;
+        var points = new[] { new Vector3(0, 0, 10), new Vector3(10, 0, 10), new Vector3(10, 0, 30), new Vector3(0, 0, 40) };
+        long Flight()
+        {
+            plane.Position = Vector3.Zero;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            plane.TweenPath(points, 40f).SetSpeedBased();
+            Frames(30);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Flight();
+        // The tween object alone: its points and samples come back to the pool.
+        Assert.InRange(Flight(), 0, 256);
+    }
+
+    [Fact]
     public void LookAtTurnsTowardThePointTakenAtStart()
     {
         var go = new GameObject("heli").Transform;

@@ -13,10 +13,13 @@ public class UITargetLocker : Component
     [SerializeField] private GameObject? _iconUI;
     [SerializeField] private float _fadeSpeed = 1f;
     [SerializeField] private float _initialAlpha = 0.5f;
-    private AsyncFunc? _fade;
+    // Made with the component, so its start makes only the run.
+    private readonly AsyncFunc _fade;
     private SpriteRenderer? _icon;
     private bool _fadingIn;
     private bool _fadingOut;
+
+    public UITargetLocker() => _fade = new AsyncFunc(this, Fade);
 
     public event Action? Locked;
     public event Action? Unlocked;
@@ -47,11 +50,10 @@ public class UITargetLocker : Component
         if (_icon is null)
             return;
         SetAlpha(_initialAlpha);
-        _fade = new AsyncFunc(this, Fade);
         _fade.Start();
     }
 
-    protected override void OnDestroy() => _fade?.Stop();
+    protected override void OnDestroy() => _fade.Stop();
 
     private IEnumerator Fade()
     {

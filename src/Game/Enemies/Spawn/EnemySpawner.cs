@@ -146,7 +146,7 @@ public sealed class EnemySpawner : Component
                 continue;
             try
             {
-                _stock.Fill(prefab, IsRefunded(kind) ? count + 1 : count, Transform);
+                _stock.Fill(prefab, IsRefunded(kind) ? count + 1 : count, Transform, _diContainer);
             }
             catch (Exception)
             {

@@ -1,11 +1,14 @@
 using Platform.Assets;
+using Platform.DI;
+using Platform.Dynamics;
 using Platform.Objects;
 
 namespace _project.Scripts.Enemies.Spawn;
 
 /// <summary>
 /// Enemies built ahead, inactive and never used, so that a spawn in the battle takes one instead of building its
-/// whole tree then. Inactive, they have no bodies, renderers or callbacks, and no lookup of live objects finds them.
+/// whole tree then. Inactive, their physics bodies wait parked, out of the simulation; they have no renderers or
+/// callbacks, and no lookup of live objects finds them.
 /// </summary>
 public sealed class EnemyStock
 {
@@ -15,13 +18,23 @@ public sealed class EnemyStock
     /// <summary>How many unused enemies of <paramref name="template"/> are waiting.</summary>
     public int CountOf(Template template) => _ready.TryGetValue(template, out var list) ? Prune(list) : 0;
 
-    /// <summary>Builds inactive enemies under <paramref name="parent"/> until <paramref name="count"/> of the template wait.</summary>
-    public void Fill(Template template, int count, Transform parent)
+    /// <summary>
+    /// Builds inactive enemies under <paramref name="parent"/> until <paramref name="count"/> of the template wait.
+    /// An enemy with an object context of its own (a ship) gets its container built now, below <paramref name="container"/>,
+    /// which is the one that injects it when it spawns.
+    /// </summary>
+    public void Fill(Template template, int count, Transform parent, DiContainer container)
     {
         if (!_ready.TryGetValue(template, out var list))
             _ready[template] = list = new List<GameObject>(count);
+        var physics = PhysicsWorld.Of(parent.GameObject.Engine);
         for (var have = Prune(list); have < count; have++)
-            list.Add(template.InstantiateInactive(parent));
+        {
+            var enemy = template.InstantiateInactive(parent);
+            physics.PrepareBodies(enemy);
+            container.PrepareContext(enemy);
+            list.Add(enemy);
+        }
     }
 
     /// <summary>An unused inactive enemy of the template, or null when none waits.</summary>

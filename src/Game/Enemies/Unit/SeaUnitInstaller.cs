@@ -66,15 +66,21 @@ public sealed class SeaUnitInstaller : MonoInstaller
     /// <summary>Under its own type and its interfaces; death observers are bound on their own, once.</summary>
     private void BindComponent(object component)
     {
-        var type = component.GetType();
-        var contracts = new List<Type> { type };
-        foreach (var contract in type.GetInterfaces())
+        var contracts = ContractsOf.GetOrAdd(component.GetType(), static type =>
         {
-            if (contract != typeof(IDeathObserver))
-                contracts.Add(contract);
-        }
+            var list = new List<Type> { type };
+            foreach (var contract in type.GetInterfaces())
+            {
+                if (contract != typeof(IDeathObserver))
+                    list.Add(contract);
+            }
+            return list.ToArray();
+        });
         // Served as they are: the context injects its components itself, and injecting on the first request would
         // run into the hull and its modules asking for each other.
-        Container.Bind(contracts.ToArray()).FromMethod(_ => component).AsSingle();
+        Container.Bind(contracts).FromMethod(_ => component).AsSingle();
     }
+
+    // Found once per type: every ship binds the same component types.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Type[]> ContractsOf = new();
 }

@@ -9,6 +9,15 @@ public sealed class AirUnitMove : EnemyTweenMove
 {
     private MoveStrategyRunner? _moveStrategyRunner;
     private IMoveStrategy? _currentStrategy;
+    // Made with the component, so its start subscribes without making them.
+    private readonly Action _notifyPathComplete;
+    private readonly Action _notifyReadyToFire;
+
+    public AirUnitMove()
+    {
+        _notifyPathComplete = NotifyPathComplete;
+        _notifyReadyToFire = NotifyReadyToFire;
+    }
 
     protected override void Start()
     {
@@ -20,8 +29,8 @@ public sealed class AirUnitMove : EnemyTweenMove
             return;
         }
         _moveStrategyRunner.CurrentStrategy = _currentStrategy;
-        _currentStrategy.PathCompleted += NotifyPathComplete;
-        _currentStrategy.ReadyToFire += NotifyReadyToFire;
+        _currentStrategy.PathCompleted += _notifyPathComplete;
+        _currentStrategy.ReadyToFire += _notifyReadyToFire;
         _moveStrategyRunner.Run(Speed, Waypoints.GetGeneratedWaypointsArray());
     }
 
@@ -36,7 +45,7 @@ public sealed class AirUnitMove : EnemyTweenMove
         var strategy = _moveStrategyRunner?.CurrentStrategy;
         if (strategy is null)
             return;
-        strategy.PathCompleted -= NotifyPathComplete;
-        strategy.ReadyToFire -= NotifyReadyToFire;
+        strategy.PathCompleted -= _notifyPathComplete;
+        strategy.ReadyToFire -= _notifyReadyToFire;
     }
 }
