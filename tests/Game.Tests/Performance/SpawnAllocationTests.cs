@@ -11,8 +11,9 @@ namespace Game.Tests.Performance;
 public sealed class SpawnAllocationTests : IDisposable
 {
     // What a fresh instance still costs as it comes alive: an aircraft its tweens, injection, flight points and the
-    // routines and subscriptions of its markers; a ship mostly the injection of its many parts from its container.
-    private const long AircraftBytes = 3 * 1024;
+    // routines and subscriptions of its markers (and the injection of the missiles or bombs it carries in reserve);
+    // a ship mostly the injection of its many parts from its container.
+    private const long AircraftBytes = 3 * 1024 + 512;
     private const long ShipBytes = 12 * 1024 + 512;
 
     private static long Bound(EnemySpawnId kind) => EnemyTemplates.IsShip(kind) ? ShipBytes : AircraftBytes;
