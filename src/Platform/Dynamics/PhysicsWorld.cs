@@ -152,17 +152,26 @@ public sealed partial class PhysicsWorld : IDisposable
             Park(rigidbody, body);
             return;
         }
-        var colliders = body.Colliders.ToArray();
+        var colliders = _orphans;
+        colliders.AddRange(body.Colliders);
         body.Colliders.Clear();
         DestroyBody(body);
-        foreach (var collider in colliders)
+        for (var i = 0; i < colliders.Count; i++)
         {
+            var collider = colliders[i];
             collider.Body = null;
             collider.Shape = null;
+            // One going with the body's object needs no body of its own for the rest of its teardown.
+            if (collider.IsDestroyed)
+                continue;
             var owner = FindOwner(collider.Transform);
             Attach(collider, owner?.Body ?? CreateBody(collider.Transform, null));
         }
+        colliders.Clear();
     }
+
+    // The colliders of a rigid body being taken away, reused: nothing reached from here takes a body away again.
+    private readonly List<Collider> _orphans = new();
 
     /// <summary>A collider moved to another parent may now belong to another rigid body, or to none.</summary>
     private void Reattach(Collider collider)

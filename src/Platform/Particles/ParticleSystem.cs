@@ -101,6 +101,9 @@ public class ParticleSystem : Component
             Spawn(parameters);
     }
 
+    /// <summary>Makes room now for <paramref name="count"/> particles (within the maximum): emitting that many by hand grows nothing later.</summary>
+    public void Reserve(int count) => EnsureCapacity(count);
+
     /// <summary>Grows the buffer once to what is asked (within the maximum), not by doubling particle by particle.</summary>
     private void EnsureCapacity(int needed)
     {
@@ -150,9 +153,9 @@ public class ParticleSystem : Component
 
     /// <summary>
     /// Makes room for as many particles as the settings keep alive at once, so a playing system does not grow its
-    /// buffer frame after frame while the emission builds up.
+    /// buffer frame after frame while the emission builds up. Playing does it; a system built ahead can do it then.
     /// </summary>
-    private void Reserve()
+    public void Reserve()
     {
         var bursts = 0;
         for (var i = 0; i < Bursts.Count; i++)

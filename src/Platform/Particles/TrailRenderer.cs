@@ -15,7 +15,19 @@ public class TrailRenderer : Component
     private int _count;
     private float _clock;
 
-    public float Lifetime { get; set; } = 0.3f;
+    /// <summary>Seconds a point is kept; setting it sizes the buffers for a point a frame at up to 60 frames a second.</summary>
+    public float Lifetime
+    {
+        get => _lifetime;
+        set
+        {
+            _lifetime = value;
+            Reserve((int)MathF.Ceiling(MathF.Max(value, 0f) * PointsPerSecond) + 2);
+        }
+    }
+
+    private const float PointsPerSecond = 60f;
+    private float _lifetime = 0.3f;
     public float StartWidth { get; set; } = 0.1f;
     public float EndWidth { get; set; }
     public Color StartColor { get; set; } = Color.White;
@@ -48,6 +60,14 @@ public class TrailRenderer : Component
 
     protected override void OnDisable() => Rendering.RenderWorld.For(Engine).Remove(this);
 
+    private void Reserve(int points)
+    {
+        if (points <= _points.Length)
+            return;
+        Array.Resize(ref _points, points);
+        Array.Resize(ref _times, points);
+    }
+
     public void Simulate(float dt)
     {
         _clock += dt;
@@ -66,10 +86,7 @@ public class TrailRenderer : Component
         if (_count > 0 && Vector3.DistanceSquared(_points[_count - 1], position) < MinVertexDistance * MinVertexDistance)
             return;
         if (_count == _points.Length)
-        {
-            Array.Resize(ref _points, _count * 2);
-            Array.Resize(ref _times, _count * 2);
-        }
+            Reserve(_count * 2);
         _points[_count] = position;
         _times[_count] = _clock;
         _count++;

@@ -63,7 +63,8 @@ public sealed class EnemyTemplateContentTests : IDisposable
         Assert.NotNull(enemy.GetComponent<UiTargetLockerEnabler>());
         Assert.NotNull(enemy.GetComponent<TrajectoryPredictor>());
         Assert.NotNull(enemy.GetComponentInChildren<EnemyPointer>(true));
-        Assert.Equal(3, enemy.GetComponentsInChildren<SpriteRenderer>(true).Length);
+        // Its own three: the missiles waiting in its reserve carry theirs.
+        Assert.Equal(3, enemy.GetComponentsInChildren<SpriteRenderer>(true).Count(s => s.GetComponentInParent<EnemyProjectile>(true) is null));
         if (ship)
         {
             Assert.IsType<SeaUnitHealth>(enemy.GetComponent<IHealth>());
@@ -81,6 +82,10 @@ public sealed class EnemyTemplateContentTests : IDisposable
         Assert.Equal(id is EnemySpawnId.RocketHeli or EnemySpawnId.BulletHeli ? 2 : 3, enemy.GetComponents<IDestructionStrategy>().Length);
         Assert.Equal(id is EnemySpawnId.A10Thunderbolt or EnemySpawnId.A10Thunderbolt_White or EnemySpawnId.F104,
             enemy.GetComponent<EngineSoundPlayer>() is not null);
+        // Built with the aircraft, inactive: a plane's one missile and a bomber's load.
+        var reserved = enemy.GetComponent<EnemyMissileAttackType>()?.Reserved ?? enemy.GetComponent<EnemyBombAttackType>()?.Reserved ?? 0;
+        Assert.Equal(id switch { EnemySpawnId.F104 or EnemySpawnId.F22 or EnemySpawnId.B2 => 1, EnemySpawnId.F117 => 3, _ => 0 }, reserved);
+        Assert.All(enemy.GetComponentsInChildren<EnemyProjectile>(true), p => Assert.False(p.GameObject.ActiveSelf));
     }
 
     [Fact]

@@ -114,6 +114,43 @@ public sealed class EnemyDeathTests : IDisposable
         Assert.Equal(0, Platform.Pooling.Pools.GetPool(EnemyEffects.Fire).SpawnedCount);
     }
 
+    // The fire was destroyed with its wreck and built again for the next aircraft that dived.
+    [Fact]
+    public void AWreckDownOnTheGroundHandsItsShrunkFireBackToItsPoolAsTheWreckGoes()
+    {
+        GameObject Diver()
+        {
+            var enemy = DyingEnemy(e =>
+            {
+                e.Transform.Position = new System.Numerics.Vector3(4f, 5f, 4f);
+                e.AddComponent<Rigidbody>().UseGravity = false;
+                e.AddComponent<BoxCollider>();
+                e.AddComponent<DivingStrategy>().Setup(EnemyEffects.Fire, null, null);
+            });
+            Kill(enemy.Transform);
+            _game.Tick();
+            return enemy;
+        }
+        var fires = Platform.Pooling.Pools.GetPool(EnemyEffects.Fire);
+        var wreck = Diver();
+        var fire = wreck.GetComponentInChildren<FlamethrowerEffect>()!;
+
+        _game.TickUntil(() => fire.IsBurningOut, 600);
+        _game.TickSeconds(0.5f);
+        Assert.InRange(fire.Transform.LocalScale.X, 0.01f, 0.99f);
+        _game.TickUntil(() => !wreck.IsAlive(), 120);
+
+        Assert.True(fire.IsAlive());
+        Assert.False(Platform.Pooling.Pools.IsSpawned(fire.GameObject));
+        Assert.Equal(0, fires.SpawnedCount);
+        // The next dive takes that fire, at full size again.
+        var created = fires.CreatedCount;
+        var next = Diver();
+        Assert.Same(fire, next.GetComponentInChildren<FlamethrowerEffect>());
+        Assert.Equal(1f, fire.Transform.LocalScale.X);
+        Assert.Equal(created, fires.CreatedCount);
+    }
+
     /// <summary>A bare enemy on the level with 5 health and the strategies <paramref name="strategies"/> adds.</summary>
     private GameObject DyingEnemy(Action<GameObject> strategies)
     {

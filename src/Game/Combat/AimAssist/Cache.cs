@@ -30,6 +30,10 @@ public sealed class Cache<T> where T : Component
         if (_items.TryGetValue(component, out var found))
             return found;
         found = component.GetComponent<T>();
+        // A full table first lets go of the objects gone since (each projectile and wreck met is new), so it grows
+        // only with what is alive at once, not with all a battle met.
+        if (_items.Count == _items.EnsureCapacity(0))
+            RemoveDestroyed();
         _items.Add(component, found);
         return found;
     }

@@ -10,7 +10,6 @@ using Platform.Dynamics;
 using Platform.Objects;
 using Platform.Particles;
 using Platform.Pooling;
-using Platform.Tweening;
 
 namespace _project.Scripts.Environment;
 
@@ -103,11 +102,7 @@ public sealed class TerrainDestructionHandler : Component, ICollisionEnterHandle
     public void DisableVisualPlanePart(Transform enemy)
     {
         enemy.Find(VISUAL)?.GameObject.SetActive(false);
-        var fire = enemy.GetComponentInChildren<FlamethrowerEffect>();
-        if (fire is null)
-            return;
-        var fireTransform = fire.Transform;
-        fireTransform.TweenScale(0f, fire.DurationAfterCrush).OnComplete(() => Tweens.Kill(fireTransform));
+        enemy.GetComponentInChildren<FlamethrowerEffect>()?.BurnOut(WRECK_LIFETIME);
     }
 
     public void SpawnSmokeEffect(Vector3 point)

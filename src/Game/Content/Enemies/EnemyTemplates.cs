@@ -155,12 +155,19 @@ public static class EnemyTemplates
         switch (id)
         {
             case EnemySpawnId.F104 or EnemySpawnId.F22 or EnemySpawnId.B2:
-                root.AddComponent<EnemyMissileAttackType>().Setup(EnemyProjectiles.Missile(id), EnemyEffects.MuzzleFlash, Muzzles(root, 0.9f, -0.4f, 0.5f));
+                var pods = root.AddComponent<EnemyMissileAttackType>();
+                pods.Setup(EnemyProjectiles.Missile(id), EnemyEffects.MuzzleFlash, Muzzles(root, 0.9f, -0.4f, 0.5f));
+                // A plane launches one missile in its life.
+                pods.Reserve(1);
                 var missile = root.AddComponent<PlaneMissileAttack>();
                 missile.Setup(trigger);
                 return missile;
             case EnemySpawnId.F117:
-                root.AddComponent<EnemyBombAttackType>().Setup(EnemyProjectiles.Bomb, Muzzles(root, 0f, -0.8f, 0f, 3, 0.5f));
+                var bays = Muzzles(root, 0f, -0.8f, 0f, 3, 0.5f);
+                var load = root.AddComponent<EnemyBombAttackType>();
+                load.Setup(EnemyProjectiles.Bomb, bays);
+                // A bomber's run crosses one bomber volume: one load, a bomb a bay.
+                load.Reserve(bays.Length);
                 var bombs = root.AddComponent<PlaneBombAttack>();
                 bombs.Setup(trigger);
                 return bombs;

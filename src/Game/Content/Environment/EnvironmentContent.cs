@@ -43,6 +43,9 @@ public static class EnvironmentContent
         particles.GravityModifier = 0.4f;
         particles.ConeAngle = 35f;
         particles.MaxParticles = 400;
+        // A ship at cruising speed keeps the wake at its cap (a Seaboat at 6 throws 7 a frame, each living 1.2 s):
+        // sized now, with the ship, not doubled again and again as the ship gets going.
+        particles.Reserve(particles.MaxParticles);
         return wake.AddComponent<SeaShipWaterSplashes>();
     }
 

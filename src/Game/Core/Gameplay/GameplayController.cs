@@ -9,6 +9,7 @@ using Molvex.Advertisement;
 using Molvex.Extensions;
 using Molvex.SkinSystem;
 using Platform;
+using Platform.Collections;
 using Platform.DI;
 using Platform.Haptics;
 using Platform.InputDevices;
@@ -70,11 +71,23 @@ public sealed class GameplayController : Component
     /// <summary>A start was accepted and the battle state is about to change: the board settles its moves.</summary>
     public event Action? GameStarting;
 
-    public event Action? GameStarted;
+    // Every enemy, missile and bomb joins and leaves these: lists, so that costs nothing once they have grown.
+    private readonly HandlerList<Action> _gameStarted = new();
+    private readonly HandlerList<Action<StopType>> _gameStopped = new();
+
+    public event Action? GameStarted
+    {
+        add => _gameStarted.Add(value);
+        remove => _gameStarted.Remove(value);
+    }
 
     public event Action? ContinueClicked;
 
-    public event Action<StopType>? GameStopped;
+    public event Action<StopType>? GameStopped
+    {
+        add => _gameStopped.Add(value);
+        remove => _gameStopped.Remove(value);
+    }
 
     public bool IsGameStarted { get; private set; }
 
@@ -205,7 +218,7 @@ public sealed class GameplayController : Component
             skin?.Id ?? "", upgradeController.CurrentUpgradeIndex);
         _wasAnalyticSavedButNotSent = false;
         _startLevelTimestamp = Time.TimeSinceStart;
-        GameStarted?.Invoke();
+        _gameStarted.Invoke();
         AbsoluteTryNum = AbsoluteTryNum + 1;
     }
 
@@ -238,7 +251,7 @@ public sealed class GameplayController : Component
     private void StopGame(StopType type)
     {
         IsGameStarted = false;
-        GameStopped?.Invoke(type);
+        _gameStopped.Invoke(type);
         ViewSignals.Send(GAMEPLAY_CATEGORY, type switch
         {
             StopType.Win => LEVEL_WIN,

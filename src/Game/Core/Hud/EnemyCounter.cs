@@ -39,6 +39,14 @@ public sealed class EnemyCounter : Component
     private readonly List<EnemySpawnId> _externalEnemySpawnIds = new();
     private GameObject? _display;
     private Text? _number;
+    // The numbers a battle can show, formatted at its start, so a kill formats none.
+    private string[] _numberTexts = Array.Empty<string>();
+    // The kill animation, played here rather than by tweens, which would be made anew for every kill: the number
+    // grows, counts from the shown value to the new one, then shrinks back. NaN while none plays.
+    private float _animationTime = float.NaN;
+    private float _animateFrom;
+    private float _animateTo;
+    private Vector3 _grownScale;
 
     /// <summary>The counts still to destroy in this battle.</summary>
     public IReadOnlyDictionary<EnemySpawnId, int> EnemiesInfo => _enemiesInfo;
@@ -77,7 +85,7 @@ public sealed class EnemyCounter : Component
         _gameplayController.GameStarted -= OnGameStarted;
         _gameplayController.GameStopped -= OnGameStopped;
         _levelSystem.LevelLoaded -= OnLevelLoaded;
-        Tweens.Kill(this);
+        _animationTime = float.NaN;
     }
 
     private void OnLevelLoaded(Level level) => _externalEnemySpawnIds.Clear();
@@ -95,6 +103,9 @@ public sealed class EnemyCounter : Component
         _progressService.Progress = progress;
 
         var total = Sum();
+        _numberTexts = new string[Math.Max(total, 0) + 1];
+        for (var i = 0; i < _numberTexts.Length; i++)
+            _numberTexts[i] = i.ToString(CultureInfo.InvariantCulture);
         if (total <= 0)
             Log.Error(Log.Tagged(this, $"The quota of level {_levelSystem.LevelNumPretty} holds no enemy: the battle cannot be won by the counter."));
         ShowDisplay(total);
@@ -116,7 +127,7 @@ public sealed class EnemyCounter : Component
         if (_number is not null)
         {
             if (_disableAnimation)
-                _number.Value = left.ToString(CultureInfo.InvariantCulture);
+                _number.Value = NumberText(left);
             else if (ShownNumber() != left)
                 AnimateTo(left);
         }
@@ -128,7 +139,7 @@ public sealed class EnemyCounter : Component
     private void OnGameStopped(GameplayController.StopType type)
     {
         _signalBus.TryUnsubscribe<EnemyDeadSignal>(OnEnemyDead);
-        Tweens.Kill(this);
+        _animationTime = float.NaN;
         if (_display.IsAlive())
             Destroy(_display);
         _display = null;
@@ -154,23 +165,55 @@ public sealed class EnemyCounter : Component
         _display.Transform.SetAsLastSibling();
         _number = _display.Transform.ChildCount > 0 ? _display.Transform.GetChild(0).GetComponent<Text>() : null;
         if (_number is not null)
-            _number.Value = total.ToString(CultureInfo.InvariantCulture);
+            _number.Value = NumberText(total);
     }
+
+    private string NumberText(int value) =>
+        (uint)value < (uint)_numberTexts.Length ? _numberTexts[value] : value.ToString(CultureInfo.InvariantCulture);
 
     private int ShownNumber() =>
         int.TryParse(_number!.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var shown) ? shown : 0;
 
     private void AnimateTo(int target)
     {
-        var text = _number!;
-        var textTransform = text.Transform;
-        _startScale = textTransform.LocalScale;
-        Tweens.Kill(this);
-        var from = (float)ShownNumber();
-        Tweens.Sequence()
-            .Append(textTransform.TweenScale(_startScale * _scaleMultiplier, _changeDuration))
-            .Append(Tweens.Value(from, target, _updateDuration, value => text.Value = value.ToString("0", CultureInfo.InvariantCulture)))
-            .Append(textTransform.TweenScale(_startScale, _changeDuration))
-            .SetTarget(this);
+        _startScale = _number!.Transform.LocalScale;
+        _grownScale = _startScale * _scaleMultiplier;
+        _animateFrom = ShownNumber();
+        _animateTo = target;
+        _animationTime = 0f;
     }
+
+    // After the frame's updates, as a tween would run.
+    protected override void LateUpdate()
+    {
+        if (float.IsNaN(_animationTime))
+            return;
+        if (!_number.IsAlive())
+        {
+            _animationTime = float.NaN;
+            return;
+        }
+        _animationTime += Time.DeltaTime;
+        var t = _animationTime;
+        var textTransform = _number!.Transform;
+        if (t < _changeDuration)
+        {
+            textTransform.LocalScale = Grow(_startScale, _grownScale, t / _changeDuration);
+            return;
+        }
+        textTransform.LocalScale = _grownScale;
+        var counted = Eased((t - _changeDuration) / _updateDuration);
+        var value = _animateFrom + (_animateTo - _animateFrom) * counted;
+        _number.Value = NumberText((int)MathF.Round(value, MidpointRounding.AwayFromZero));
+        var back = t - _changeDuration - _updateDuration;
+        if (back < 0f)
+            return;
+        textTransform.LocalScale = Grow(_grownScale, _startScale, back / _changeDuration);
+        if (back >= _changeDuration)
+            _animationTime = float.NaN;
+    }
+
+    private static Vector3 Grow(Vector3 from, Vector3 to, float fraction) => from + (to - from) * Eased(fraction);
+
+    private static float Eased(float fraction) => Easing.Evaluate(Tweens.DefaultEase, Math.Clamp(fraction, 0f, 1f));
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using _project.Scripts.Enemies.Move;
 using Platform;
@@ -8,7 +7,6 @@ using Platform.Dynamics;
 using Platform.Maths;
 using Platform.Objects;
 using Platform.Pooling;
-using Platform.Routines;
 using Platform.Serialization;
 
 namespace _project.Scripts.Enemies.Death;
@@ -54,7 +52,7 @@ public class DivingStrategy : Component, IDestructionStrategy
             trail.SetActive(false);
         SpawnEffects(position, parent);
         PushAlong();
-        StartCoroutine(EnablePhysics());
+        EnablePhysicsLater();
     }
 
     protected void SpawnEffects(Vector3 position, Transform parent)
@@ -93,9 +91,25 @@ public class DivingStrategy : Component, IDestructionStrategy
         _rigidbody.WakeUp();
     }
 
-    private IEnumerator EnablePhysics()
+    // When the fall begins, in clock time; NaN before the death. A timer rather than a routine, which a death would
+    // have to build.
+    private float _physicsAt = float.NaN;
+
+    /// <summary>Gravity and the roll come <c>_enablePhysicsDelay</c> seconds from now.</summary>
+    protected void EnablePhysicsLater() => _physicsAt = Engine.Clock.Time + _enablePhysicsDelay;
+
+    // Right after the frame's updates, where a routine's wait would have ended.
+    protected override void LateUpdate()
     {
-        yield return new WaitForSeconds(_enablePhysicsDelay);
+        if (float.IsNaN(_physicsAt) || Engine.Clock.Time < _physicsAt)
+            return;
+        _physicsAt = float.NaN;
+        Fall();
+    }
+
+    /// <summary>The delay is over: gravity takes the aircraft, rolling it about its wings.</summary>
+    protected virtual void Fall()
+    {
         FreeFall();
         _rigidbody?.AddRelativeTorque(Vec3.Right * _torqueForce, ForceMode.Force);
     }

@@ -39,8 +39,15 @@ public sealed class FloodingStrategy : Component, IDestructionStrategy
     [SerializeField] private float _waterSplashDelay = 2.5f;
     [SerializeField] private float _waterSplashYOffset = 0.3f;
 
-    private readonly List<Smoke> _smokes = new();
-    private Transform[] _order = Array.Empty<Transform>();
+    // Built with the ship, one smoke a point and the splash: the sinking only lets them go.
+    private ParticleSystem?[] _smokes = Array.Empty<ParticleSystem?>();
+    private float[] _nextEmits = Array.Empty<float>();
+    private bool[] _stopped = Array.Empty<bool>();
+    // The points' indices in blast order, and the smokes lit so far in the order they were lit.
+    private int[] _order = Array.Empty<int>();
+    private int[] _lit = Array.Empty<int>();
+    private int _litCount;
+    private readonly InstanceReserve _splash = new();
     private int _nextExplosion;
     private float _nextExplosionTime;
     private float _started = float.NaN;
@@ -49,13 +56,6 @@ public sealed class FloodingStrategy : Component, IDestructionStrategy
     private Quaternion _fromRotation;
     private Quaternion _toRotation;
     private float _startY;
-
-    private sealed class Smoke
-    {
-        public required ParticleSystem Particles;
-        public float NextEmit;
-        public bool Stopped;
-    }
 
     public bool IsRunning => !float.IsNaN(_started);
 
@@ -66,11 +66,31 @@ public sealed class FloodingStrategy : Component, IDestructionStrategy
         _explosionPrefab = explosion;
         _smokePrefab = smoke;
         _waterSplash = splash;
+        var count = explosionPoints.Length;
+        _smokes = new ParticleSystem?[count];
+        _nextEmits = new float[count];
+        _stopped = new bool[count];
+        _order = new int[count];
+        _lit = new int[count];
+        for (var i = 0; i < count; i++)
+        {
+            if (smoke is null || !explosionPoints[i].IsAlive())
+                continue;
+            var particles = smoke.InstantiateInactive(explosionPoints[i]).GetComponentInChildren<ParticleSystem>(includeInactive: true);
+            // Room for all a smoke emits by hand while its first ones still live.
+            particles?.Reserve(((int)MathF.Ceiling(particles.StartLifetime / _smokeEmitDelay) + 1) * _smokeEmitAmount);
+            _smokes[i] = particles;
+        }
+        if (splash is null)
+            return;
+        _splash.Fill(splash, Transform, 1);
+        _splash.Peek()?.GetComponentInChildren<ParticleSystem>(includeInactive: true)?.Reserve();
     }
 
     public void Execute(Vector3 position, Quaternion rotation, Transform parent)
     {
-        _order = (Transform[])_explosionPoints.Clone();
+        for (var i = 0; i < _order.Length; i++)
+            _order[i] = i;
         for (var i = _order.Length - 1; i > 0; i--)
         {
             var j = Random.Range(0, i + 1);
@@ -100,33 +120,38 @@ public sealed class FloodingStrategy : Component, IDestructionStrategy
             Splash();
     }
 
-    private void Explode(Transform point)
+    private void Explode(int index)
     {
+        var point = _explosionPoints[index];
         if (!point.IsAlive())
             return;
         if (_explosionPrefab is not null)
             Pools.Despawn(Pools.Spawn(_explosionPrefab, point.Position, Quaternion.Identity), EXPLOSION_LIFETIME);
-        if (_smokePrefab is null)
+        if (_smokes[index] is not { } smoke || !smoke.IsAlive())
             return;
-        var smoke = _smokePrefab.Instantiate(point.Position, Quaternion.Identity, point);
-        if (smoke.GetComponentInChildren<ParticleSystem>() is { } particles)
-            _smokes.Add(new Smoke { Particles = particles, NextEmit = Time.TimeSinceStart });
+        // The smoke starts upright at the point, then moves and turns with the ship.
+        var holder = smoke.GameObject;
+        holder.Transform.SetPositionAndRotation(point.Position, Quaternion.Identity);
+        holder.SetActive(true);
+        _nextEmits[index] = Time.TimeSinceStart;
+        _lit[_litCount++] = index;
     }
 
     private void TickSmokes(float now)
     {
-        for (var i = 0; i < _smokes.Count; i++)
+        for (var i = 0; i < _litCount; i++)
         {
-            var smoke = _smokes[i];
-            if (smoke.Stopped || !smoke.Particles.IsAlive() || now < smoke.NextEmit)
+            var index = _lit[i];
+            var smoke = _smokes[index];
+            if (_stopped[index] || !smoke.IsAlive() || now < _nextEmits[index])
                 continue;
-            if (IsUnderWater(smoke.Particles.Transform.Position))
+            if (IsUnderWater(smoke!.Transform.Position))
             {
-                smoke.Stopped = true;
+                _stopped[index] = true;
                 continue;
             }
-            smoke.Particles.Emit(_smokeEmitAmount);
-            smoke.NextEmit = now + _smokeEmitDelay;
+            smoke.Emit(_smokeEmitAmount);
+            _nextEmits[index] = now + _smokeEmitDelay;
         }
     }
 
@@ -166,7 +191,10 @@ public sealed class FloodingStrategy : Component, IDestructionStrategy
     private void Splash()
     {
         _splashed = true;
-        if (_waterSplash is not null)
-            _waterSplash.Instantiate(Transform.Position + new Vector3(0f, _waterSplashYOffset, 0f), Transform.Rotation);
+        if (_waterSplash is null)
+            return;
+        var splash = _splash.Take(_waterSplash);
+        splash.Transform.SetPositionAndRotation(Transform.Position + new Vector3(0f, _waterSplashYOffset, 0f), Transform.Rotation);
+        splash.SetActive(true);
     }
 }

@@ -1,10 +1,8 @@
-using System.Collections;
 using System.Numerics;
 using Platform;
 using Platform.Dynamics;
 using Platform.Maths;
 using Platform.Objects;
-using Platform.Routines;
 
 namespace _project.Scripts.Enemies.Death;
 
@@ -23,12 +21,12 @@ public sealed class HelicopterDivingStrategy : DivingStrategy
         SpawnAirExplosion(position);
         if (_rigidbody is not null)
             _rigidbody.Velocity = Transform.Forward * _fallSpeedMultiplier;
-        StartCoroutine(EnablePhysics());
+        EnablePhysicsLater();
     }
 
-    private IEnumerator EnablePhysics()
+    /// <summary>Gravity takes it, spinning it about its mast.</summary>
+    protected override void Fall()
     {
-        yield return new WaitForSeconds(_enablePhysicsDelay);
         FreeFall();
         _rigidbody?.AddRelativeTorque(Vec3.Up * _torqueForce, ForceMode.Force);
     }

@@ -1,11 +1,9 @@
-using System.Collections;
 using System.Numerics;
 using Platform;
 using Random = Platform.Random;
 using Platform.Dynamics;
 using Platform.Maths;
 using Platform.Objects;
-using Platform.Routines;
 using Platform.Serialization;
 
 namespace _project.Scripts.Enemies.Death;
@@ -38,7 +36,7 @@ public sealed class PartDestroyedStrategy : DivingStrategy
         SpawnEffects(position, parent);
         BreakOffPart();
         PushAlong();
-        StartCoroutine(EnablePhysics());
+        EnablePhysicsLater();
     }
 
     private void BreakOffPart()
@@ -64,12 +62,12 @@ public sealed class PartDestroyedStrategy : DivingStrategy
         }
     }
 
-    private IEnumerator EnablePhysics()
+    /// <summary>Gravity takes it; one heading away from the turret rolls twice as hard, one heading at it also yaws a little.</summary>
+    protected override void Fall()
     {
-        yield return new WaitForSeconds(_enablePhysicsDelay);
         FreeFall();
         if (_rigidbody is null)
-            yield break;
+            return;
         var toOrigin = -Transform.Position;
         var angle = Transform.Forward.LengthSquared() < 1e-10f || toOrigin.LengthSquared() < 1e-10f ? 0f : Vec3.Angle(Transform.Forward, toOrigin);
         if (angle >= 80f)

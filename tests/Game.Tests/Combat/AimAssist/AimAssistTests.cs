@@ -166,4 +166,21 @@ public sealed class AimAssistTests : IDisposable
         cache.RemoveDestroyed();
         Assert.True(cache.IsEmpty);
     }
+
+    [Fact]
+    public void ObjectsMetOneAfterAnotherAndGoneDoNotGrowTheCache()
+    {
+        var cache = Cache<AimAssistTarget>.Instance;
+        for (var i = 0; i < 300; i++)
+        {
+            var shot = new GameObject("shot");
+            cache.FindOrInsert(shot.AddComponent<SphereCollider>());
+            EngineObject.Destroy(shot);
+        }
+        var alive = new GameObject("alive").AddComponent<SphereCollider>();
+        cache.FindOrInsert(alive);
+
+        Assert.InRange(cache.Count, 1, 16);
+        Assert.Null(cache.FindOrInsert(alive));
+    }
 }

@@ -78,6 +78,35 @@ public sealed class EnemyCounterTests : IDisposable
     }
 
     [Fact]
+    public void AKillGrowsTheNumberCountsDownToWhatIsLeftAndShrinksItBack()
+    {
+        Quotas((1, new[] { (EnemySpawnId.F16, 9) }));
+        StartBattle();
+        var number = Counter.GetComponentsInChildren<Platform.UI.Text>().Single(t => t.Value == "9").Transform;
+        var size = number.LocalScale.X;
+
+        // Two kills in one frame: the second starts over from the number still shown.
+        Kill(EnemySpawnId.F16);
+        Kill(EnemySpawnId.F16);
+        _game.TickSeconds(0.05f);
+        Assert.InRange(number.LocalScale.X, size * 1.01f, size * 1.49f);
+        Assert.Equal("9", Counter.ShownText);
+        _game.TickSeconds(0.3f);
+        Assert.Equal(size * 1.5f, number.LocalScale.X, 3);
+        Assert.Contains(Counter.ShownText, new[] { "8", "7" });
+        _game.TickSeconds(0.28f);
+        Assert.Equal("7", Counter.ShownText);
+        _game.TickSeconds(0.2f);
+        Assert.Equal(size, number.LocalScale.X, 3);
+
+        // The next kill grows it from its own size again.
+        Kill(EnemySpawnId.F16);
+        _game.TickSeconds(1f);
+        Assert.Equal("6", Counter.ShownText);
+        Assert.Equal(size, number.LocalScale.X, 3);
+    }
+
+    [Fact]
     public void ALostBattleAfterTwoOfFiveReportsProgressPointFour()
     {
         Quotas((1, new[] { (EnemySpawnId.A10Thunderbolt, 3), (EnemySpawnId.BulletHeli, 2) }));

@@ -30,6 +30,7 @@ public sealed class EnemyBombAttackType : Component, IEnemyAttackType
     private IStaticDataService? _staticData;
     private Molvex.LevelSystem.LevelSystem? _levelSystem;
     private AudioService? _audioService;
+    private readonly InstanceReserve _reserve = new();
 
     public EnemyWeaponType EnemyWeaponType
     {
@@ -50,6 +51,15 @@ public sealed class EnemyBombAttackType : Component, IEnemyAttackType
         _bombProjectilePrefab = bomb;
         _bombSpawnPoints = bays;
     }
+
+    /// <summary>Builds <paramref name="count"/> bombs now, so that many drops build nothing.</summary>
+    public void Reserve(int count)
+    {
+        if (_bombProjectilePrefab is not null)
+            _reserve.Fill(_bombProjectilePrefab, Transform, count);
+    }
+
+    public int Reserved => _reserve.Count;
 
     [Inject]
     public void Construct(IStaticDataService staticData, Molvex.LevelSystem.LevelSystem levelSystem, DiContainer diContainer, AudioService audioService)
@@ -74,10 +84,7 @@ public sealed class EnemyBombAttackType : Component, IEnemyAttackType
         {
             if (_bombProjectilePrefab is null || _diContainer is null || _staticData is null || _levelSystem is null)
                 yield break;
-            var bomb = _bombProjectilePrefab.InstantiateInactive();
-            bomb.Transform.SetPositionAndRotation(bay.Position, bay.Rotation);
-            _diContainer.InjectGameObject(bomb);
-            bomb.SetActive(true);
+            var bomb = _reserve.Launch(_bombProjectilePrefab, bay.Position, bay.Rotation, _diContainer);
             var projectile = bomb.GetComponent<EnemyProjectile>()!;
             projectile.Damage = AttackMath.AircraftDamage(_staticData, _levelSystem, projectile);
             if (bomb.GetComponent<Rigidbody>() is { } body)

@@ -15,7 +15,7 @@ using Platform.Serialization;
 
 namespace _project.Scripts.Enemies.Attack.AttackType;
 
-/// <summary>Missiles: one new missile a shot from the next pod, listed in the level's missile registry at once.</summary>
+/// <summary>Missiles: one missile a shot from the next pod, listed in the level's missile registry at once.</summary>
 public sealed class EnemyMissileAttackType : Component, IEnemyAttackType
 {
     [SerializeField] private EnemyWeaponType _enemyWeaponType = EnemyWeaponType.Missile;
@@ -30,6 +30,7 @@ public sealed class EnemyMissileAttackType : Component, IEnemyAttackType
     private MissileRegistry? _missileRegistry;
     private ParticleSystem? _muzzleFlashInstance;
     private int _lastUsedSpawnPoint;
+    private readonly InstanceReserve _reserve = new();
 
     public EnemyWeaponType EnemyWeaponType
     {
@@ -47,6 +48,15 @@ public sealed class EnemyMissileAttackType : Component, IEnemyAttackType
         _missileSpawnPoints = pods;
         _muzzleFlashInstance = AttackMath.BuildFlash(muzzleFlash, Transform);
     }
+
+    /// <summary>Builds <paramref name="count"/> missiles now, so that many launches build nothing.</summary>
+    public void Reserve(int count)
+    {
+        if (_missilePrefab is not null)
+            _reserve.Fill(_missilePrefab, Transform, count);
+    }
+
+    public int Reserved => _reserve.Count;
 
     [Inject]
     public void Construct(IStaticDataService staticData, Molvex.LevelSystem.LevelSystem levelSystem, DiContainer diContainer,
@@ -75,10 +85,7 @@ public sealed class EnemyMissileAttackType : Component, IEnemyAttackType
         var pod = _missileSpawnPoints[_lastUsedSpawnPoint];
         _lastUsedSpawnPoint++;
         var direction = AttackMath.Aim(Transform.Position, toPosition);
-        var missile = _missilePrefab.InstantiateInactive();
-        missile.Transform.SetPositionAndRotation(pod.Position, Quat.LookRotation(direction, Vec3.Up));
-        _diContainer.InjectGameObject(missile);
-        missile.SetActive(true);
+        var missile = _reserve.Launch(_missilePrefab, pod.Position, Quat.LookRotation(direction, Vec3.Up), _diContainer);
         var projectile = missile.GetComponent<EnemyProjectile>()!;
         projectile.Damage = AttackMath.AircraftDamage(_staticData, _levelSystem, projectile);
         if (missile.GetComponent<IHealth>() is { } health && missile.GetComponent<EnemyMissile>() is { } enemyMissile)

@@ -26,6 +26,9 @@ public sealed class EnemyBomb : EnemyProjectile, ICollisionEnterHandler
     private bool _hasDamageDone;
     private readonly Collider[] _hits = new Collider[1];
     private GameplayController? _gameplayController;
+    private readonly Action<GameplayController.StopType> _onGameStopped;
+
+    public EnemyBomb() => _onGameStopped = OnGameStopped;
 
     /// <summary>What a template sets up as it is built.</summary>
     public void Setup(BombHealth health, float healthPoints, float explosionRadius, LayerMask layerMask)
@@ -37,10 +40,14 @@ public sealed class EnemyBomb : EnemyProjectile, ICollisionEnterHandler
     }
 
     [Inject]
-    public void Construct(GameplayController gameplayController)
+    public void Construct(GameplayController gameplayController) => _gameplayController = gameplayController;
+
+    // From its release, not its injection: a bomb waiting inactive in its bomber's reserve is never awoken, so it
+    // would never take this handler off again.
+    protected override void Awake()
     {
-        _gameplayController = gameplayController;
-        _gameplayController.GameStopped += OnGameStopped;
+        if (_gameplayController is not null)
+            _gameplayController.GameStopped += _onGameStopped;
     }
 
     protected override void Start() => Destroy(GameObject, MAX_FALL_TIME);
@@ -48,7 +55,7 @@ public sealed class EnemyBomb : EnemyProjectile, ICollisionEnterHandler
     protected override void OnDestroy()
     {
         if (_gameplayController is not null)
-            _gameplayController.GameStopped -= OnGameStopped;
+            _gameplayController.GameStopped -= _onGameStopped;
     }
 
     private void OnGameStopped(GameplayController.StopType type)

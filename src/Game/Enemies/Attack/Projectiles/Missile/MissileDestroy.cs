@@ -33,6 +33,9 @@ public sealed class MissileDestroy : Component
     private MissileRegistry? _missileRegistry;
     private IDisposable? _healthSubscription;
     private bool _exploded;
+    private readonly Action<GameplayController.StopType> _onGameStopped;
+
+    public MissileDestroy() => _onGameStopped = OnGameStopped;
 
     /// <summary>What a template sets up as it is built.</summary>
     public void Setup(MissileHealth health, GameObject? visual, GameObject? trail, GameObject? crosshair, GameObject? lockIcon,
@@ -64,7 +67,7 @@ public sealed class MissileDestroy : Component
     protected override void Start()
     {
         if (_gameplayController is not null)
-            _gameplayController.GameStopped += OnGameStopped;
+            _gameplayController.GameStopped += _onGameStopped;
         _missileRegistry = _levelController?.CurrentLevel?.GetComponent<MissileRegistry>();
         _healthSubscription = _missileHealth?.CurrentHealth.Subscribe(this, static (value, destroy) =>
         {
@@ -77,7 +80,7 @@ public sealed class MissileDestroy : Component
     {
         _healthSubscription?.Dispose();
         if (_gameplayController is not null)
-            _gameplayController.GameStopped -= OnGameStopped;
+            _gameplayController.GameStopped -= _onGameStopped;
     }
 
     private void OnGameStopped(GameplayController.StopType type) => Explode();
@@ -98,7 +101,7 @@ public sealed class MissileDestroy : Component
         }
         _audioService?.PlayAtPosition(AudioService.SoundType.MissileExplosion, Transform.Position);
         if (_gameplayController is not null)
-            _gameplayController.GameStopped -= OnGameStopped;
+            _gameplayController.GameStopped -= _onGameStopped;
         _visual?.SetActive(false);
         _trailEffect?.SetActive(false);
         _predictedCrosshair?.SetActive(false);

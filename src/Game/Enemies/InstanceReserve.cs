@@ -1,0 +1,50 @@
+using System.Numerics;
+using Platform.Assets;
+using Platform.DI;
+using Platform.Objects;
+
+namespace _project.Scripts.Enemies;
+
+/// <summary>
+/// Instances of a template an enemy builds with itself, waiting inactive under it: when one is needed it is let go
+/// instead of built. Each is still used once; those never used go with their holder. Past the reserve, one is built.
+/// </summary>
+internal sealed class InstanceReserve
+{
+    private readonly Stack<GameObject> _ready = new();
+
+    public int Count => _ready.Count;
+
+    public void Fill(Template template, Transform holder, int count)
+    {
+        for (var i = 0; i < count; i++)
+            _ready.Push(template.InstantiateInactive(holder));
+    }
+
+    /// <summary>The instance <see cref="Take"/> would hand out next, still in reserve; null when none is left.</summary>
+    public GameObject? Peek() => _ready.Count > 0 ? _ready.Peek() : null;
+
+    /// <summary>An instance placed at the pose, injected, then activated.</summary>
+    public GameObject Launch(Template template, Vector3 position, Quaternion rotation, DiContainer container)
+    {
+        var instance = Take(template);
+        instance.Transform.SetPositionAndRotation(position, rotation);
+        container.InjectGameObject(instance);
+        instance.SetActive(true);
+        return instance;
+    }
+
+    /// <summary>An inactive instance off its holder, as a built one would be: it lives on after its holder is gone.</summary>
+    public GameObject Take(Template template)
+    {
+        while (_ready.Count > 0)
+        {
+            var reserved = _ready.Pop();
+            if (!reserved.IsAlive())
+                continue;
+            reserved.Transform.SetParent(null, worldPositionStays: false);
+            return reserved;
+        }
+        return template.InstantiateInactive();
+    }
+}

@@ -1,0 +1,186 @@
+using System.Numerics;
+using _project.Scripts.Enemies.Attack.Logic;
+using _project.Scripts.Enemies.Attack.Projectiles.Bomb;
+using _project.Scripts.Enemies.Attack.Projectiles.Missile;
+using _project.Scripts.Enemies.Death;
+using _project.Scripts.Enemies.Health;
+using _project.Scripts.Enemies.Spawn;
+using _project.Scripts.Enemies.Unit;
+using _project.Scripts.Enemies.WaypointsSystem;
+using _project.Scripts.Infrastructure.Services.StaticData;
+using _project.Scripts.Player.Health;
+using Game.Content.Enemies;
+using Game.Content.Levels;
+using Game.Tests.Core;
+using Platform.Dynamics;
+using Platform.Maths;
+using Platform.Objects;
+using static _project.Scripts.Infrastructure.Core.GameplayController;
+
+namespace Game.Tests.Performance;
+
+/// <summary>
+/// The battle's events between spawns, each from its start until all it made is gone: a missile launched and
+/// hitting the turret, a bomber's load falling and bursting, a ship sinking, an aircraft dying. After warm-up runs
+/// (pools meeting their peak, first calls), a run builds nothing and allocates at most the few hundred bytes each
+/// test names. The enemies are built unmeasured, as a spawn.
+/// </summary>
+public sealed class LaunchAndDeathAllocationTests : IDisposable
+{
+    private readonly Platform.Testing.TempDirectory _data = new();
+    private readonly GameFixture _game;
+    private readonly PlayerHealth _turret;
+
+    public LaunchAndDeathAllocationTests()
+    {
+        _game = new GameFixture(_data.Path);
+        EngineObject.Destroy(_game.Engine.Scenes.FindObjectOfType<EnemySpawner>()!);
+        _game.Send(GAME_CATEGORY, START_CLICK);
+        _game.Tick();
+        _turret = _game.Engine.Scenes.FindObjectOfType<PlayerHealth>()!;
+        _turret.SetHealth(1e6f);
+    }
+
+    public void Dispose()
+    {
+        _game.Dispose();
+        _data.Dispose();
+    }
+
+    private Transform Level => _game.LevelController.CurrentLevel!.Transform;
+
+    /// <summary>
+    /// The fewest bytes of the measured runs: each run is set up unmeasured, then its event and the frames until it
+    /// is over are measured. A steady cost shows in every run, a one-off in one at most.
+    /// </summary>
+    private long QuietestRun(Func<(Action Event, Func<bool> Over)> setUp, int warmUps = 2, int runs = 3, int maxFrames = 60 * 30)
+    {
+        var quietest = long.MaxValue;
+        for (var run = 0; run < warmUps + runs && quietest > 0; run++)
+        {
+            var (happen, over) = setUp();
+            _game.Tick(30);
+            _game.Engine.SavePrefs();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            happen();
+            for (var frame = 0; !over(); frame++)
+            {
+                if (frame >= maxFrames)
+                    Assert.Fail($"run {run} did not end within {maxFrames} frames");
+                _game.Tick();
+            }
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (run >= warmUps)
+                quietest = Math.Min(quietest, bytes);
+        }
+        return quietest;
+    }
+
+    /// <summary>An aircraft of the shipped template made as the spawner makes it, holding still where placed.</summary>
+    private GameObject Aircraft(EnemySpawnId kind, Vector3 position, Vector3 facing)
+    {
+        var data = _game.Container.Resolve<IStaticDataService>().ForEnemy(kind)!;
+        var enemy = EnemyTemplates.For(kind).Instantiate(position, Quat.LookRotation(facing, Vec3.Up), Level);
+        // Without a path its movement would only complain.
+        enemy.GetComponent<_project.Scripts.Enemies.Move.EnemyTweenMove>()!.Enabled = false;
+        enemy.GetComponent<IHealth>()!.SetHealth(data.EnemyStatsData.ForLevel(_game.Levels.LevelNum).HealthPoints);
+        if (enemy.GetComponent<EnemyDeath>() is { } death)
+            death.SpawnId = kind;
+        _game.Container.InjectGameObject(enemy);
+        return enemy;
+    }
+
+    /// <summary>A trigger volume the test hands to an observer itself, far from anything physics could make enter it.</summary>
+    private GameObject Volume<T>(Action<T>? set = null) where T : Component, new()
+    {
+        var go = new GameObject("volume", Level) { Layer = Layers.Trigger };
+        go.Transform.Position = new Vector3(0f, -1000f, 0f);
+        go.AddComponent<BoxCollider>().IsTrigger = true;
+        var marker = go.AddComponent<T>();
+        set?.Invoke(marker);
+        return go;
+    }
+
+    private static void Kill(GameObject enemy) =>
+        enemy.GetComponent<IHealth>()!.TakeDamage(new DamageInfoContainer(float.MaxValue, false, AttackStrength.Normal, default));
+
+    [Fact]
+    public void AMissileLaunchedAndHittingTheTurretAllocatesAlmostNothing()
+    {
+        var hitsBefore = 0f;
+        var bytes = QuietestRun(() =>
+        {
+            var plane = Aircraft(EnemySpawnId.F104, new Vector3(0f, 12f, 45f), new Vector3(0f, -12f, -45f));
+            var missile = plane.GetComponentInChildren<EnemyMissile>(includeInactive: true)!.GameObject;
+            var point = Volume<Waypoint>(w => w.IsMissileAggro = true).GetComponent<Collider>()!;
+            var observer = plane.GetComponent<TriggerObserver>()!;
+            hitsBefore = _turret.CurrentHealth.Value;
+            return (() => observer.OnTriggerEnter(point), () => !missile.IsAlive());
+        });
+
+        Assert.True(_turret.CurrentHealth.Value < hitsBefore, "the missile missed the turret");
+        // Left, a few hundred bytes: the physics step's records of a new body's first contacts.
+        Assert.True(bytes <= 1024, $"{bytes} bytes for a launch and its hit");
+    }
+
+    [Fact]
+    public void ABombersLoadFallingAndBurstingAllocatesAlmostNothing()
+    {
+        var hitsBefore = 0f;
+        var bytes = QuietestRun(() =>
+        {
+            var bomber = Aircraft(EnemySpawnId.F117, new Vector3(2f, 14f, 0f), Vec3.Right);
+            var bombs = bomber.GetComponentsInChildren<EnemyBomb>(includeInactive: true);
+            Assert.Equal(3, bombs.Length);
+            var volume = Volume<BomberTrigger>().GetComponent<Collider>()!;
+            var observer = bomber.GetComponent<TriggerObserver>()!;
+            hitsBefore = _turret.CurrentHealth.Value;
+            return (() => observer.OnTriggerEnter(volume), () => !bombs[0].IsAlive() && !bombs[1].IsAlive() && !bombs[2].IsAlive());
+        });
+
+        Assert.True(_turret.CurrentHealth.Value < hitsBefore, "no blast reached the turret");
+        // Left: three fresh bombs joining the physics world and subscribing to their health as they start.
+        Assert.True(bytes <= 8 * 1024, $"{bytes} bytes for a load dropped and burst");
+    }
+
+    [Fact]
+    public void AShipSinkingAllocatesAlmostNothing()
+    {
+        var bytes = QuietestRun(() =>
+        {
+            var data = _game.Container.Resolve<IStaticDataService>().ForEnemy(EnemySpawnId.Seaboat)!;
+            var ship = _game.Container.InstantiatePrefab(EnemyTemplates.For(EnemySpawnId.Seaboat), Level);
+            ship.Transform.SetPositionAndRotation(new Vector3(0f, LevelBuilder.SeaLevel, 120f), Quat.Euler(0f, 180f, 0f));
+            ship.GetComponent<SeaUnit>()!.Initialize(data, data.SeaUnitStatsData.ForLevel(_game.Levels.LevelNum), null);
+            _game.TickSeconds(1f);
+            var body = ship.GetComponent<Rigidbody>()!;
+            var sunkAt = float.NaN;
+            // Down to its last depth, with the smoke stopped and the splash gone.
+            return (() => Kill(ship), () =>
+            {
+                if (float.IsNaN(sunkAt) && body.IsKinematic)
+                    sunkAt = _game.Engine.Clock.Time;
+                return !float.IsNaN(sunkAt) && _game.Engine.Clock.Time - sunkAt > 18f;
+            });
+        }, maxFrames: 60 * 25);
+
+        // Left, about 2 KB: physics contacts of the sinking hull and the blasts' first look-ups.
+        Assert.True(bytes <= 3 * 1024, $"{bytes} bytes for a ship sunk");
+    }
+
+    [Theory]
+    [InlineData(EnemySpawnId.F16)]
+    [InlineData(EnemySpawnId.BulletHeli)]
+    public void AnAircraftDyingAllocatesAlmostNothing(EnemySpawnId kind)
+    {
+        var bytes = QuietestRun(() =>
+        {
+            // Over the island beside the turret, so every way of dying ends on the ground.
+            var enemy = Aircraft(kind, new Vector3(0f, 20f, 6f), Vec3.Right);
+            return (() => Kill(enemy), () => !enemy.IsAlive());
+        }, warmUps: 4, runs: 4);
+
+        // Left, a few hundred bytes: physics contacts of the falling wreck.
+        Assert.True(bytes <= 1024, $"{bytes} bytes for a death");
+    }
+}
