@@ -16,11 +16,15 @@ internal sealed class Injector
 
     private readonly DiContainer _container;
     private readonly ConditionalWeakTable<object, object> _injected;
+    // Argument arrays by length, shared down from the root: a call's arguments are handed over, never kept, so the
+    // array goes back once the call returns (a nested injection meanwhile takes another).
+    private readonly Stack<object?[]>[] _arguments;
 
     public Injector(DiContainer container, Injector? parent)
     {
         _container = container;
         _injected = parent?._injected ?? new ConditionalWeakTable<object, object>();
+        _arguments = parent?._arguments ?? new Stack<object?[]>[8];
     }
 
     public object Instantiate(Type type, object?[] extraArgs)
@@ -39,6 +43,10 @@ internal sealed class Injector
         {
             ExceptionDispatchInfo.Capture(e.InnerException).Throw();
             throw;
+        }
+        finally
+        {
+            ReturnArguments(args);
         }
         Inject(instance, extraArgs);
         return instance;
@@ -71,6 +79,10 @@ internal sealed class Injector
                     catch (TargetInvocationException e) when (e.InnerException is not null)
                     {
                         ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+                    }
+                    finally
+                    {
+                        ReturnArguments(args);
                     }
                     break;
             }
@@ -119,7 +131,7 @@ internal sealed class Injector
     {
         if (parameters.Length == 0)
             return Array.Empty<object?>();
-        var args = new object?[parameters.Length];
+        var args = RentArguments(parameters.Length);
         Span<bool> used = extraArgs.Length <= 16 ? stackalloc bool[extraArgs.Length] : new bool[extraArgs.Length];
         for (var i = 0; i < parameters.Length; i++)
         {
@@ -142,5 +154,17 @@ internal sealed class Injector
                 args[i] = _container.Resolve(p.ParameterType, target, p.Name);
         }
         return args;
+    }
+
+    private object?[] RentArguments(int length) =>
+        length < _arguments.Length && _arguments[length] is { Count: > 0 } free ? free.Pop() : new object?[length];
+
+    private void ReturnArguments(object?[] args)
+    {
+        var length = args.Length;
+        if (length == 0 || length >= _arguments.Length)
+            return;
+        Array.Clear(args);
+        (_arguments[length] ??= new Stack<object?[]>()).Push(args);
     }
 }

@@ -30,7 +30,8 @@ internal sealed class PhysicsBody
     public Transform Transform { get; }
     public Rigidbody? Rigidbody { get; }
     public RigidBody Jitter { get; }
-    public List<Collider> Colliders { get; } = new();
+    // Room for a few from the start: a body made ahead for a spawn then takes its colliders without growing.
+    public List<Collider> Colliders { get; } = new(4);
     public bool ShapesDirty { get; private set; } = true;
     public int SyncedVersion { get; set; } = -1;
 

@@ -10,11 +10,10 @@ namespace Game.Tests.Performance;
 /// <summary>An enemy joining the battle was built at the battle's start: its arrival and start allocate only what a fresh instance must.</summary>
 public sealed class SpawnAllocationTests : IDisposable
 {
-    // What a fresh instance still costs as it comes alive: an aircraft its tweens, injection, flight points and the
-    // routines and subscriptions of its markers (and the injection of the missiles or bombs it carries in reserve);
-    // a ship mostly the injection of its many parts from its container.
-    private const long AircraftBytes = 3 * 1024 + 512;
-    private const long ShipBytes = 12 * 1024 + 512;
+    // What a fresh instance still costs as it comes alive: an aircraft its scale tween, flight points and the
+    // routines and subscriptions of its markers; a ship mostly the injection of its many parts from its container.
+    private const long AircraftBytes = 2560;
+    private const long ShipBytes = 11 * 1024;
 
     private static long Bound(EnemySpawnId kind) => EnemyTemplates.IsShip(kind) ? ShipBytes : AircraftBytes;
 

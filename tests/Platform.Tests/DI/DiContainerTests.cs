@@ -264,6 +264,43 @@ public sealed class DiContainerTests : IDisposable
         Assert.Equal(new[] { "install", "service.dispose" }, journal);
     }
 
+    private sealed class PairUser : Component
+    {
+        public (NeedsGreeter? Made, IGreeter? Greeter) Got;
+
+        [Inject]
+        public void Construct(NeedsGreeter made, IGreeter greeter) => Got = (made, greeter);
+    }
+
+    [Fact]
+    public void ArgumentsResolvedThroughANestedBuildReachTheirOwnCallsAndComeBackForTheNext()
+    {
+        _test.Engine.Scenes.LoadSceneForTests();
+        // The first injection builds its first argument, whose constructor takes arguments of its own meanwhile.
+        var c = new DiContainer(light: true);
+        c.BindInterfacesAndSelfTo<Greeter>().AsSingle();
+        c.Bind<NeedsGreeter>().AsSingle();
+        c.Build();
+        var users = new PairUser[100];
+        for (var i = 0; i < users.Length; i++)
+            users[i] = new GameObject("user").AddComponent<PairUser>();
+
+        c.Inject(users[0]);
+        var first = users[0].Got;
+        Assert.Same(c.Resolve<Greeter>(), first.Greeter);
+        Assert.Same(first.Greeter, first.Made!.Greeter);
+        // Reflection settles on its fast path over the first calls.
+        for (var i = 1; i < 20; i++)
+            c.Inject(users[i]);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 20; i < users.Length; i++)
+            c.Inject(users[i]);
+        var perInjection = (GC.GetAllocatedBytesForCurrentThread() - before) / (users.Length - 20);
+
+        Assert.All(users, u => Assert.Equal(first, u.Got));
+        Assert.Equal(0, perInjection);
+    }
+
     [Fact]
     public void SceneStartUpOrderIsConstructThenCreationThenInitialiseThenStart()
     {
