@@ -67,6 +67,28 @@ public sealed class Pool
 
     public GameObject Spawn() => Spawn(Vector3.Zero, Quaternion.Identity);
 
+    /// <summary>
+    /// Builds instances, waiting inactive, until <paramref name="count"/> could be out at once without building one;
+    /// their bodies wait parked and their particle buffers are sized, so a first use makes nothing either.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        var waiting = 0;
+        foreach (var instance in _free)
+        {
+            if (instance.IsAlive())
+                waiting++;
+        }
+        for (var missing = count - SpawnedCount - waiting; missing > 0; missing--)
+        {
+            var instance = Template.InstantiateInactive(Transform);
+            CreatedCount++;
+            _manager.Track(instance, this);
+            _manager.Prepare(instance);
+            _free.Push(instance);
+        }
+    }
+
     internal void Return(GameObject instance)
     {
         SpawnedCount--;

@@ -89,6 +89,19 @@ public sealed class PoolManager
         _scratch.Clear();
     }
 
+    // Scratch for the particle systems of an instance being prepared.
+    private readonly List<Particles.ParticleSystem> _particles = new();
+
+    /// <summary>What the first activation of a fresh inactive instance would make, made now.</summary>
+    internal void Prepare(GameObject instance)
+    {
+        Dynamics.PhysicsWorld.Of(_engine).PrepareBodies(instance);
+        instance.GetComponentsInChildren(_particles, includeInactive: true);
+        for (var i = 0; i < _particles.Count; i++)
+            _particles[i].Reserve();
+        _particles.Clear();
+    }
+
     internal InstanceRecord Track(GameObject instance, Pool pool)
     {
         if (!_instances.TryGetValue(instance, out var record))

@@ -207,4 +207,26 @@ public class PoolTests : IDisposable
         Assert.True(bullet.IsDestroyed);
         Assert.Empty(parent.Children);
     }
+
+    [Fact]
+    public void AReserveBuildsWaitingInstancesOnlyUpToWhatCanBeOutAtOnce()
+    {
+        var pool = Pools.GetPool(_bullet);
+        var first = pool.Spawn();
+        pool.Reserve(4);
+        pool.Reserve(2);
+
+        Assert.Equal(4, pool.CreatedCount);
+        Assert.Equal(3, pool.DespawnedCount);
+        Assert.All(pool.Transform.Children.Where(child => child.GameObject != first), child => Assert.False(child.GameObject.ActiveSelf));
+        // Built, not handed out: no hook heard of them.
+        Assert.Equal(2, Calls.Count(c => c.StartsWith("spawn")));
+
+        var others = new[] { pool.Spawn(), pool.Spawn(), pool.Spawn() };
+
+        Assert.Equal(4, pool.CreatedCount);
+        Assert.All(others, o => Assert.True(Pools.IsSpawned(o) && o != first));
+        pool.Spawn();
+        Assert.Equal(5, pool.CreatedCount);
+    }
 }

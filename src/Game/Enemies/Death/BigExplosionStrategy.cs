@@ -11,7 +11,7 @@ using Platform.Serialization;
 namespace _project.Scripts.Enemies.Death;
 
 /// <summary>The body bursts into flying parts; the enemy object goes 10 s later.</summary>
-public sealed class BigExplosionStrategy : Component, IDestructionStrategy
+public sealed class BigExplosionStrategy : Component, IDestructionStrategy, IPoolDemand
 {
     [SerializeField] private Template? _effectPrefab;
     [SerializeField] private GameObject? _planeBody;
@@ -28,6 +28,8 @@ public sealed class BigExplosionStrategy : Component, IDestructionStrategy
         _planeBody = planeBody;
         _planeParts = planeParts;
     }
+
+    public void AddPoolDemand(PoolDemand demand, EnemyStaticData data, int levelNum) => demand.AddOneOf(_effectPrefab, 1);
 
     public void Execute(Vector3 position, Quaternion rotation, Transform parent)
     {

@@ -12,7 +12,7 @@ using Platform.Serialization;
 namespace _project.Scripts.Enemies.Death;
 
 /// <summary>A burning dive: fire on the body, a burst in the air, a push along the course, then gravity and a roll.</summary>
-public class DivingStrategy : Component, IDestructionStrategy
+public class DivingStrategy : Component, IDestructionStrategy, IPoolDemand
 {
     [SerializeField] protected Template? _effectPrefab;
     [SerializeField] protected Template? _airExplosionEffectPrefab;
@@ -39,6 +39,13 @@ public class DivingStrategy : Component, IDestructionStrategy
 
     [Inject]
     public void Construct(DiContainer diContainer) => _diContainer = diContainer;
+
+    public void AddPoolDemand(PoolDemand demand, EnemyStaticData data, int levelNum)
+    {
+        // The fire burns on the wreck: one down in the sea keeps it until the battle ends.
+        demand.AddOneOf(_effectPrefab, 1, forTheBattle: true);
+        demand.AddOneOf(_airExplosionEffectPrefab, 1);
+    }
 
     protected override void Awake()
     {

@@ -16,7 +16,7 @@ namespace _project.Scripts.Enemies.Death;
 /// A ship's sinking: blasts with smoke at its explosion points in random order, then, after a delay, it heels over
 /// and slides under, 2 units in the first 2 s and down to 20 below where it started over the next 12 s; a splash follows.
 /// </summary>
-public sealed class FloodingStrategy : Component, IDestructionStrategy
+public sealed class FloodingStrategy : Component, IDestructionStrategy, IPoolDemand
 {
     public const float EXPLOSION_LIFETIME = 10f;
     public const float SECOND_PART_DELAY = 2f;
@@ -86,6 +86,9 @@ public sealed class FloodingStrategy : Component, IDestructionStrategy
         _splash.Fill(splash, Transform, 1);
         _splash.Peek()?.GetComponentInChildren<ParticleSystem>(includeInactive: true)?.Reserve();
     }
+
+    // Every point's blast lasts longer than the whole round of them.
+    public void AddPoolDemand(PoolDemand demand, EnemyStaticData data, int levelNum) => demand.AddOneOf(_explosionPrefab, _explosionPoints.Length);
 
     public void Execute(Vector3 position, Quaternion rotation, Transform parent)
     {

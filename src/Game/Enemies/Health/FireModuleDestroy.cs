@@ -14,7 +14,7 @@ using Random = Platform.Random;
 namespace _project.Scripts.Enemies.Health;
 
 /// <summary>Blows up a ship's weapon module when its health is gone: a blast, loose barrels, and damage to the hull.</summary>
-public class FireModuleDestroy : Component
+public class FireModuleDestroy : Component, IPoolDemand
 {
     public const float GUN_DESTRUCTION_TIME = 10f;
 
@@ -45,6 +45,8 @@ public class FireModuleDestroy : Component
         _explosionEffectPrefab = explosion;
         _guns = new List<Rigidbody>(guns);
     }
+
+    public void AddPoolDemand(PoolDemand demand, EnemyStaticData data, int levelNum) => demand.Add(_explosionEffectPrefab, 1);
 
     [Inject]
     public void Construct(AudioService audioService, SeaUnitHealth seaUnitHealth)

@@ -153,6 +153,16 @@ public sealed class EnemySpawner : Component
                 // The spawn try builds it again and says what is wrong.
             }
         }
+        BattlePools.Reserve(StockedKinds(), _spawnData!.EnemiesCapacity, _levelSystem.LevelNum, _staticData.ForEnvironment());
+    }
+
+    private IEnumerable<BattlePools.Kind> StockedKinds()
+    {
+        foreach (var (kind, count) in _enemies)
+        {
+            if (count > 0 && _staticData.ForEnemy(kind) is { Prefab: { } prefab } data && _stock.Peek(prefab) is { } sample)
+                yield return new BattlePools.Kind(data, count, sample);
+        }
     }
 
     // Only planes fly a path to its end and come back as a refund.

@@ -47,6 +47,10 @@ public sealed class EnemyStock
         }
     }
 
+    /// <summary>An unused enemy of the template left waiting, to look at; null when none waits.</summary>
+    public GameObject? Peek(Template template) =>
+        _ready.TryGetValue(template, out var list) && Prune(list) > 0 ? list[^1] : null;
+
     /// <summary>An unused inactive enemy of the template, or null when none waits.</summary>
     public GameObject? Take(Template template)
     {

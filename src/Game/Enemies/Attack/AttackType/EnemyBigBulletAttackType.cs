@@ -16,7 +16,7 @@ using Platform.Serialization;
 namespace _project.Scripts.Enemies.Attack.AttackType;
 
 /// <summary>Ship guns: one shell a shot, the muzzles taking turns.</summary>
-public sealed class EnemyBigBulletAttackType : Component, IEnemyAttackType
+public sealed class EnemyBigBulletAttackType : Component, IEnemyAttackType, IPoolDemand
 {
     public const float SMOKE_LIFETIME = 10f;
 
@@ -46,6 +46,17 @@ public sealed class EnemyBigBulletAttackType : Component, IEnemyAttackType
         _bulletProjectilePrefab = shell;
         _shootSmoke = smoke;
         _bulletSpawnPoints = muzzles;
+    }
+
+    /// <summary>A go of this gun's kind: a shell at once, then every 1/FireRate for its duration; each shot's smoke stays 10 s.</summary>
+    public void AddPoolDemand(PoolDemand demand, EnemyStaticData data, int levelNum)
+    {
+        if (!data.WeaponConfigs.TryGetValue(_enemyWeaponType, out var weapon))
+            return;
+        var shots = (int)MathF.Ceiling(weapon.AttackDuration * weapon.FireRate) + 1;
+        demand.Add(_bulletProjectilePrefab, shots);
+        var goes = (int)MathF.Ceiling(SMOKE_LIFETIME / MathF.Max(weapon.AttackDuration + weapon.Cooldown, 0.1f));
+        demand.Add(_shootSmoke, shots * goes);
     }
 
     [Inject]

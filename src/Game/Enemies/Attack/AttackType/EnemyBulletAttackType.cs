@@ -32,6 +32,10 @@ public sealed class EnemyBulletAttackType : Component, IEnemyAttackType
 
     public event Action<float>? ProjectileLaunched;
 
+    public Template? Bullet => _bulletProjectilePrefab;
+
+    public int Muzzles => _bulletSpawnPoints.Length;
+
     /// <summary>What a template sets up as it is built; the flash is built with it, not when the enemy is created.</summary>
     public void Setup(Template bullet, Template? muzzleFlash, params Transform[] muzzles)
     {

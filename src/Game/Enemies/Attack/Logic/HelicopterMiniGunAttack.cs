@@ -10,7 +10,7 @@ using Platform.Objects;
 namespace _project.Scripts.Enemies.Attack.Logic;
 
 /// <summary>A helicopter's gun: once it hovers, salvos of <c>ShootingTime</c> at <c>FireRate</c>, each followed by <c>ReloadingTime</c> of rest.</summary>
-public sealed class HelicopterMiniGunAttack : EnemyAttack
+public sealed class HelicopterMiniGunAttack : EnemyAttack, IPoolDemand
 {
     public enum ShootState
     {
@@ -34,6 +34,13 @@ public sealed class HelicopterMiniGunAttack : EnemyAttack
     public HelicopterMiniGunAttack() => _onReadyToFire = OnReadyToFire;
 
     public ShootState State => _shootState;
+
+    /// <summary>A salvo: a bullet a muzzle at once, then every 1/<c>FireRate</c> for <c>ShootingTime</c>.</summary>
+    public void AddPoolDemand(PoolDemand demand, EnemyStaticData data, int levelNum)
+    {
+        if (GetComponentInChildren<EnemyBulletAttackType>(true) is { Bullet: { } bullet, Muzzles: > 0 } gun)
+            demand.Add(bullet, ((int)MathF.Ceiling(data.ShootingTime * data.FireRate) + 1) * gun.Muzzles);
+    }
 
     [Inject]
     public void Construct(PlayerContainerService player, GameplayController gameplayController)

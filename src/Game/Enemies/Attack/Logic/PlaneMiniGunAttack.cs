@@ -1,5 +1,6 @@
 using System.Numerics;
 using _project.Scripts.Enemies.Attack.AttackType;
+using _project.Scripts.Enemies.Spawn;
 using _project.Scripts.Enemies.WaypointsSystem;
 using _project.Scripts.Infrastructure.Services.Player;
 using _project.Scripts.Player.Health;
@@ -16,7 +17,7 @@ namespace _project.Scripts.Enemies.Attack.Logic;
 /// An aeroplane's gun: fires inside aggressive waypoints while the player lies within the attack angle, until it has
 /// launched its damage capacity in that pass.
 /// </summary>
-public sealed class PlaneMiniGunAttack : EnemyAttack
+public sealed class PlaneMiniGunAttack : EnemyAttack, IPoolDemand
 {
     [SerializeField] private TriggerObserver? _triggerObserver;
     private EnemyAttackTypeLauncher? _launcher;
@@ -74,6 +75,16 @@ public sealed class PlaneMiniGunAttack : EnemyAttack
             _triggerObserver.TriggerEnter -= _onEnter;
             _triggerObserver.TriggerExit -= _onExit;
         }
+    }
+
+    /// <summary>A pass: volleys, a bullet a muzzle, until the pass's damage capacity is launched.</summary>
+    public void AddPoolDemand(PoolDemand demand, EnemyStaticData data, int levelNum)
+    {
+        if (GetComponentInChildren<EnemyBulletAttackType>(true) is not { Bullet: { } bullet, Muzzles: > 0 } gun)
+            return;
+        var damage = data.EnemyStatsData.Count > 0 ? data.EnemyStatsData.ForLevel(levelNum).ProjectileDamage : 0f;
+        var volleys = damage > 0f ? (int)MathF.Ceiling(data.DamageCapacity / (damage * gun.Muzzles)) : 1;
+        demand.Add(bullet, volleys * gun.Muzzles);
     }
 
     public void EnableAttack() => _attackIsActive = true;

@@ -11,7 +11,7 @@ using R3;
 namespace _project.Scripts.Enemies.Attack.Projectiles.Bomb;
 
 /// <summary>Blows a bomb up when its health is gone.</summary>
-public sealed class BombDestroy : Component
+public sealed class BombDestroy : Component, IPoolDemand
 {
     [SerializeField] private BombHealth? _health;
     [SerializeField] private GameObject? _visual;
@@ -29,6 +29,8 @@ public sealed class BombDestroy : Component
         _visual = visual;
         _explosionEffectPrefab = explosion;
     }
+
+    public void AddPoolDemand(PoolDemand demand, EnemyStaticData data, int levelNum) => demand.Add(_explosionEffectPrefab, 1);
 
     protected override void Awake()
     {

@@ -14,7 +14,7 @@ using R3;
 namespace _project.Scripts.Enemies.Attack.Projectiles.Missile;
 
 /// <summary>Blows a missile up when its health is gone or the battle stops, and takes it off the missile registry.</summary>
-public sealed class MissileDestroy : Component
+public sealed class MissileDestroy : Component, IPoolDemand
 {
     [SerializeField] private MissileHealth? _missileHealth;
     [SerializeField] private GameObject? _predictedCrosshair;
@@ -49,6 +49,8 @@ public sealed class MissileDestroy : Component
         _pointer = pointer;
         _explosionEffectPrefab = explosion;
     }
+
+    public void AddPoolDemand(PoolDemand demand, EnemyStaticData data, int levelNum) => demand.Add(_explosionEffectPrefab, 1);
 
     [Inject]
     public void Construct(AudioService audioService, LevelController levelController, GameplayController gameplayController)

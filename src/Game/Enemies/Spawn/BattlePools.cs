@@ -1,0 +1,63 @@
+using _project.Scripts.Environment;
+using Platform.Assets;
+using Platform.Objects;
+using Platform.Pooling;
+
+namespace _project.Scripts.Enemies.Spawn;
+
+/// <summary>
+/// Fills, at a battle's start, the pools its enemies take from, so none has to grow mid-battle: for each template,
+/// what its users can have out at once with the level's capacity of enemies alive together, none of a kind beyond
+/// its quota. What one enemy of a kind can have out, its parts tell (<see cref="IPoolDemand"/>).
+/// </summary>
+public static class BattlePools
+{
+    public readonly record struct Kind(EnemyStaticData Data, int Count, GameObject Sample);
+
+    /// <summary>
+    /// How many of each template the kinds can have out at once. Each aircraft may come down on the ground once, where
+    /// it bursts and, far from the turret, leaves smoke (<paramref name="ground"/>).
+    /// </summary>
+    public static Dictionary<Template, int> Demand(IEnumerable<Kind> kinds, int capacity, int levelNum, EnvironmentStaticData? ground = null)
+    {
+        var total = new Dictionary<Template, int>(ReferenceEqualityComparer.Instance);
+        var most = new Dictionary<Template, int>(ReferenceEqualityComparer.Instance);
+        var held = new Dictionary<Template, int>(ReferenceEqualityComparer.Instance);
+        var demand = new PoolDemand();
+        var parts = new List<IPoolDemand>();
+        foreach (var kind in kinds)
+        {
+            demand.Clear();
+            parts.Clear();
+            kind.Sample.GetComponentsInChildren(parts, includeInactive: true);
+            foreach (var part in parts)
+                part.AddPoolDemand(demand, kind.Data, levelNum);
+            if (ground is not null && !kind.Data.Ships)
+            {
+                demand.Add(ground.ExplosionPrefab, 1, forTheBattle: true);
+                if (ground.NeedSmoke)
+                    demand.Add(ground.SmokePrefab, 1, forTheBattle: true);
+            }
+            var alive = Math.Min(kind.Count, capacity);
+            foreach (var (template, count) in demand.WhileAlive)
+            {
+                total[template] = total.GetValueOrDefault(template) + alive * count;
+                most[template] = Math.Max(most.GetValueOrDefault(template), count);
+            }
+            foreach (var (template, count) in demand.ForTheBattle)
+                held[template] = held.GetValueOrDefault(template) + kind.Count * count;
+        }
+        // No more alive at once than the capacity, whatever their kinds.
+        foreach (var template in most.Keys)
+            total[template] = Math.Min(total[template], capacity * most[template]);
+        foreach (var (template, count) in held)
+            total[template] = Math.Max(total.GetValueOrDefault(template), count);
+        return total;
+    }
+
+    public static void Reserve(IEnumerable<Kind> kinds, int capacity, int levelNum, EnvironmentStaticData? ground = null)
+    {
+        foreach (var (template, count) in Demand(kinds, capacity, levelNum, ground))
+            Pools.GetPool(template).Reserve(count);
+    }
+}
