@@ -76,11 +76,13 @@ public sealed class LaunchAndDeathAllocationTests : IDisposable
         return quietest;
     }
 
-    /// <summary>An aircraft of the shipped template made as the spawner makes it, holding still where placed.</summary>
+    /// <summary>An aircraft of the shipped template made as the spawner makes it from its stock, holding still where placed.</summary>
     private GameObject Aircraft(EnemySpawnId kind, Vector3 position, Vector3 facing)
     {
         var data = _game.Container.Resolve<IStaticDataService>().ForEnemy(kind)!;
-        var enemy = EnemyTemplates.For(kind).Instantiate(position, Quat.LookRotation(facing, Vec3.Up), Level);
+        var built = EnemyTemplates.For(kind).InstantiateInactive(Level);
+        PhysicsWorld.Of(_game.Engine).PrepareBodies(built);
+        var enemy = Platform.Assets.Template.ActivateAt(built, position, Quat.LookRotation(facing, Vec3.Up));
         // Without a path its movement would only complain.
         enemy.GetComponent<_project.Scripts.Enemies.Move.EnemyTweenMove>()!.Enabled = false;
         enemy.GetComponent<IHealth>()!.SetHealth(data.EnemyStatsData.ForLevel(_game.Levels.LevelNum).HealthPoints);
@@ -119,7 +121,8 @@ public sealed class LaunchAndDeathAllocationTests : IDisposable
         });
 
         Assert.True(_turret.CurrentHealth.Value < hitsBefore, "the missile missed the turret");
-        // Left, a few hundred bytes: the physics step's records of a new body's first contacts.
+        // Left, about 500 bytes: the physics step's records of a new body's first contacts and the aim assist's first
+        // look-up of a new object.
         Assert.True(bytes <= 1024, $"{bytes} bytes for a launch and its hit");
     }
 
@@ -139,8 +142,9 @@ public sealed class LaunchAndDeathAllocationTests : IDisposable
         });
 
         Assert.True(_turret.CurrentHealth.Value < hitsBefore, "no blast reached the turret");
-        // Left: three fresh bombs joining the physics world and subscribing to their health as they start.
-        Assert.True(bytes <= 8 * 1024, $"{bytes} bytes for a load dropped and burst");
+        // Left, about 3 KB for three bombs: the physics step's records of their first contacts, the aim assist's first
+        // look-ups of new objects, the subscription to its health each bomb makes as it starts and the drop's routine.
+        Assert.True(bytes <= 4 * 1024, $"{bytes} bytes for a load dropped and burst");
     }
 
     [Fact]
@@ -164,8 +168,8 @@ public sealed class LaunchAndDeathAllocationTests : IDisposable
             });
         }, maxFrames: 60 * 25);
 
-        // Left, about 2 KB: physics contacts of the sinking hull and the blasts' first look-ups.
-        Assert.True(bytes <= 3 * 1024, $"{bytes} bytes for a ship sunk");
+        // Left, about 1.3 KB: what the hull's death signals set off in the ship's parts, and the aim assist's look-ups.
+        Assert.True(bytes <= 2 * 1024, $"{bytes} bytes for a ship sunk");
     }
 
     [Theory]
@@ -180,7 +184,7 @@ public sealed class LaunchAndDeathAllocationTests : IDisposable
             return (() => Kill(enemy), () => !enemy.IsAlive());
         }, warmUps: 4, runs: 4);
 
-        // Left, a few hundred bytes: physics contacts of the falling wreck.
+        // Left, about 500 bytes: the physics step's records of the falling wreck's contacts and the aim assist's look-ups.
         Assert.True(bytes <= 1024, $"{bytes} bytes for a death");
     }
 }

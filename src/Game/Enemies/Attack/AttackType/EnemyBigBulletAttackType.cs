@@ -48,15 +48,18 @@ public sealed class EnemyBigBulletAttackType : Component, IEnemyAttackType, IPoo
         _bulletSpawnPoints = muzzles;
     }
 
-    /// <summary>A go of this gun's kind: a shell at once, then every 1/FireRate for its duration; each shot's smoke stays 10 s.</summary>
+    /// <summary>
+    /// Goes of this gun's kind, a shell at once, then every 1/FireRate for the go's duration: as many goes' shells as
+    /// a shell's flight lasts, as many goes' smokes as a smoke stays.
+    /// </summary>
     public void AddPoolDemand(PoolDemand demand, EnemyStaticData data, int levelNum)
     {
         if (!data.WeaponConfigs.TryGetValue(_enemyWeaponType, out var weapon))
             return;
         var shots = (int)MathF.Ceiling(weapon.AttackDuration * weapon.FireRate) + 1;
-        demand.Add(_bulletProjectilePrefab, shots);
-        var goes = (int)MathF.Ceiling(SMOKE_LIFETIME / MathF.Max(weapon.AttackDuration + weapon.Cooldown, 0.1f));
-        demand.Add(_shootSmoke, shots * goes);
+        var period = MathF.Max(weapon.AttackDuration + weapon.Cooldown, 0.1f);
+        demand.Add(_bulletProjectilePrefab, shots * (int)MathF.Ceiling(Projectiles.Bullet.EnemyBullet.LIFETIME / period));
+        demand.Add(_shootSmoke, shots * (int)MathF.Ceiling(SMOKE_LIFETIME / period));
     }
 
     [Inject]
