@@ -81,6 +81,13 @@ public abstract class Collider : Component
     /// place, while the collider is unchanged, so a body rebuilt the same way (a pooled object back in play, an
     /// object growing or shrinking) allocates nothing.
     /// </summary>
+    /// <summary>Makes the shape ahead, for a collider built inactive: its first body then places it and makes none.</summary>
+    internal void PrepareShape()
+    {
+        if (_lastShape is null || _lastShapeVersion != _shapeVersion)
+            ReusableShape(Matrix4x4.Identity, JVector.Zero);
+    }
+
     internal ColliderShape ReusableShape(Matrix4x4 pose, JVector translation)
     {
         if (_lastShape is { } last && _lastShapeVersion == _shapeVersion && (last.RigidBody is null || last.RigidBody == Body?.Jitter))

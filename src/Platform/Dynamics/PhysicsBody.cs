@@ -126,7 +126,8 @@ internal sealed class PhysicsBody
         var same = Jitter.Shapes.Count == _shapeBuffer.Count;
         for (var i = 0; same && i < _shapeBuffer.Count; i++)
             same = ReferenceEquals(Jitter.Shapes[i], _shapeBuffer[i]);
-        if (!same)
+        // A body that holds none yet (one made ahead) has nothing to take out.
+        if (!same && Jitter.Shapes.Count > 0)
             Jitter.ClearShapes(MassInertiaUpdateMode.Preserve);
         foreach (ColliderShape shape in _shapeBuffer)
         {

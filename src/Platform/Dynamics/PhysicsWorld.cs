@@ -112,12 +112,13 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
-    // The rigid bodies of a tree being prepared, reused.
+    // The rigid bodies and colliders of a tree being prepared, reused.
     private readonly List<Rigidbody> _preparing = new();
+    private readonly List<Collider> _preparingColliders = new();
 
     /// <summary>
     /// Gives the rigid bodies of a tree built inactive their bodies now, parked as a pooled object's are between
-    /// uses, so activating the tree later makes none.
+    /// uses, and its colliders their shapes, so activating the tree later makes none.
     /// </summary>
     public void PrepareBodies(GameObject inactiveRoot)
     {
@@ -130,6 +131,10 @@ public sealed partial class PhysicsWorld : IDisposable
                 Park(rigidbody, CreateBody(rigidbody.Transform, rigidbody));
         }
         _preparing.Clear();
+        inactiveRoot.GetComponentsInChildren(_preparingColliders, includeInactive: true);
+        foreach (var collider in _preparingColliders)
+            collider.PrepareShape();
+        _preparingColliders.Clear();
     }
 
     internal void Unregister(Rigidbody rigidbody)

@@ -92,6 +92,16 @@ public abstract class Component : EngineObject
     /// </summary>
     public Coroutine? RestartCoroutine(Coroutine? previous, IEnumerator routine) => Engine.Routines.Start(this, routine, previous);
 
+    /// <summary>
+    /// An ended handle for <see cref="RestartCoroutine"/>, made now with the component's routine list: a component
+    /// built ahead of its use makes both here, so its first start allocates neither.
+    /// </summary>
+    public Coroutine PrepareCoroutine()
+    {
+        Routines ??= new List<Coroutine>(2);
+        return Coroutine.Ended(this);
+    }
+
     public void StopCoroutine(Coroutine? routine)
     {
         if (routine is not null && routine.Owner == this)

@@ -14,10 +14,19 @@ public sealed class Coroutine : IYieldInstruction
     // Set while the scheduler's run list holds this handle.
     internal bool Listed;
 
-    internal Coroutine(Component owner, IEnumerator routine)
+    internal Coroutine(Component owner, IEnumerator? routine)
     {
         Owner = owner;
-        Stack.Add(routine);
+        if (routine is not null)
+            Stack.Add(routine);
+    }
+
+    /// <summary>A handle that has run nothing yet, for a later restart.</summary>
+    internal static Coroutine Ended(Component owner)
+    {
+        var handle = new Coroutine(owner, null);
+        handle.IsDone = true;
+        return handle;
     }
 
     /// <summary>Makes an ended handle the handle of a new run.</summary>

@@ -16,7 +16,7 @@ public sealed class PathTween : Tween
 
     private readonly Transform _transform;
     private Vector3[] _waypoints;
-    private readonly int _waypointCount;
+    private int _waypointCount;
     private readonly bool _local;
     private Vector3[] _samples = Array.Empty<Vector3>();
     private float[] _lengths = Array.Empty<float>();
@@ -25,15 +25,42 @@ public sealed class PathTween : Tween
     private bool _orient;
     private Vector3 _up = Vec3.Up;
 
-    internal PathTween(Transform transform, Vector3[] waypoints, float duration, bool local)
+    internal PathTween(Transform transform, ReadOnlySpan<Vector3> waypoints, float duration, bool local)
     {
         _transform = transform;
-        _waypointCount = waypoints.Length;
-        _waypoints = ArrayPool<Vector3>.Shared.Rent(_waypointCount);
-        Array.Copy(waypoints, _waypoints, _waypointCount);
+        _waypoints = Array.Empty<Vector3>();
+        TakeWaypoints(waypoints);
         _local = local;
         Target = transform;
         Duration = MathF.Max(0f, duration);
+    }
+
+    private void TakeWaypoints(ReadOnlySpan<Vector3> waypoints)
+    {
+        _waypointCount = waypoints.Length;
+        if (_waypointCount == 0)
+            return;
+        _waypoints = ArrayPool<Vector3>.Shared.Rent(_waypointCount);
+        waypoints.CopyTo(_waypoints);
+    }
+
+    /// <summary>
+    /// Plays the tween again from where the transform then stands through <paramref name="waypoints"/> (copied) over
+    /// <paramref name="duration"/>, its settings and callbacks kept; a running one is killed first. An owner that keeps
+    /// one path tween (see <see cref="TransformTweens.PreparePath"/>) allocates nothing per flight.
+    /// </summary>
+    public PathTween Replay(ReadOnlySpan<Vector3> waypoints, float duration)
+    {
+        if (Parent is not null)
+        {
+            Log.Error("A tween inside a sequence cannot be replayed on its own.");
+            return this;
+        }
+        Rearm();
+        TakeWaypoints(waypoints);
+        Duration = MathF.Max(0f, duration);
+        Tweens.Schedule(this);
+        return this;
     }
 
     public float PathLength => _total;

@@ -63,12 +63,23 @@ public static class TransformTweens
     public static Tweener<Vector3> TweenScale(this Transform t, float end, float duration) =>
         t.TweenScale(new Vector3(end), duration);
 
+    /// <summary>A scale tween of <paramref name="t"/> made now and played by its replay (<see cref="Tweens.Prepare"/>).</summary>
+    public static Tweener<Vector3> PrepareScale(this Transform t) => Target(Tweens.Prepare(() => t.LocalScale, v => t.LocalScale = v), t);
+
     /// <summary>Along a Catmull-Rom curve from the current position through the waypoints (world space).</summary>
     public static PathTween TweenPath(this Transform t, Vector3[] waypoints, float duration) =>
         Tweens.Add(new PathTween(t, waypoints, duration, local: false));
 
     public static PathTween TweenLocalPath(this Transform t, Vector3[] waypoints, float duration) =>
         Tweens.Add(new PathTween(t, waypoints, duration, local: true));
+
+    /// <summary>A world-space path tween of <paramref name="t"/> made now and played by its replay.</summary>
+    public static PathTween PreparePath(this Transform t)
+    {
+        var tween = new PathTween(t, ReadOnlySpan<Vector3>.Empty, 0f, local: false);
+        tween.MarkUnplayed();
+        return tween;
+    }
 
     public static ShakeTween TweenShakePosition(this Transform t, float duration, float strength = 1f, int vibrato = 10,
         float randomness = 90f, bool fadeOut = true) =>

@@ -149,6 +149,13 @@ public abstract class Tween
         _completedLoops = 0;
     }
 
+    /// <summary>Not playing and not in the manager's lists until a replay schedules it.</summary>
+    internal void MarkUnplayed()
+    {
+        IsActive = false;
+        IsPlaying = false;
+    }
+
     /// <summary>Back to the state of a new tween with the same settings and callbacks, for a replay.</summary>
     internal void Rearm()
     {

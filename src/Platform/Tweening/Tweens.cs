@@ -25,6 +25,17 @@ public static class Tweens
     public static Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
         Add(new Tweener<Color>(getter, setter, end, duration, TweenLerp.Color));
 
+    /// <summary>
+    /// A tween made now but not played: <see cref="Tweener{T}.Replay"/> plays it. An owner built ahead of its use
+    /// makes its tween with it, so playing it later allocates nothing.
+    /// </summary>
+    public static Tweener<Vector3> Prepare(Func<Vector3> getter, Action<Vector3> setter)
+    {
+        var tween = new Tweener<Vector3>(getter, setter, default, 0f, TweenLerp.Vector3, TweenLerp.Vector3Distance);
+        tween.MarkUnplayed();
+        return tween;
+    }
+
     /// <summary>A value running from <paramref name="from"/> to <paramref name="to"/>, handed to <paramref name="onValue"/> each frame.</summary>
     public static Tweener<float> Value(float from, float to, float duration, Action<float> onValue) =>
         Add(new Tweener<float>(() => from, onValue, to, duration, TweenLerp.Float, TweenLerp.FloatDistance));

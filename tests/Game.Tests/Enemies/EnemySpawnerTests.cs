@@ -209,6 +209,33 @@ public sealed class EnemySpawnerTests : IDisposable
         Assert.Equal(1, counter.EnemiesInfo[EnemySpawnId.F16]);
     }
 
+    [Theory]
+    [InlineData(EnemySpawnId.F16)]
+    [InlineData(EnemySpawnId.BulletHeli)]
+    public void ABuiltAheadEnemyGrowsInFliesItsPathAndRunsItsMarkersWithWhatWasMadeWithIt(EnemySpawnId kind)
+    {
+        Table(1, 0.2f, (kind, 1));
+        StartBattle();
+        _game.TickUntil(() => Registry.AliveEnemies.Count == 1);
+        var enemy = Registry.AliveEnemies[0];
+        var start = enemy.Position;
+        Assert.True(enemy.LocalScale.X < 0.1f, $"scale {enemy.LocalScale}");
+
+        var growing = Resources.Load<EnemiesSpawnData>("Spawn/SpawnData")!.InitialScalingTime;
+        _game.TickSeconds(growing + 0.1f);
+        Assert.Equal(Vector3.One, enemy.LocalScale);
+        Assert.True(Vector3.Distance(start, enemy.Position) > 1f, "the flight did not start");
+
+        var lockOn = enemy.GameObject.GetComponentInChildren<_project.Scripts.Enemies.UILockerScaler>()!;
+        Assert.True(lockOn.GameObject.ActiveInHierarchy, "the markers were not shown");
+        Assert.True(lockOn.Transform.LocalScale.X < 1.5f, $"the lock-on did not zoom in: {lockOn.Transform.LocalScale}");
+        var locker = enemy.GameObject.GetComponent<_project.Scripts.Enemies.UITargetLocker>()!;
+        var dim = locker.Alpha;
+        locker.Lock();
+        _game.TickSeconds(0.2f);
+        Assert.True(locker.Alpha > dim, "the lock icon did not brighten");
+    }
+
     [Fact]
     public void RefundsTakeTheSpareThenANewlyBuiltPlane()
     {

@@ -10,10 +10,11 @@ namespace Game.Tests.Performance;
 /// <summary>An enemy joining the battle was built at the battle's start: its arrival and start allocate only what a fresh instance must.</summary>
 public sealed class SpawnAllocationTests : IDisposable
 {
-    // What a fresh instance still costs as it comes alive: an aircraft its scale tween, flight points and the
-    // routines and subscriptions of its markers; a ship mostly the injection of its many parts from its container.
-    private const long AircraftBytes = 2560;
-    private const long ShipBytes = 11 * 1024;
+    // What a fresh instance still costs as it comes alive: an aircraft its death's health subscription and, when a
+    // physics query meets it first, the shape list of its body; a ship mostly the injection of its parts from its
+    // container.
+    private const long AircraftBytes = 384;
+    private const long ShipBytes = 10 * 1024;
 
     private static long Bound(EnemySpawnId kind) => EnemyTemplates.IsShip(kind) ? ShipBytes : AircraftBytes;
 

@@ -266,4 +266,34 @@ public sealed class RoutineTests : IDisposable
         Assert.True(first.IsDone);
         Assert.Equal(new[] { 1, 2, 2, 3, 4, 3, 4, 3, 4 }, steps);
     }
+
+    [Fact]
+    public void APreparedHandleTakesTheFirstRunWithoutAllocatingAndStepsItAsAStartWould()
+    {
+        var steps = new List<int>(8);
+        IEnumerator Counts()
+        {
+            while (true)
+            {
+                steps.Add(Frame);
+                yield return null;
+            }
+        }
+        // Another owner's run first, so the scheduler's own list has room.
+        new GameObject("warm").AddComponent<Owner>().StartCoroutine(Yields(null, new List<int>()));
+        var handle = _owner.PrepareCoroutine();
+        Assert.True(handle.IsDone);
+        var routine = Counts();
+        var started = Frame;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var run = _owner.RestartCoroutine(handle, routine);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        _test.Tick();
+
+        Assert.Equal(0, bytes);
+        Assert.Same(handle, run);
+        Assert.False(handle.IsDone);
+        Assert.Equal(new[] { started, started + 1 }, steps);
+    }
 }

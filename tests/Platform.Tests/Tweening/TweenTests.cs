@@ -345,4 +345,57 @@ public class TweenTests : TweenFixture
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void APreparedTweenWaitsUnplayedThenItsReplaysRunWithoutAllocating()
+    {
+        var target = new GameObject("marker").Transform;
+        var completions = 0;
+        var zoom = target.PrepareScale().SetEase(Ease.Linear).OnComplete(() => completions++);
+        target.LocalScale = new Vector3(2f);
+        Frames(3);
+        Assert.False(zoom.IsActive);
+        Assert.Equal(0, Tweens.Count);
+        Assert.Equal(new Vector3(2f), target.LocalScale);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        zoom.Replay(Vector3.One, 0.4f);
+        Frames(2);
+        var halfway = target.LocalScale;
+        Frames(3);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.Equal(1.5f, halfway.X, 3);
+        Assert.Equal(Vector3.One, target.LocalScale);
+        Assert.Equal(1, completions);
+        // Its target destroyed, a prepared tween ends as any other.
+        zoom.Replay(Vector3.Zero, 0.4f);
+        EngineObject.Destroy(target.GameObject);
+        Frames(2);
+        Assert.Equal(1, completions);
+        Assert.Equal(0, Tweens.Count);
+    }
+
+    [Fact]
+    public void APreparedPathFliesEachReplayThroughItsOwnPointsWithoutAllocating()
+    {
+        var plane = new GameObject("plane").Transform;
+        var completions = 0;
+        var flight = plane.PreparePath().SetEase(Ease.Linear).OnComplete(() => completions++);
+        Frames(2);
+        Assert.Equal(Vector3.Zero, plane.Position);
+        // The first flight warms the pooled buffers of a path of this length.
+        flight.Replay(new[] { new Vector3(0f, 0f, 5f), new Vector3(0f, 0f, 10f) }, 0.3f);
+        Frames(4);
+        Assert.Equal(new Vector3(0f, 0f, 10f), plane.Position);
+
+        Span<Vector3> points = stackalloc Vector3[] { new(10f, 0f, 10f), new(10f, 0f, 20f) };
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        flight.Replay(points, 0.3f);
+        points.Clear();
+        Frames(4);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(new Vector3(10f, 0f, 20f), plane.Position);
+        Assert.Equal(2, completions);
+    }
 }

@@ -19,7 +19,7 @@ namespace _project.Scripts.Enemies.Death;
 /// An aircraft's or ship's death: announces the kill first, switches the enemy off as a target and a threat, hands
 /// the body to one random destruction strategy and leaves the registry last.
 /// </summary>
-public class EnemyDeath : Component
+public class EnemyDeath : Component, IBuiltAhead
 {
     public const float BIG_EXPLOSION_LIFETIME = 10f;
 
@@ -69,6 +69,18 @@ public class EnemyDeath : Component
 
     protected override void Awake()
     {
+        if (!_lookedUp)
+            LookUp();
+    }
+
+    public void PrepareAhead() => LookUp();
+
+    // Done once: an enemy built ahead does it then, any other as it wakes.
+    private bool _lookedUp;
+
+    private void LookUp()
+    {
+        _lookedUp = true;
         _hpBarCanvasFader = GetComponentInChildren<UIHpBarCanvasFader>(true);
         _destructionStrategyRunner = GetComponent<DestructionStrategyRunner>();
         _strategies = GetComponents<IDestructionStrategy>();

@@ -23,6 +23,13 @@ public sealed class UILockerScaler : Component
     private bool _isInitialScaleDone;
     private Vector3 _initialTargetScale;
     private GameplayController? _gameplayController;
+    // Made with the component, so an enemy built ahead zooms its sprite without allocating.
+    private readonly Tweener<Vector3> _zoom;
+
+    public UILockerScaler() =>
+        _zoom = Tweens.Prepare(() => Transform.LocalScale, v => Transform.LocalScale = v)
+            .SetEase(Ease.Linear)
+            .OnComplete(() => _isInitialScaleDone = true);
 
     [Inject]
     public void Construct(PlayerContainerService player, GameplayController gameplayController)
@@ -38,7 +45,7 @@ public sealed class UILockerScaler : Component
         Transform.LocalScale = Vector3.One * _initialScale;
         _initialTargetScale = Vector3.One * _afterInitialZoomScale;
         _startDistance = DistanceToPlayer();
-        Transform.TweenScale(_initialTargetScale, _initialZoomingTime).SetEase(Ease.Linear).OnComplete(() => _isInitialScaleDone = true);
+        _zoom.SetTarget(Transform).Replay(_initialTargetScale, _initialZoomingTime);
     }
 
     private float DistanceToPlayer() => _player is null ? 0f : Vector3.Distance(Transform.Position, _player.Position);

@@ -1,8 +1,8 @@
-using System.Collections;
 using Molvex.Extensions;
 using Platform;
 using Platform.Objects;
 using Platform.Rendering;
+using Platform.Routines;
 using Platform.Serialization;
 
 namespace _project.Scripts.Enemies;
@@ -13,13 +13,18 @@ public class UITargetLocker : Component
     [SerializeField] private GameObject? _iconUI;
     [SerializeField] private float _fadeSpeed = 1f;
     [SerializeField] private float _initialAlpha = 0.5f;
-    // Made with the component, so its start makes only the run.
-    private readonly AsyncFunc _fade;
+    // Made with the component, so an enemy built ahead starts its fade without allocating.
+    private readonly Coroutine _run;
+    private readonly Fading _fading;
     private SpriteRenderer? _icon;
     private bool _fadingIn;
     private bool _fadingOut;
 
-    public UITargetLocker() => _fade = new AsyncFunc(this, Fade);
+    public UITargetLocker()
+    {
+        _run = PrepareCoroutine();
+        _fading = new Fading(this);
+    }
 
     public event Action? Locked;
     public event Action? Unlocked;
@@ -50,36 +55,47 @@ public class UITargetLocker : Component
         if (_icon is null)
             return;
         SetAlpha(_initialAlpha);
-        _fade.Start();
+        _fading.Rewind();
+        RestartCoroutine(_run, _fading);
     }
 
-    protected override void OnDestroy() => _fade.Stop();
+    protected override void OnDestroy() => StopCoroutine(_run);
 
-    private IEnumerator Fade()
+    private void FadeStep()
     {
-        while (true)
+        if (_fadingIn)
         {
-            if (_fadingIn)
+            var alpha = _icon!.Color.A + _fadeSpeed * Time.DeltaTime;
+            if (alpha >= 1f)
             {
-                var alpha = _icon!.Color.A + _fadeSpeed * Time.DeltaTime;
-                if (alpha >= 1f)
-                {
-                    alpha = 1f;
-                    _fadingIn = false;
-                }
-                SetAlpha(alpha);
+                alpha = 1f;
+                _fadingIn = false;
             }
-            if (_fadingOut)
+            SetAlpha(alpha);
+        }
+        if (_fadingOut)
+        {
+            var alpha = _icon!.Color.A - _fadeSpeed * Time.DeltaTime;
+            if (alpha <= _initialAlpha)
             {
-                var alpha = _icon!.Color.A - _fadeSpeed * Time.DeltaTime;
-                if (alpha <= _initialAlpha)
-                {
-                    alpha = _initialAlpha;
-                    _fadingOut = false;
-                }
-                SetAlpha(alpha);
+                alpha = _initialAlpha;
+                _fadingOut = false;
             }
-            yield return null;
+            SetAlpha(alpha);
+        }
+    }
+
+    /// <summary>One fade step a frame, for as long as the icon lives.</summary>
+    private sealed class Fading : RewindableRoutine
+    {
+        private readonly UITargetLocker _locker;
+
+        public Fading(UITargetLocker locker) => _locker = locker;
+
+        protected override bool Step()
+        {
+            _locker.FadeStep();
+            return Yield(0, null);
         }
     }
 

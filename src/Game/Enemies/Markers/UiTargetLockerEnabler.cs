@@ -1,6 +1,6 @@
-using System.Collections;
 using _project.Scripts.Enemies.Spawn.Individual;
 using _project.Scripts.Infrastructure.Core;
+using Molvex.Extensions;
 using Platform;
 using Platform.DI;
 using Platform.Objects;
@@ -26,20 +26,50 @@ public sealed class UiTargetLockerEnabler : Component
         _spawnOptions = spawnOptions;
     }
 
-    protected override void OnEnable()
+    // Made with the component, so an enemy built ahead shows its marker without allocating.
+    private readonly Coroutine _run;
+    private readonly Showing _showing;
+    private WaitForSeconds? _delay;
+
+    public UiTargetLockerEnabler()
     {
-        if (_crosshair is not null)
-            StartCoroutine(Enable());
+        _run = PrepareCoroutine();
+        _showing = new Showing(this);
     }
 
-    private IEnumerator Enable()
+    protected override void OnEnable()
     {
-        // An aircraft is enabled before the container injects it: the wait covers both.
-        while (_gameplayController is not { IsGameStarted: true })
-            yield return null;
-        var options = _spawnOptions ?? GetComponentInParent<Unit.SeaUnit>()?.SpawnOptions;
-        if (options is { IsInitialized: true })
-            yield return new WaitForSeconds(options.TrackingDelay);
-        _crosshair!.SetActive(true);
+        if (_crosshair is null)
+            return;
+        // A disable has ended the last run: its handle takes the new one.
+        _showing.Rewind();
+        RestartCoroutine(_run, _showing);
+    }
+
+    // One wait kept while the delay stays the same.
+    private WaitForSeconds DelayOf(float seconds) =>
+        _delay is { } wait && wait.Seconds == seconds ? wait : _delay = new WaitForSeconds(seconds);
+
+    /// <summary>Waits for the battle (an aircraft is enabled before the container injects it), then the tracking delay.</summary>
+    private sealed class Showing : RewindableRoutine
+    {
+        private readonly UiTargetLockerEnabler _enabler;
+
+        public Showing(UiTargetLockerEnabler enabler) => _enabler = enabler;
+
+        protected override bool Step()
+        {
+            var e = _enabler;
+            if (StepIndex == 0)
+            {
+                if (e._gameplayController is not { IsGameStarted: true })
+                    return Yield(0, null);
+                var options = e._spawnOptions ?? e.GetComponentInParent<Unit.SeaUnit>()?.SpawnOptions;
+                if (options is { IsInitialized: true })
+                    return Yield(1, e.DelayOf(options.TrackingDelay));
+            }
+            e._crosshair!.SetActive(true);
+            return End();
+        }
     }
 }

@@ -280,8 +280,7 @@ public sealed class EnemySpawner : Component
 
         if (kind is EnemySpawnId.RocketHeli or EnemySpawnId.BulletHeli)
             _audioService.PlayAtTransform(AudioService.SoundType.HelicopterFlight, enemy.Transform);
-        enemy.Transform.LocalScale = Vector3.Zero;
-        enemy.Transform.TweenScale(1f, _spawnData!.InitialScalingTime);
+        _stock.ScaleIn(enemy.Transform, _spawnData!.InitialScalingTime);
         return true;
     }
 

@@ -1,7 +1,9 @@
+using System.Numerics;
 using Platform.Assets;
 using Platform.DI;
 using Platform.Dynamics;
 using Platform.Objects;
+using Platform.Tweening;
 
 namespace _project.Scripts.Enemies.Spawn;
 
@@ -14,6 +16,9 @@ public sealed class EnemyStock
 {
     // Keyed by template, so an enemy always comes from the template the spawn asks for.
     private readonly Dictionary<Template, List<GameObject>> _ready = new();
+    // Each waiting enemy's arrival tween, made with it and played when it spawns.
+    private readonly Dictionary<GameObject, Tweener<Vector3>> _arrivals = new(ReferenceEqualityComparer.Instance);
+    private readonly List<IBuiltAhead> _preparing = new();
 
     /// <summary>How many unused enemies of <paramref name="template"/> are waiting.</summary>
     public int CountOf(Template template) => _ready.TryGetValue(template, out var list) ? Prune(list) : 0;
@@ -33,6 +38,11 @@ public sealed class EnemyStock
             var enemy = template.InstantiateInactive(parent);
             physics.PrepareBodies(enemy);
             container.PrepareContext(enemy);
+            _arrivals[enemy] = enemy.Transform.PrepareScale();
+            enemy.GetComponentsInChildren(_preparing, includeInactive: true);
+            foreach (var part in _preparing)
+                part.PrepareAhead();
+            _preparing.Clear();
             list.Add(enemy);
         }
     }
@@ -51,6 +61,19 @@ public sealed class EnemyStock
         return enemy;
     }
 
+    /// <summary>
+    /// Scales a spawned enemy up from nothing to its full size over <paramref name="duration"/>: with the tween made
+    /// for it when it was built ahead, else with a new one.
+    /// </summary>
+    public void ScaleIn(Transform enemy, float duration)
+    {
+        enemy.LocalScale = Vector3.Zero;
+        if (_arrivals.Remove(enemy.GameObject, out var arrival))
+            arrival.Replay(Vector3.One, duration);
+        else
+            enemy.TweenScale(1f, duration);
+    }
+
     /// <summary>Destroys every enemy still waiting.</summary>
     public void Clear()
     {
@@ -63,15 +86,18 @@ public sealed class EnemyStock
             }
             list.Clear();
         }
+        _arrivals.Clear();
     }
 
     // Drops enemies destroyed from outside (their level went with them).
-    private static int Prune(List<GameObject> list)
+    private int Prune(List<GameObject> list)
     {
         for (var i = list.Count - 1; i >= 0; i--)
         {
-            if (!list[i].IsAlive())
-                list.RemoveAt(i);
+            if (list[i].IsAlive())
+                continue;
+            _arrivals.Remove(list[i]);
+            list.RemoveAt(i);
         }
         return list.Count;
     }

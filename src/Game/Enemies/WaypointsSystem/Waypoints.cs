@@ -11,14 +11,23 @@ public sealed class Waypoints : Component
     public Vector3[] GetGeneratedWaypointsArray()
     {
         var points = new Vector3[Transform.ChildCount];
-        for (var i = 0; i < points.Length; i++)
+        GenerateWaypoints(points);
+        return points;
+    }
+
+    /// <summary>As <see cref="GetGeneratedWaypointsArray"/>, into the start of <paramref name="points"/> (at least <see cref="Count"/> long).</summary>
+    public void GenerateWaypoints(Span<Vector3> points)
+    {
+        for (var i = 0; i < Count; i++)
         {
             var waypoint = Transform.GetChild(i).GetComponent<Waypoint>()
                 ?? throw new InvalidOperationException($"[{GetType().FullName}] Child '{Transform.GetChild(i).Name}' of path '{Name}' has no {nameof(Waypoint)}.");
             points[i] = waypoint.GetRandomPointInside();
         }
-        return points;
     }
+
+    /// <summary>How many points the path has.</summary>
+    public int Count => Transform.ChildCount;
 
     public Vector3[] GetRawWaypointsArray()
     {

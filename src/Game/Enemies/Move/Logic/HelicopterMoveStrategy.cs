@@ -12,7 +12,7 @@ namespace _project.Scripts.Enemies.Move.Logic;
 /// Flies a helicopter along its path with an eased pace, turns it toward the player, then keeps it hovering
 /// (a small random swing and a look at the player every frame) while it attacks.
 /// </summary>
-public sealed class HelicopterMoveStrategy : Component, IMoveStrategy
+public sealed class HelicopterMoveStrategy : Component, IMoveStrategy, Spawn.IBuiltAhead
 {
     [SerializeField] private LogBehaviour _logBehaviour = LogBehaviour.ErrorsOnly;
     [SerializeField] private bool _useSafeMode = true;
@@ -31,6 +31,8 @@ public sealed class HelicopterMoveStrategy : Component, IMoveStrategy
     private int _swingLeg;
     private float _swingElapsed;
     private Vector3 _swingFrom;
+    // Made when the helicopter is built ahead, so its flight in allocates nothing.
+    private PathTween? _flight;
 
     // Part of the strategy interface; never raised by this kind of unit.
 #pragma warning disable CS0067
@@ -45,18 +47,22 @@ public sealed class HelicopterMoveStrategy : Component, IMoveStrategy
 
     public void Execute(float speed, Vector3[] waypoints) => FlyAlongThePath(speed, waypoints);
 
+    public void Execute(float speed, ReadOnlySpan<Vector3> waypoints) => FlyAlongThePath(speed, waypoints);
+
+    public void PrepareAhead() => _flight = Transform.PreparePath().SetOrientToPath(true, Vec3.Up).SetSpeedBased().SetId(this).OnComplete(TurnToTarget);
+
     public void Stop()
     {
     }
 
-    private void FlyAlongThePath(float speed, Vector3[] waypoints)
+    private void FlyAlongThePath(float speed, ReadOnlySpan<Vector3> waypoints)
     {
-        var path = Transform.TweenPath(waypoints, speed).SetOrientToPath(true, Vec3.Up).SetSpeedBased().SetId(this);
+        var path = _flight?.Replay(waypoints, speed)
+            ?? Transform.TweenPath(waypoints.ToArray(), speed).SetOrientToPath(true, Vec3.Up).SetSpeedBased().SetId(this).OnComplete(TurnToTarget);
         if (_animationCurve is not null)
             path.SetEase(_animationCurve);
         else
             path.SetEase(Ease.InOutSine);
-        path.OnComplete(TurnToTarget);
     }
 
     private void TurnToTarget() =>

@@ -11,5 +11,8 @@ public interface IMoveStrategy
 
     void Execute(float speed, Vector3[] waypoints);
 
+    /// <summary>As the array form, for points the caller keeps (a strategy that holds on to them copies them).</summary>
+    void Execute(float speed, ReadOnlySpan<Vector3> waypoints) => Execute(speed, waypoints.ToArray());
+
     void Stop();
 }

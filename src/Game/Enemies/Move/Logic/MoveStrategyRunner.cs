@@ -10,4 +10,6 @@ public sealed class MoveStrategyRunner : Component
     public IMoveStrategy? CurrentStrategy { get; set; }
 
     public void Run(float speed, Vector3[] waypoints) => CurrentStrategy?.Execute(speed, waypoints);
+
+    public void Run(float speed, ReadOnlySpan<Vector3> waypoints) => CurrentStrategy?.Execute(speed, waypoints);
 }

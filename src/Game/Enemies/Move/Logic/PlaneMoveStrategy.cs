@@ -13,7 +13,7 @@ using Platform.Tweening;
 namespace _project.Scripts.Enemies.Move.Logic;
 
 /// <summary>Flies an aeroplane once along its path at constant speed; at the end it leaves the battle alive.</summary>
-public sealed class PlaneMoveStrategy : Component, IMoveStrategy
+public sealed class PlaneMoveStrategy : Component, IMoveStrategy, IBuiltAhead
 {
     public const float DESTROY_DELAY = 2f;
 
@@ -23,6 +23,8 @@ public sealed class PlaneMoveStrategy : Component, IMoveStrategy
     private SignalBus? _signalBus;
     private LevelController? _levelController;
     private EnemiesRegistry? _registry;
+    // Made when the plane is built ahead, so its flight allocates nothing.
+    private PathTween? _flight;
 
     public event Action? PathCompleted;
 
@@ -47,19 +49,28 @@ public sealed class PlaneMoveStrategy : Component, IMoveStrategy
 
     public void Execute(float speed, Vector3[] waypoints) => FlyAlongThePath(speed, waypoints);
 
+    public void Execute(float speed, ReadOnlySpan<Vector3> waypoints) => FlyAlongThePath(speed, waypoints);
+
+    public void PrepareAhead() => _flight = Configure(Transform.PreparePath());
+
     public void Stop()
     {
     }
 
-    private void FlyAlongThePath(float speed, Vector3[] waypoints)
+    private void FlyAlongThePath(float speed, ReadOnlySpan<Vector3> waypoints)
     {
-        Transform.TweenPath(waypoints, speed)
-            .SetOrientToPath(true, Vec3.Up)
+        if (_flight is null)
+            Configure(Transform.TweenPath(waypoints.ToArray(), speed));
+        else
+            _flight.Replay(waypoints, speed);
+    }
+
+    private PathTween Configure(PathTween flight) =>
+        flight.SetOrientToPath(true, Vec3.Up)
             .SetSpeedBased()
             .SetEase(Ease.Linear)
             .SetId(this)
             .OnComplete(OnPathComplete);
-    }
 
     private void OnPathComplete()
     {

@@ -1,4 +1,5 @@
 using _project.Scripts.Enemies.Move.Logic;
+using System.Numerics;
 using Platform;
 using Platform.Objects;
 
@@ -12,6 +13,9 @@ public sealed class AirUnitMove : EnemyTweenMove
     // Made with the component, so its start subscribes without making them.
     private readonly Action _notifyPathComplete;
     private readonly Action _notifyReadyToFire;
+    // The flight's points, drawn here each spawn; the strategy's tween copies them.
+    private Vector3[] _points = new Vector3[PointsRoom];
+    private const int PointsRoom = 16;
 
     public AirUnitMove()
     {
@@ -31,7 +35,11 @@ public sealed class AirUnitMove : EnemyTweenMove
         _moveStrategyRunner.CurrentStrategy = _currentStrategy;
         _currentStrategy.PathCompleted += _notifyPathComplete;
         _currentStrategy.ReadyToFire += _notifyReadyToFire;
-        _moveStrategyRunner.Run(Speed, Waypoints.GetGeneratedWaypointsArray());
+        if (_points.Length < Waypoints.Count)
+            _points = new Vector3[Waypoints.Count];
+        var points = _points.AsSpan(0, Waypoints.Count);
+        Waypoints.GenerateWaypoints(points);
+        _moveStrategyRunner.Run(Speed, points);
     }
 
     protected override void OnDisable()
