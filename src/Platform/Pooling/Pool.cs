@@ -89,6 +89,18 @@ public sealed class Pool
         }
     }
 
+    /// <summary>An instance waiting in the pool, built if none is: what its parts tell before any is taken.</summary>
+    public GameObject Sample()
+    {
+        Reserve(SpawnedCount + 1);
+        foreach (var instance in _free)
+        {
+            if (instance.IsAlive())
+                return instance;
+        }
+        throw new InvalidOperationException($"{Template} has no instance waiting.");
+    }
+
     internal void Return(GameObject instance)
     {
         SpawnedCount--;

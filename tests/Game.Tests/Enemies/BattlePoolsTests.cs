@@ -46,6 +46,23 @@ public sealed class BattlePoolsTests : IDisposable
     }
 
     [Fact]
+    public void EveryAircraftAndEveryBombItDropsMayBurstOnTheGround()
+    {
+        var ground = new _project.Scripts.Environment.EnvironmentStaticData
+        {
+            ExplosionPrefab = Game.Content.Environment.EnvironmentContent.GroundExplosion,
+            NeedSmoke = true,
+            SmokePrefab = Game.Content.Environment.EnvironmentContent.CrashSmoke,
+        };
+        var demand = BattlePools.Demand(new[] { Kind(EnemySpawnId.F117, 2), Kind(EnemySpawnId.A10Thunderbolt, 1), Kind(EnemySpawnId.Seaboat, 1) },
+            capacity: 1, levelNum: 0, ground);
+
+        // Two bombers with a load of three each, and the A10; the ship never lands.
+        Assert.Equal(2 * (1 + 3) + 1, demand[Game.Content.Environment.EnvironmentContent.GroundExplosion]);
+        Assert.Equal(2 * (1 + 3) + 1, demand[Game.Content.Environment.EnvironmentContent.CrashSmoke]);
+    }
+
+    [Fact]
     public void ReservingTwiceForTheSameBattleBuildsNothingMore()
     {
         var kinds = new[] { Kind(EnemySpawnId.F104, 2) };

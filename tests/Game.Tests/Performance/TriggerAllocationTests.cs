@@ -1,10 +1,16 @@
 using System.Numerics;
 using Game.Tests.Combat.Shooting;
+using Game.Content.Combat;
 using Game.Tests.Core;
+using Platform.Assets;
+using Platform.Pooling;
 
 namespace Game.Tests.Performance;
 
-/// <summary>Pressing and lifting the finger again and again at a target allocates nothing once warmed up.</summary>
+/// <summary>
+/// Pressing and lifting the finger again and again at a target allocates nothing once warmed up; firing until the
+/// turret's pools peak builds nothing after the battle's start.
+/// </summary>
 public sealed class TriggerAllocationTests : IDisposable
 {
     private static readonly Vector2 Centre = new(360f, 640f);
@@ -56,5 +62,44 @@ public sealed class TriggerAllocationTests : IDisposable
 
         Assert.True(target.HitCount - hits > 3, $"only {target.HitCount - hits} hits landed");
         Assert.True(quietest == 0, $"{quietest:F0} bytes in three press cycles");
+    }
+
+    /// <summary>Holds the finger longer than a shot's flight and its impact's life: the most are out at once.</summary>
+    private void HoldUntilThePeak()
+    {
+        _game!.Input.Press(Centre);
+        _game.TickSeconds(8f);
+        _game.Input.Release();
+        _game.TickSeconds(6f);
+    }
+
+    // The slow turret's second peak still makes Jitter's broad-phase pair set resize (about 35 KB inside its step).
+    [Theory]
+    [InlineData("SLOW_REGULAR", false)]
+    [InlineData("FAST_REGULAR", true)]
+    [InlineData("ROCKETS", true)]
+    public void FiringUntilThePoolsPeakBuildsNothingAndAllocatesNothingAgain(string turret, bool nothingAgain)
+    {
+        _game = new GameFixture(_data.Path);
+        _game.UseTurret(turret);
+        var target = FrameAllocations.BattleAtATarget(_game);
+        var projectile = _game.Engine.Scenes.FindObjectOfType<_project.Scripts.Player.TurretController>()!.CurrentTurretConfig!.ProjectilePrefab!;
+        var pools = new List<(Template Template, int Built)>();
+        foreach (var template in new[] { projectile, CombatContent.MuzzleFlash, CombatContent.BulletImpact, CombatContent.WaterSplash, CombatContent.RocketExplosion })
+            pools.Add((template, Pools.GetPool(template).CreatedCount));
+
+        HoldUntilThePeak();
+        var hits = target.HitCount;
+
+        foreach (var (template, built) in pools)
+            Assert.True(Pools.GetPool(template).CreatedCount == built, $"{template.Name}: {built} built at the start, {Pools.GetPool(template).CreatedCount} by the peak");
+        _game.Engine.SavePrefs();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        HoldUntilThePeak();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(target.HitCount - hits > 5, $"only {target.HitCount - hits} hits landed");
+        if (nothingAgain)
+            Assert.True(bytes == 0, $"{bytes} bytes firing again");
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using _project.Scripts.Enemies;
 using _project.Scripts.Enemies.Health;
 using Platform;
 using Platform.Assets;
@@ -36,6 +37,14 @@ public class PlayerBullet : PlayerProjectile, IPoolable, ICollisionEnterHandler
         _hitEffectPrefab = hitEffect;
         _waterSplashEffect = waterSplash;
         _trailRenderer = trail;
+    }
+
+    // A shot hits once within its flight and casts for water twice, each splash within its flight.
+    public override void AddPoolDemand(PoolDemand demand, float fireRate)
+    {
+        if (_hitEffectPrefab is not null)
+            demand.Add(_hitEffectPrefab, OutAtOnce(fireRate, LIFE_TIME + ProjectileEffects.DurationOf(_hitEffectPrefab) + ProjectileEffects.DELAY_BEFORE_DESPAWN));
+        demand.Add(_waterSplashEffect, 2 * OutAtOnce(fireRate, LIFE_TIME + SPLASH_LIFE_TIME));
     }
 
     protected override void Awake() => _rigidbody = GetComponent<Rigidbody>();

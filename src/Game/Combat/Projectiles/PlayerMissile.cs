@@ -1,4 +1,5 @@
 using System.Numerics;
+using _project.Scripts.Enemies;
 using _project.Scripts.Enemies.Attack.Logic;
 using _project.Scripts.Enemies.Attack.Projectiles.Missile;
 using _project.Scripts.Enemies.Death;
@@ -45,6 +46,12 @@ public class PlayerMissile : PlayerProjectile, IPoolable, ICollisionEnterHandler
         _missileRotator = rotator;
         _hitEffectPrefab = hitEffect;
         _triggerObserver = triggerObserver;
+    }
+
+    public override void AddPoolDemand(PoolDemand demand, float fireRate)
+    {
+        if (_hitEffectPrefab is not null)
+            demand.Add(_hitEffectPrefab, OutAtOnce(fireRate, LIFE_TIME + ProjectileEffects.DurationOf(_hitEffectPrefab) + _delayBeforeDespawnHitEffect));
     }
 
     protected override void Awake()

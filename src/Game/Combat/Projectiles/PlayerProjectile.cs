@@ -1,3 +1,4 @@
+using _project.Scripts.Enemies;
 using Platform.Objects;
 
 namespace _project.Scripts.Player.Projectiles;
@@ -15,4 +16,12 @@ public abstract class PlayerProjectile : Component
     public virtual void Initialize()
     {
     }
+
+    /// <summary>What a turret firing <paramref name="fireRate"/> of these a second can have out at once besides them.</summary>
+    public virtual void AddPoolDemand(PoolDemand demand, float fireRate)
+    {
+    }
+
+    /// <summary>How many of something that lives <paramref name="seconds"/> one per shot can be out at once.</summary>
+    public static int OutAtOnce(float fireRate, float seconds) => (int)MathF.Ceiling(fireRate * seconds) + 1;
 }

@@ -14,6 +14,10 @@ internal static class ProjectileEffects
 
     public const float DELAY_BEFORE_DESPAWN = 0.5f;
 
+    /// <summary>How long an effect of <paramref name="template"/> stays out before its delay.</summary>
+    public static float DurationOf(Template template) =>
+        Pools.GetPool(template).Sample().GetComponent<ParticleSystem>()?.Duration ?? DEFAULT_DURATION;
+
     public static GameObject? SpawnHit(Template? template, Vector3 point, Quaternion rotation, Transform? parent, float delayBeforeDespawn)
     {
         if (template is null)

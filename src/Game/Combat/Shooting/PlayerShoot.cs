@@ -129,8 +129,11 @@ public class PlayerShoot : TurretTrigger
             return;
         _targetDetectorCoroutine = new AsyncFunc(this, TargetDetectorRoutine);
         _shootingCoroutine = new AsyncFunc(this, ShootingCoroutine);
-        if (_turretId != ETurretId.LASER_BEAM)
-            FollowTouches();
+        if (_turretId == ETurretId.LASER_BEAM)
+            return;
+        if (_projectilePrefab is not null)
+            TurretPools.Reserve(_projectilePrefab, _muzzleFlash, _fireRate);
+        FollowTouches();
     }
 
     protected override void DisableShooting()

@@ -1,3 +1,4 @@
+using _project.Scripts.Enemies.Attack.AttackType;
 using _project.Scripts.Environment;
 using Platform.Assets;
 using Platform.Objects;
@@ -16,7 +17,7 @@ public static class BattlePools
 
     /// <summary>
     /// How many of each template the kinds can have out at once. Each aircraft may come down on the ground once, where
-    /// it bursts and, far from the turret, leaves smoke (<paramref name="ground"/>).
+    /// it bursts and, far from the turret, leaves smoke (<paramref name="ground"/>); so may each bomb it drops.
     /// </summary>
     public static Dictionary<Template, int> Demand(IEnumerable<Kind> kinds, int capacity, int levelNum, EnvironmentStaticData? ground = null)
     {
@@ -25,6 +26,7 @@ public static class BattlePools
         var held = new Dictionary<Template, int>(ReferenceEqualityComparer.Instance);
         var demand = new PoolDemand();
         var parts = new List<IPoolDemand>();
+        var bombs = new List<EnemyBombAttackType>();
         foreach (var kind in kinds)
         {
             demand.Clear();
@@ -34,9 +36,15 @@ public static class BattlePools
                 part.AddPoolDemand(demand, kind.Data, levelNum);
             if (ground is not null && !kind.Data.Ships)
             {
-                demand.Add(ground.ExplosionPrefab, 1, forTheBattle: true);
+                // The aircraft itself and each bomb it drops.
+                var landings = 1;
+                bombs.Clear();
+                kind.Sample.GetComponentsInChildren(bombs, includeInactive: true);
+                foreach (var load in bombs)
+                    landings += load.Bombs;
+                demand.Add(ground.ExplosionPrefab, landings, forTheBattle: true);
                 if (ground.NeedSmoke)
-                    demand.Add(ground.SmokePrefab, 1, forTheBattle: true);
+                    demand.Add(ground.SmokePrefab, landings, forTheBattle: true);
             }
             var alive = Math.Min(kind.Count, capacity);
             foreach (var (template, count) in demand.WhileAlive)

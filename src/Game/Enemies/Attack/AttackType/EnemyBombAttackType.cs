@@ -61,6 +61,9 @@ public sealed class EnemyBombAttackType : Component, IEnemyAttackType
 
     public int Reserved => _reserve.Count;
 
+    /// <summary>Bombs in one load.</summary>
+    public int Bombs => _bombSpawnPoints.Length;
+
     [Inject]
     public void Construct(IStaticDataService staticData, Molvex.LevelSystem.LevelSystem levelSystem, DiContainer diContainer, AudioService audioService)
     {
