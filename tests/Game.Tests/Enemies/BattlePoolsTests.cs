@@ -34,9 +34,10 @@ public sealed class BattlePoolsTests : IDisposable
         // A pass of the A10's two guns launches its damage capacity; two of them fly at once.
         var damage = a10.EnemyStatsData.ForLevel(0).ProjectileDamage;
         Assert.Equal(2 * 2 * (int)MathF.Ceiling(a10.DamageCapacity / (2f * damage)), demand[EnemyProjectiles.Bullet(EnemySpawnId.A10Thunderbolt)]);
-        // A burst for each aircraft alive, never more than the capacity lets live together.
-        Assert.Equal(2, demand[EnemyEffects.AirExplosion]);
-        // Every plane of the battle may keep its fire on a wreck in the sea until the end.
+        // The break-up of each aircraft alive, never more than the capacity lets live together.
+        Assert.Equal(2, demand[EnemyEffects.BreakUp]);
+        // Every aircraft of the battle may keep its burst and fire on a wreck in the sea until the end.
+        Assert.Equal(5, demand[EnemyEffects.AirExplosion]);
         Assert.Equal(5, demand[EnemyEffects.Fire]);
         // The bomber's load, and the blasts at the ship's explosion points.
         Assert.Equal(3, demand[EnemyEffects.BombBlast]);

@@ -42,9 +42,9 @@ public class DivingStrategy : Component, IDestructionStrategy, IPoolDemand
 
     public void AddPoolDemand(PoolDemand demand, EnemyStaticData data, int levelNum)
     {
-        // The fire burns on the wreck: one down in the sea keeps it until the battle ends.
+        // Both go back when the wreck goes: one down in the sea keeps them until the battle ends.
         demand.AddOneOf(_effectPrefab, 1, forTheBattle: true);
-        demand.AddOneOf(_airExplosionEffectPrefab, 1);
+        demand.AddOneOf(_airExplosionEffectPrefab, 1, forTheBattle: true);
     }
 
     protected override void Awake()

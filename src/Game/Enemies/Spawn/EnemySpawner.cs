@@ -156,12 +156,21 @@ public sealed class EnemySpawner : Component
         BattlePools.Reserve(StockedKinds(), _spawnData!.EnemiesCapacity, _levelSystem.LevelNum, _staticData.ForEnvironment());
     }
 
+    // The quota's kinds, each with the ships the level places of it besides.
     private IEnumerable<BattlePools.Kind> StockedKinds()
     {
+        var placed = _levelController.CurrentLevel?.GetComponentsInChildren<Individual.IndividualSpawnPoint>(true);
         foreach (var (kind, count) in _enemies)
         {
-            if (count > 0 && _staticData.ForEnemy(kind) is { Prefab: { } prefab } data && _stock.Peek(prefab) is { } sample)
-                yield return new BattlePools.Kind(data, count, sample);
+            if (count <= 0 || _staticData.ForEnemy(kind) is not { Prefab: { } prefab } data || _stock.Peek(prefab) is not { } sample)
+                continue;
+            var designed = 0;
+            foreach (var point in placed ?? Array.Empty<Individual.IndividualSpawnPoint>())
+            {
+                if (point.EnemySpawnId == kind)
+                    designed++;
+            }
+            yield return new BattlePools.Kind(data, count + designed, sample);
         }
     }
 
