@@ -42,8 +42,9 @@ public sealed partial class DiContainer
         InjectChildren(root.Transform);
     }
 
-    // Children lists taken apart from the tree, one per level of a nested injection, reused.
-    private readonly Stack<List<Transform>> _childLists = new();
+    // Children lists taken apart from the tree, one per level of a nested injection, reused; shared down from the
+    // root, so a container made per object (a ship's) finds them ready.
+    private readonly Stack<List<Transform>> _childLists;
 
     /// <summary>Injects the children present now: an injection that adds or moves children does not change the walk.</summary>
     internal void InjectChildren(Transform parent)

@@ -28,6 +28,8 @@ public sealed partial class DiContainer : IDisposable
         IsLight = light || parent is { IsLight: true };
         Kernel = new Kernel();
         Injector = new Injector(this, parent?.Injector);
+        _childLists = parent?._childLists ?? new Stack<List<Objects.Transform>>();
+        _itemLists = parent?._itemLists ?? new Stack<List<object>>();
         parent?._children.Add(this);
     }
 
@@ -164,12 +166,20 @@ public sealed partial class DiContainer : IDisposable
         }
         if (CollectionElement(type) is { } element)
         {
-            var items = new List<object>();
-            Collect(element, items);
-            var array = Array.CreateInstance(element, items.Count);
-            for (var i = 0; i < items.Count; i++)
-                array.SetValue(items[i], i);
-            return array;
+            var items = _itemLists.Count > 0 ? _itemLists.Pop() : new List<object>();
+            try
+            {
+                Collect(element, items);
+                var array = Array.CreateInstance(element, items.Count);
+                for (var i = 0; i < items.Count; i++)
+                    array.SetValue(items[i], i);
+                return array;
+            }
+            finally
+            {
+                items.Clear();
+                _itemLists.Push(items);
+            }
         }
         return Parent?.TryResolve(type, null);
     }
@@ -179,22 +189,35 @@ public sealed partial class DiContainer : IDisposable
     {
         if (!IsLight)
         {
+            if (!ScopeRegisters(element))
+                return;
             foreach (var item in (System.Collections.IEnumerable)Scope.Resolve(typeof(IEnumerable<>).MakeGenericType(element)))
                 items.Add(item);
             return;
         }
-        if (Parent is not null)
-            Parent.Collect(element, items);
-        else
-        {
-            foreach (var item in (System.Collections.IEnumerable)RootScope.Resolve(typeof(IEnumerable<>).MakeGenericType(element)))
-                items.Add(item);
-        }
+        // The root scope registers nothing, so a light container without a parent has only its own.
+        Parent?.Collect(element, items);
         foreach (var binding in _bindings)
         {
             if (binding.OnlyFor is null && binding.Has(element))
                 items.Add(Provide(binding));
         }
+    }
+
+    // Lists a collection's items are gathered in, reused (making an item may ask for a collection in turn) and shared
+    // down from the root as the children lists are.
+    private readonly Stack<List<object>> _itemLists;
+
+    // Whether the scope registers anything as an element type, found once per type: a built scope's registrations
+    // stay as they are. A collection of what it has none of (a light container's own parts) skips Autofac.
+    private Dictionary<Type, bool>? _registers;
+
+    private bool ScopeRegisters(Type element)
+    {
+        _registers ??= new Dictionary<Type, bool>();
+        if (!_registers.TryGetValue(element, out var any))
+            _registers[element] = any = Scope.ComponentRegistry.IsRegistered(new Autofac.Core.TypedService(element));
+        return any;
     }
 
     private static Type? CollectionElement(Type type)

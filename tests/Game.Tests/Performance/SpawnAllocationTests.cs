@@ -11,10 +11,10 @@ namespace Game.Tests.Performance;
 public sealed class SpawnAllocationTests : IDisposable
 {
     // What a fresh instance still costs as it comes alive: an aircraft its death's health subscription and, when a
-    // physics query meets it first, the shape list of its body; a ship mostly the injection of its parts from its
-    // container.
+    // physics query meets it first, the shape list of its body; a ship the arrays its parts are injected with and
+    // the health subscriptions its parts make as they start.
     private const long AircraftBytes = 384;
-    private const long ShipBytes = 10 * 1024;
+    private const long ShipBytes = 3584;
 
     private static long Bound(EnemySpawnId kind) => EnemyTemplates.IsShip(kind) ? ShipBytes : AircraftBytes;
 

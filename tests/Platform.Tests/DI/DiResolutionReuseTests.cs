@@ -140,4 +140,32 @@ public sealed class DiResolutionReuseTests : IDisposable
         Assert.True(below.HasBinding<IGreeter>());
         Assert.False(child.HasBinding<Widget>());
     }
+
+    [Fact]
+    public void ALightContainersCollectionOfItsOwnPartsCostsOnlyItsArray()
+    {
+        var parent = Built(c => c.Bind<IGreeter>().To<Greeter>().AsSingle());
+        var part = new DiContainer(parent, light: true);
+        var first = new Settings { Value = 1 };
+        var second = new Settings { Value = 2 };
+        part.Bind<Settings>().FromInstance(first);
+        part.Bind<Settings>().FromInstance(second);
+        part.Bind<IGreeter>().To<Greeter>().AsSingle();
+        part.Build();
+        part.Resolve<Settings[]>();
+        part.Resolve<IGreeter[]>();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var settings = part.Resolve<Settings[]>();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(new[] { first, second }, settings);
+        // Two references and the array's header: nothing asked of the parent's scope, which has none of them.
+        Assert.True(bytes <= 40, $"{bytes} bytes");
+        // What the parent's scope registers still comes first.
+        var greeters = part.Resolve<IGreeter[]>();
+        Assert.Equal(2, greeters.Length);
+        Assert.Same(parent.Resolve<IGreeter>(), greeters[0]);
+        Assert.Same(part.Resolve<IGreeter>(), greeters[1]);
+    }
 }
