@@ -80,6 +80,23 @@ public sealed partial class DiContainer
             context.Prepare(this);
     }
 
+    /// <summary>
+    /// Reads now what injecting the components of a tree built ahead will need, so its later injection reads no
+    /// reflection metadata and compiles nothing.
+    /// </summary>
+    public static void PrepareInjection(GameObject tree)
+    {
+        var components = tree.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Transform && components[i] is not Context)
+                InjectionInfo.For(components[i].GetType());
+        }
+        var children = tree.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            PrepareInjection(children[i].GameObject);
+    }
+
     /// <summary>Injects a tree built inactive earlier, then activates it, as <see cref="InstantiatePrefab"/> does with a fresh one.</summary>
     public GameObject InjectAndActivate(GameObject inactive)
     {

@@ -62,29 +62,19 @@ internal sealed class Injector
         for (var m = 0; m < members.Length; m++)
         {
             var member = members[m];
-            switch (member.Member)
+            if (member.Invoke is null)
             {
-                case FieldInfo field:
-                    field.SetValue(target, ResolveMember(member.ValueType!, type, field.Name, member.Optional, extraArgs));
-                    break;
-                case PropertyInfo property:
-                    property.SetValue(target, ResolveMember(member.ValueType!, type, property.Name, member.Optional, extraArgs));
-                    break;
-                case MethodInfo method:
-                    var args = ResolveParameters(member.Parameters!, type, extraArgs, member.Optional);
-                    try
-                    {
-                        method.Invoke(target, args);
-                    }
-                    catch (TargetInvocationException e) when (e.InnerException is not null)
-                    {
-                        ExceptionDispatchInfo.Capture(e.InnerException).Throw();
-                    }
-                    finally
-                    {
-                        ReturnArguments(args);
-                    }
-                    break;
+                member.Set!(target, ResolveMember(member.ValueType!, type, member.Member.Name, member.Optional, extraArgs));
+                continue;
+            }
+            var args = ResolveParameters(member.Parameters!, type, extraArgs, member.Optional);
+            try
+            {
+                member.Invoke(target, args);
+            }
+            finally
+            {
+                ReturnArguments(args);
             }
         }
     }

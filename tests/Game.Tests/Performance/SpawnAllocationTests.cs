@@ -18,6 +18,11 @@ public sealed class SpawnAllocationTests : IDisposable
 
     private static long Bound(EnemySpawnId kind) => EnemyTemplates.IsShip(kind) ? ShipBytes : AircraftBytes;
 
+    // The first of a kind, once one of its class (ship or aircraft) came before it, may still meet lists of live
+    // objects at a new size; what injecting its part types first costs was read when it was built ahead (reflection
+    // took tens of kilobytes for a kind of new parts).
+    private const long FirstOfKindBytes = 8192;
+
     // The spawn frame and the frame after it, in which the new enemy's components start and its tweens begin.
     private const int WindowFrames = 2;
 
@@ -33,9 +38,10 @@ public sealed class SpawnAllocationTests : IDisposable
     }
 
     [Fact]
-    public void EverySpawnAfterTheFirstOfItsKindAllocatesOnlyWhatItsFreshComponentsNeed()
+    public void EverySpawnAllocatesOnlyWhatItsFreshComponentsNeed()
     {
-        // Three of each kind, one at a time: the first of a kind warms its paths, the cheaper of the others counts.
+        // Three of each kind, one at a time: the first of a kind warms its paths, the cheaper of the others counts;
+        // the first has a looser bound of its own.
         var kinds = Enum.GetValues<EnemySpawnId>();
         FrameAllocations.SpawnTable(kinds, each: 3, capacity: 1, cooldown: 0.25f);
         _game.Send(GAME_CATEGORY, START_CLICK);
@@ -43,6 +49,8 @@ public sealed class SpawnAllocationTests : IDisposable
         var spawner = registry.GetComponent<EnemySpawner>()!;
         var seen = new HashSet<EnemySpawnId>();
         var cheapest = new Dictionary<EnemySpawnId, long>();
+        var classes = new HashSet<bool>();
+        var firsts = new Dictionary<EnemySpawnId, long>();
 
         for (var frame = 0; frame < 60 * 60 && spawner.Enemies.Values.Any(count => count > 0); frame++)
         {
@@ -57,6 +65,8 @@ public sealed class SpawnAllocationTests : IDisposable
             var kind = Enum.Parse<EnemySpawnId>(newest.Name[EnemyTemplates.ADDRESS_PREFIX.Length..]);
             if (!seen.Add(kind))
                 cheapest[kind] = Math.Min(cheapest.GetValueOrDefault(kind, long.MaxValue), bytes);
+            else if (!classes.Add(EnemyTemplates.IsShip(kind)))
+                firsts[kind] = bytes;
             // Out of the battle at once: what a death costs is not a spawn's figure.
             registry.Remove(newest);
             Platform.Objects.EngineObject.Destroy(newest.GameObject);
@@ -65,5 +75,7 @@ public sealed class SpawnAllocationTests : IDisposable
         Assert.Equal(kinds.OrderBy(k => k), cheapest.Keys.OrderBy(k => k));
         var costly = cheapest.Where(pair => pair.Value > Bound(pair.Key)).Select(pair => $"{pair.Key} {pair.Value} B").ToArray();
         Assert.True(costly.Length == 0, string.Join(", ", costly));
+        var costlyFirsts = firsts.Where(pair => pair.Value > FirstOfKindBytes).Select(pair => $"{pair.Key} {pair.Value} B").ToArray();
+        Assert.True(costlyFirsts.Length == 0, "first of its kind: " + string.Join(", ", costlyFirsts));
     }
 }

@@ -168,4 +168,108 @@ public sealed class DiResolutionReuseTests : IDisposable
         Assert.Same(parent.Resolve<IGreeter>(), greeters[0]);
         Assert.Same(part.Resolve<IGreeter>(), greeters[1]);
     }
+
+    private class PreparedBase : Component
+    {
+        // Which call came first, and second.
+        public int Calls;
+        public int BaseCall;
+        public int OwnCall;
+
+        [Inject]
+        public IGreeter? BaseGreeter = null;
+
+        [Inject]
+        public void ConstructBase(Settings settings) => BaseCall = settings.Value == 3 ? ++Calls : -1;
+    }
+
+    private sealed class Prepared : PreparedBase
+    {
+        public Settings? Settings { get; private set; }
+
+        [Inject]
+        public Settings? SettingsProperty
+        {
+            get => Settings;
+            private set => Settings = value;
+        }
+
+        public int Count = -1;
+
+        [Inject(Optional = true)]
+        public void Construct(IGreeter greeter, int count, Widget? missing)
+        {
+            Count = count;
+            OwnCall = greeter is not null && missing is null ? ++Calls : -1;
+        }
+    }
+
+    // Another type of the same shape, whose injection makes the container's own first-use lists.
+    private sealed class WarmsTheContainer : Component
+    {
+        [Inject]
+        public IGreeter? Field = null;
+
+        [Inject]
+        public IGreeter? Property { get; set; }
+
+        [Inject]
+        public void ConstructBase(Settings settings) => Property = Field;
+
+        [Inject(Optional = true)]
+        public void Construct(IGreeter greeter, int count, Widget? missing) => Property = greeter;
+    }
+
+    private sealed class Throwing : Component
+    {
+        [Inject]
+        public void Construct(IGreeter greeter) => throw new InvalidOperationException("from Construct");
+    }
+
+    [Fact]
+    public void ATreePreparedAheadIsInjectedAsBeforeWithoutAllocatingFromItsFirstInjection()
+    {
+        _test.Engine.Scenes.LoadSceneForTests();
+        var container = Built(c =>
+        {
+            c.Bind<IGreeter>().To<Greeter>().AsSingle();
+            c.Bind<Settings>().FromInstance(new Settings { Value = 3 });
+        });
+        var warm = new GameObject("warm");
+        warm.AddComponent<WarmsTheContainer>();
+        new GameObject("child", warm.Transform).AddComponent<WarmsTheContainer>();
+        container.InjectGameObject(warm);
+        // A type no other test injects: reflection would read its members and, over its first two calls, build its invoker.
+        var trees = new List<GameObject>();
+        for (var i = 0; i < 3; i++)
+        {
+            var root = new GameObject("prepared " + i);
+            root.SetActive(false);
+            root.AddComponent<Prepared>();
+            new GameObject("child", root.Transform).AddComponent<Prepared>();
+            trees.Add(root);
+        }
+        DiContainer.PrepareInjection(trees[0]);
+
+        var bytes = new List<long>();
+        foreach (var tree in trees)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            container.InjectGameObject(tree);
+            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        // Reflection took kilobytes on each of the first two: the runtime's cast cache may still take a little once.
+        Assert.True(bytes[0] <= 256 && bytes[1] == 0 && bytes[2] == 0, string.Join(", ", bytes));
+
+        foreach (var prepared in trees.SelectMany(t => t.GetComponentsInChildren<Prepared>(includeInactive: true)))
+        {
+            Assert.Equal((1, 2), (prepared.BaseCall, prepared.OwnCall));
+            Assert.Same(container.Resolve<IGreeter>(), prepared.BaseGreeter);
+            Assert.Equal(3, prepared.Settings!.Value);
+            // An optional value that nothing provides comes as its default, as reflection passed it.
+            Assert.Equal(0, prepared.Count);
+        }
+        var thrower = new GameObject("throwing").AddComponent<Throwing>();
+        Assert.Equal("from Construct", Assert.Throws<InvalidOperationException>(() => container.Inject(thrower)).Message);
+    }
 }

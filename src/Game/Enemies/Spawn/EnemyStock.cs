@@ -38,6 +38,7 @@ public sealed class EnemyStock
             var enemy = template.InstantiateInactive(parent);
             physics.PrepareBodies(enemy);
             container.PrepareContext(enemy);
+            DiContainer.PrepareInjection(enemy);
             _arrivals[enemy] = enemy.Transform.PrepareScale();
             enemy.GetComponentsInChildren(_preparing, includeInactive: true);
             foreach (var part in _preparing)
