@@ -76,11 +76,23 @@ public sealed class LaunchAndDeathAllocationTests : IDisposable
         return quietest;
     }
 
-    /// <summary>An aircraft of the shipped template made as the spawner makes it from its stock, holding still where placed.</summary>
-    private GameObject Aircraft(EnemySpawnId kind, Vector3 position, Vector3 facing)
+    /// <summary>
+    /// An aircraft of the shipped template made as the spawner makes it from its stock, holding still where placed;
+    /// with <paramref name="dying"/>, that is its only way of dying.
+    /// </summary>
+    private GameObject Aircraft(EnemySpawnId kind, Vector3 position, Vector3 facing, Type? dying = null)
     {
         var data = _game.Container.Resolve<IStaticDataService>().ForEnemy(kind)!;
         var built = EnemyTemplates.For(kind).InstantiateInactive(Level);
+        if (dying is not null)
+        {
+            foreach (var strategy in built.GetComponents<IDestructionStrategy>())
+            {
+                if (strategy.GetType() != dying)
+                    EngineObject.Destroy((Component)strategy);
+            }
+            _game.Tick();
+        }
         PhysicsWorld.Of(_game.Engine).PrepareBodies(built);
         var enemy = Platform.Assets.Template.ActivateAt(built, position, Quat.LookRotation(facing, Vec3.Up));
         // Without a path its movement would only complain.
@@ -186,5 +198,21 @@ public sealed class LaunchAndDeathAllocationTests : IDisposable
 
         // Left, about 500 bytes: the physics step's records of the falling wreck's contacts and the aim assist's look-ups.
         Assert.True(bytes <= 1024, $"{bytes} bytes for a death");
+    }
+
+    // The ways of dying that throw parts off take the parts' bodies parked with the aircraft.
+    [Theory]
+    [InlineData(typeof(DivingStrategy))]
+    [InlineData(typeof(PartDestroyedStrategy))]
+    [InlineData(typeof(BigExplosionStrategy))]
+    public void EachWayOfDyingAllocatesAlmostNothing(Type dying)
+    {
+        var bytes = QuietestRun(() =>
+        {
+            var enemy = Aircraft(EnemySpawnId.F16, new Vector3(0f, 20f, 6f), Vec3.Right, dying);
+            return (() => Kill(enemy), () => !enemy.IsAlive());
+        }, warmUps: 3, runs: 3);
+
+        Assert.True(bytes <= 1024, $"{bytes} bytes for a death by {dying.Name}");
     }
 }
