@@ -22,6 +22,9 @@ public sealed class PoolDemand
 
     public IReadOnlyDictionary<Template, int> WhileAlive => Merged(_whileAlive, _oneOfWhileAlive);
 
+    /// <summary>What bursts, and may smoke, where something lands on the ground, and the seconds each stays out; none off land.</summary>
+    public GroundEffects? Ground { get; set; }
+
     public IReadOnlyDictionary<Template, int> ForTheBattle => Merged(_forTheBattle, _oneOfForTheBattle);
 
     public void Add(Template? template, int count, bool forTheBattle = false)

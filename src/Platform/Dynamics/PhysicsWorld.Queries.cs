@@ -148,6 +148,9 @@ public sealed partial class PhysicsWorld
         {
             if (_proxies[i] is not ColliderShape shape || !Accepts(shape.Collider))
                 continue;
+            // The narrow tests are costly: a shape whose box the sphere's path misses can neither overlap nor be hit.
+            if (!SegmentMeetsBox(in start, in unit, distance, shape.WorldBoundingBox, radius + BoxMargin))
+                continue;
             if (SphereOverlaps(shape, in sphere, in start))
             {
                 if (includeStartOverlaps)
@@ -185,6 +188,32 @@ public sealed partial class PhysicsWorld
         }
         _proxies.Clear();
         return count;
+    }
+
+    // Slack around a shape's box, far above the narrow tests' own tolerance.
+    private const float BoxMargin = 1e-3f;
+
+    /// <summary>Whether the segment from <paramref name="start"/> along <paramref name="unit"/> for <paramref name="length"/> meets the box grown by <paramref name="grow"/>.</summary>
+    internal static bool SegmentMeetsBox(in JVector start, in JVector unit, float length, in JBoundingBox box, float grow)
+    {
+        var enter = 0f;
+        var exit = length;
+        return Slab(start.X, unit.X, box.Min.X - grow, box.Max.X + grow, ref enter, ref exit)
+            && Slab(start.Y, unit.Y, box.Min.Y - grow, box.Max.Y + grow, ref enter, ref exit)
+            && Slab(start.Z, unit.Z, box.Min.Z - grow, box.Max.Z + grow, ref enter, ref exit);
+    }
+
+    private static bool Slab(float origin, float direction, float min, float max, ref float enter, ref float exit)
+    {
+        if (MathF.Abs(direction) < 1e-12f)
+            return origin >= min && origin <= max;
+        var t0 = (min - origin) / direction;
+        var t1 = (max - origin) / direction;
+        if (t0 > t1)
+            (t0, t1) = (t1, t0);
+        enter = MathF.Max(enter, t0);
+        exit = MathF.Min(exit, t1);
+        return enter <= exit;
     }
 
     private static bool SphereOverlaps(ColliderShape shape, in SupportPrimitives.Sphere sphere, in JVector centre)

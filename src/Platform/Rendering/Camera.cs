@@ -60,22 +60,13 @@ public class Camera : Component
     /// <summary>World to camera space, where +Z looks ahead.</summary>
     public Matrix4x4 WorldToCameraMatrix => Transform.WorldToLocalMatrixUnscaled();
 
-    public Vector3 WorldToViewportPoint(Vector3 world)
-    {
-        var p = Vector3.Transform(world, WorldToCameraMatrix);
-        var tanHalf = MathF.Tan(FieldOfView * 0.5f * Mathf.Deg2Rad);
-        var z = p.Z;
-        var safeZ = MathF.Abs(z) < 1e-6f ? 1e-6f : z;
-        var x = p.X / (safeZ * tanHalf * Aspect);
-        var y = p.Y / (safeZ * tanHalf);
-        return new Vector3(x * 0.5f + 0.5f, y * 0.5f + 0.5f, z);
-    }
+    public Vector3 WorldToViewportPoint(Vector3 world) => Projection().ToViewport(world);
 
-    public Vector3 WorldToScreenPoint(Vector3 world)
-    {
-        var v = WorldToViewportPoint(world);
-        return new Vector3(v.X * PixelWidth, v.Y * PixelHeight, v.Z);
-    }
+    public Vector3 WorldToScreenPoint(Vector3 world) => Projection().ToScreen(world);
+
+    /// <summary>The camera's current view, for projecting many points without working it out for each.</summary>
+    public ScreenProjection Projection() =>
+        new(WorldToCameraMatrix, MathF.Tan(FieldOfView * 0.5f * Mathf.Deg2Rad), Aspect, PixelWidth, PixelHeight);
 
     public Vector3 ViewportToWorldPoint(Vector3 viewport)
     {
@@ -123,4 +114,24 @@ public sealed class RenderTexture
 
     /// <summary>The backend's texture object, created when first drawn.</summary>
     public object? NativeTexture { get; set; }
+}
+
+/// <summary>A camera's world-to-screen mapping taken at one moment.</summary>
+public readonly struct ScreenProjection(Matrix4x4 worldToCamera, float tanHalf, float aspect, float pixelWidth, float pixelHeight)
+{
+    public Vector3 ToViewport(Vector3 world)
+    {
+        var p = Vector3.Transform(world, worldToCamera);
+        var z = p.Z;
+        var safeZ = MathF.Abs(z) < 1e-6f ? 1e-6f : z;
+        var x = p.X / (safeZ * tanHalf * aspect);
+        var y = p.Y / (safeZ * tanHalf);
+        return new Vector3(x * 0.5f + 0.5f, y * 0.5f + 0.5f, z);
+    }
+
+    public Vector3 ToScreen(Vector3 world)
+    {
+        var v = ToViewport(world);
+        return new Vector3(v.X * pixelWidth, v.Y * pixelHeight, v.Z);
+    }
 }

@@ -22,6 +22,9 @@ public sealed class UISystem
     private readonly List<Rect> _clips = new();
     private readonly List<Graphic> _graphics = new();
     private readonly Vector3[] _corners = new Vector3[4];
+    // The view of the camera last projected through in this build: cameras do not move while it runs.
+    private Camera? _projectionCamera;
+    private ScreenProjection _projection;
 
     private UISystem(Engine engine) => _engine = engine;
 
@@ -110,6 +113,7 @@ public sealed class UISystem
         // Cleared first: a change made while the list is read (a rect laid out late) still asks for the next build.
         _dirty = false;
         BuildCount++;
+        _projectionCamera = null;
         _views.Clear();
         _items.Clear();
         _clips.Clear();
@@ -190,21 +194,33 @@ public sealed class UISystem
         var go = t.GameObject;
         if (!go.ActiveInHierarchy)
             return;
-        if (t != root.Transform)
+        // One pass over the components finds what the three look-ups and the graphics list would.
+        Canvas? nested = null;
+        CanvasGroup? canvasGroup = null;
+        Mask? mask = null;
+        _graphics.Clear();
+        var components = go.ComponentList;
+        for (var i = 0; i < components.Count; i++)
         {
-            var nested = go.GetComponent<Canvas>();
-            if (nested is not null && nested.IsActiveAndEnabled && nested.OverrideSorting)
-                return;
+            var c = components[i];
+            if (c.IsDestroyed)
+                continue;
+            if (c is Graphic graphic)
+                _graphics.Add(graphic);
+            else if (c is Canvas canvas)
+                nested ??= canvas;
+            else if (c is CanvasGroup cg)
+                canvasGroup ??= cg;
+            else if (c is Mask m)
+                mask ??= m;
         }
-        var canvasGroup = go.GetComponent<CanvasGroup>();
+        if (t != root.Transform && nested is not null && nested.IsActiveAndEnabled && nested.OverrideSorting)
+            return;
         if (canvasGroup is not null && canvasGroup.IsActiveAndEnabled)
             group = canvasGroup.IgnoreParentGroups ? UIGroupState.Default.Apply(canvasGroup) : group.Apply(canvasGroup);
-        var mask = go.GetComponent<Mask>();
         var masking = mask is not null && mask.IsActiveAndEnabled && t is RectTransform;
         if (t is RectTransform rect)
         {
-            _graphics.Clear();
-            go.GetComponents(_graphics);
             if (_graphics.Count > 0 || masking)
             {
                 if (!ScreenCorners(rect, camera, out var c0, out var c1, out var c2, out var c3))
@@ -252,20 +268,26 @@ public sealed class UISystem
             c0 = Flat(_corners[0]); c1 = Flat(_corners[1]); c2 = Flat(_corners[2]); c3 = Flat(_corners[3]);
             return true;
         }
+        if (camera != _projectionCamera)
+        {
+            _projection = camera.Projection();
+            _projectionCamera = camera;
+        }
         var ok = true;
-        c0 = Project(camera, _corners[0], ref ok);
-        c1 = Project(camera, _corners[1], ref ok);
-        c2 = Project(camera, _corners[2], ref ok);
-        c3 = Project(camera, _corners[3], ref ok);
+        var near = camera.NearClipPlane;
+        c0 = Project(in _projection, near, _corners[0], ref ok);
+        c1 = Project(in _projection, near, _corners[1], ref ok);
+        c2 = Project(in _projection, near, _corners[2], ref ok);
+        c3 = Project(in _projection, near, _corners[3], ref ok);
         return ok;
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
-    private static Vector2 Project(Camera camera, Vector3 world, ref bool ok)
+    private static Vector2 Project(in ScreenProjection projection, float near, Vector3 world, ref bool ok)
     {
-        var p = camera.WorldToScreenPoint(world);
-        if (p.Z <= camera.NearClipPlane)
+        var p = projection.ToScreen(world);
+        if (p.Z <= near)
             ok = false;
         return new Vector2(p.X, p.Y);
     }

@@ -35,11 +35,23 @@ internal sealed class PlacedEnemiesBattle : IDisposable
 
     public Transform Level => Game.LevelController.CurrentLevel!.Transform;
 
-    /// <summary>An aircraft of the shipped template made as the spawner makes it from its stock, holding still where placed.</summary>
-    public GameObject Aircraft(EnemySpawnId kind, Vector3 position, Vector3 facing)
+    /// <summary>
+    /// An aircraft of the shipped template made as the spawner makes it from its stock, holding still where placed;
+    /// with <paramref name="dying"/>, that is its only way of dying.
+    /// </summary>
+    public GameObject Aircraft(EnemySpawnId kind, Vector3 position, Vector3 facing, Type? dying = null)
     {
         var data = Game.Container.Resolve<IStaticDataService>().ForEnemy(kind)!;
         var built = EnemyTemplates.For(kind).InstantiateInactive(Level);
+        if (dying is not null)
+        {
+            foreach (var strategy in built.GetComponents<IDestructionStrategy>())
+            {
+                if (strategy.GetType() != dying)
+                    EngineObject.Destroy((Component)strategy);
+            }
+            Game.Tick();
+        }
         PhysicsWorld.Of(Game.Engine).PrepareBodies(built);
         var enemy = Platform.Assets.Template.ActivateAt(built, position, Quat.LookRotation(facing, Vec3.Up));
         // Without a path its movement would only complain.

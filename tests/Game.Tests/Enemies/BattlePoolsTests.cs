@@ -46,21 +46,60 @@ public sealed class BattlePoolsTests : IDisposable
     }
 
     [Fact]
-    public void EveryAircraftAndEveryBombItDropsMayBurstOnTheGround()
+    public void ALauncherThatFiresForAsLongAsItLivesCountsTwoPooledMissilesAndTheirBlasts()
     {
-        var ground = new _project.Scripts.Environment.EnvironmentStaticData
-        {
-            ExplosionPrefab = Game.Content.Environment.EnvironmentContent.GroundExplosion,
-            NeedSmoke = true,
-            SmokePrefab = Game.Content.Environment.EnvironmentContent.CrashSmoke,
-        };
-        var demand = BattlePools.Demand(new[] { Kind(EnemySpawnId.F117, 2), Kind(EnemySpawnId.A10Thunderbolt, 1), Kind(EnemySpawnId.Seaboat, 1) },
-            capacity: 1, levelNum: 0, ground);
+        // Two helicopters alive of three, a ship, and a plane whose one missile is built with it.
+        var demand = BattlePools.Demand(new[] { Kind(EnemySpawnId.RocketHeli, 3), Kind(EnemySpawnId.BigSeaShip, 1), Kind(EnemySpawnId.F104, 1) },
+            capacity: 2, levelNum: 0);
 
-        // Two bombers with a load of three each, and the A10; the ship never lands.
-        Assert.Equal(2 * (1 + 3) + 1, demand[Game.Content.Environment.EnvironmentContent.GroundExplosion]);
-        Assert.Equal(2 * (1 + 3) + 1, demand[Game.Content.Environment.EnvironmentContent.CrashSmoke]);
+        Assert.Equal(2 * 2, demand[EnemyProjectiles.Missile(EnemySpawnId.RocketHeli)]);
+        Assert.Equal(2, demand[EnemyProjectiles.Missile(EnemySpawnId.BigSeaShip)]);
+        Assert.DoesNotContain(EnemyProjectiles.Missile(EnemySpawnId.F104), demand.Keys);
+        // A blast for each pooled missile out, and the plane's own missile's, no more than two launchers' at once.
+        Assert.Equal(2 * 2, demand[EnemyEffects.MissileBlast]);
     }
+
+    private static _project.Scripts.Environment.EnvironmentStaticData Ground => new()
+    {
+        ExplosionPrefab = Game.Content.Environment.EnvironmentContent.GroundExplosion,
+        NeedSmoke = true,
+        SmokePrefab = Game.Content.Environment.EnvironmentContent.CrashSmoke,
+    };
+
+    [Fact]
+    public void EveryAircraftEveryBombItDropsAndEveryShellFallingShortMayBurstOnTheGround()
+    {
+        var demand = BattlePools.Demand(new[] { Kind(EnemySpawnId.F117, 2), Kind(EnemySpawnId.A10Thunderbolt, 1), Kind(EnemySpawnId.Seaboat, 1) },
+            capacity: 1, levelNum: 0, Ground);
+
+        // Two bombers with a load of three each, and the A10. The Seaboat's gun fires a go of 13 shells every 5 s; a
+        // shell lands within its 5 s flight and its burst stays 2.4 s (0.9 s of particles and 1.5 s), its smoke 6.5 s:
+        // two goes' shells may have burst at once, three goes' may smoke.
+        Assert.Equal(2 * (1 + 3) + 1 + 2 * 13, demand[Game.Content.Environment.EnvironmentContent.GroundExplosion]);
+        Assert.Equal(2 * (1 + 3) + 1 + 3 * 13, demand[Game.Content.Environment.EnvironmentContent.CrashSmoke]);
+    }
+
+    [Fact]
+    public void AShipFiresOneGunAtATimeSoItsBusiestGunCountsNotTheirSum()
+    {
+        var demand = BattlePools.Demand(new[] { Kind(EnemySpawnId.BigSeaShip, 1) }, capacity: 5, levelNum: 0, Ground);
+
+        // Of two big guns (4 shells a go every 6 s) and two medium ones (11 every 4 s), a medium gun's goes: two within
+        // a shell's 5 s flight, three within a shot smoke's 10 s.
+        Assert.Equal(2 * 11, demand[EnemyProjectiles.Bullet(EnemySpawnId.BigSeaShip)]);
+        Assert.Equal(3 * 11, demand[EnemyEffects.ShotSmoke]);
+        Assert.Equal(2 * 11, demand[Game.Content.Environment.EnvironmentContent.GroundExplosion]);
+        Assert.Equal(3 * 11, demand[Game.Content.Environment.EnvironmentContent.CrashSmoke]);
+    }
+
+    [Theory]
+    // 1.2 added ten times in single precision stays just under 12: the pass fires a sixth volley.
+    [InlineData(12f, 1.2f, 2, 6)]
+    [InlineData(12f, 1f, 2, 6)]
+    [InlineData(12f, 1.3f, 2, 5)]
+    [InlineData(10f, 0f, 2, 1)]
+    public void APlanesPassFiresVolleysUntilItsSummedDamageReachesTheCapacity(float capacity, float damage, int muzzles, int volleys) =>
+        Assert.Equal(volleys, _project.Scripts.Enemies.Attack.Logic.PlaneMiniGunAttack.VolleysPerPass(capacity, damage, muzzles));
 
     [Fact]
     public void ReservingTwiceForTheSameBattleBuildsNothingMore()

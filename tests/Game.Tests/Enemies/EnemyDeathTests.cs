@@ -114,6 +114,49 @@ public sealed class EnemyDeathTests : IDisposable
         Assert.Equal(0, Platform.Pooling.Pools.GetPool(EnemyEffects.Fire).SpawnedCount);
     }
 
+    // Both ways of dying that throw parts off once added a body to each part at the death; the bodies now come with
+    // the aircraft, off, and the death only switches on those it throws.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void PartsThrownOffAtADeathFallOnTheBodiesBuiltWithTheAircraft(bool breakUp)
+    {
+        var parts = new List<GameObject>();
+        var enemy = DyingEnemy(e =>
+        {
+            var body = new GameObject("Body", e.Transform);
+            var holder = new GameObject("Parts", e.Transform);
+            for (var i = 0; i < 4; i++)
+            {
+                var part = new GameObject("Part" + i, holder.Transform) { Tag = PartDestroyedStrategy.DESTROYED_PART_TAG };
+                part.Transform.LocalPosition = new Vector3(i, 10f, 0f);
+                parts.Add(part);
+            }
+            var wing = new GameObject("Wing", parts[0].Transform);
+            parts.Add(wing);
+            holder.SetActive(false);
+            if (breakUp)
+                e.AddComponent<BigExplosionStrategy>().Setup(null, body, holder);
+            else
+                e.AddComponent<PartDestroyedStrategy>().SetupParts(body, holder);
+        });
+        var bodies = parts.ConvertAll(p => p.GetComponent<Rigidbody>());
+        Assert.All(bodies, b => Assert.False(b is null || b.Enabled));
+        var heights = parts.ConvertAll(p => p.Transform.Position.Y);
+        var places = parts.ConvertAll(p => p.Transform.LocalPosition);
+
+        Kill(enemy.Transform);
+        _game.TickSeconds(3f);
+
+        for (var i = 0; i < parts.Count; i++)
+            Assert.Same(bodies[i], parts[i].GetComponent<Rigidbody>());
+        var thrown = parts.FindAll(p => p.GetComponent<Rigidbody>()!.Enabled);
+        // A break-up throws every part and every part's child; the dive sheds one tagged part.
+        Assert.Equal(breakUp ? parts.Count : 1, thrown.Count);
+        Assert.All(thrown, p => Assert.True(p.Transform.Position.Y < heights[parts.IndexOf(p)] - 1f, $"{p.Name} did not fall"));
+        Assert.All(parts.FindAll(p => !thrown.Contains(p)), p => Assert.Equal(places[parts.IndexOf(p)], p.Transform.LocalPosition));
+    }
+
     // The fire was destroyed with its wreck and built again for the next aircraft that dived.
     [Fact]
     public void AWreckDownOnTheGroundHandsItsShrunkFireBackToItsPoolAsTheWreckGoes()

@@ -146,6 +146,10 @@ public sealed class EnemySpawnerTests : IDisposable
         Assert.Equal(3, counter.EnemiesInfo[EnemySpawnId.Seaboat] + counter.EnemiesInfo[EnemySpawnId.MediumSeaShip]);
         Assert.Contains(anchored.Ship.Transform, Registry.AliveEnemies);
         Assert.Contains(sailing.Ship.Transform, Registry.AliveEnemies);
+        // Kinds only placed, none in the table, fill their pools too: a go of 13 shells for each Seaboat, two of 11
+        // for the MediumSeaShip, within a shell's flight.
+        Assert.Equal(2 * 13, Platform.Pooling.Pools.GetPool(EnemyProjectiles.Bullet(EnemySpawnId.Seaboat)).CreatedCount);
+        Assert.Equal(2 * 11, Platform.Pooling.Pools.GetPool(EnemyProjectiles.Bullet(EnemySpawnId.MediumSeaShip)).CreatedCount);
     }
 
     /// <summary>The spawner's enemies built ahead and not yet used, taken right after the battle start builds them.</summary>

@@ -68,7 +68,9 @@ public sealed class LaunchAndDeathAllocationTests : IDisposable
         return quietest;
     }
 
-    private GameObject Aircraft(EnemySpawnId kind, Vector3 position, Vector3 facing) => _battle.Aircraft(kind, position, facing);
+    /// <summary>With <paramref name="dying"/>, that is the aircraft's only way of dying.</summary>
+    private GameObject Aircraft(EnemySpawnId kind, Vector3 position, Vector3 facing, Type? dying = null) =>
+        _battle.Aircraft(kind, position, facing, dying);
 
     /// <summary>A trigger volume the test hands to an observer itself, far from anything physics could make enter it.</summary>
     private GameObject Volume<T>(Action<T>? set = null) where T : Component, new()
@@ -164,5 +166,21 @@ public sealed class LaunchAndDeathAllocationTests : IDisposable
 
         // Left, about 500 bytes: the physics step's records of the falling wreck's contacts and the aim assist's look-ups.
         Assert.True(bytes <= 1024, $"{bytes} bytes for a death");
+    }
+
+    // The ways of dying that throw parts off take the parts' bodies parked with the aircraft.
+    [Theory]
+    [InlineData(typeof(DivingStrategy))]
+    [InlineData(typeof(PartDestroyedStrategy))]
+    [InlineData(typeof(BigExplosionStrategy))]
+    public void EachWayOfDyingAllocatesAlmostNothing(Type dying)
+    {
+        var bytes = QuietestRun(() =>
+        {
+            var enemy = Aircraft(EnemySpawnId.F16, new Vector3(0f, 20f, 6f), Vec3.Right, dying);
+            return (() => Kill(enemy), () => !enemy.IsAlive());
+        }, warmUps: 3, runs: 3);
+
+        Assert.True(bytes <= 1024, $"{bytes} bytes for a death by {dying.Name}");
     }
 }

@@ -76,6 +76,45 @@ public class PhysicsQueryTests : IDisposable
         Assert.Equal(startZ + distance + 0.5f, hit.Point.Z, 2);
     }
 
+    [Theory]
+    // Paths that pass beside the unit wall by less than the radius, in either direction and across its edges and corners.
+    [InlineData(0.95f, 0f, 0f, 0f, 0f, 1f)]
+    [InlineData(0f, 0.95f, 15f, 0f, 0f, -1f)]
+    [InlineData(-3f, 0f, 8.4f, 1f, 0f, 1f)]
+    [InlineData(3f, 0.2f, 12.4f, -1f, 0f, -1f)]
+    [InlineData(-3f, -3f, 8.1f, 1f, 1f, 1f)]
+    [InlineData(-3f, -3f, 7.6f, 1f, 1f, 1f)]
+    // And paths that miss it by a little more.
+    [InlineData(1.05f, 0f, 0f, 0f, 0f, 1f)]
+    [InlineData(-3f, 0f, 8.8f, 1f, 0f, 1f)]
+    public void SphereCastMeetsWhatTheSweptSphereTouchesAtAnAngle(float x, float y, float z, float dx, float dy, float dz)
+    {
+        var start = new Vector3(x, y, z);
+        var direction = Vector3.Normalize(new Vector3(dx, dy, dz));
+        var expected = FirstTouch(start, direction, 0.5f, new Vector3(-0.5f, -0.5f, 9.5f), new Vector3(0.5f, 0.5f, 10.5f), 30f);
+
+        var found = PhysicsApi.SphereCast(start, 0.5f, direction, out var hit, 30f, 1 << Layers.Default, QueryTriggerInteraction.Ignore);
+
+        Assert.Equal(expected is not null, found);
+        if (expected is null)
+            return;
+        Assert.Equal("wall", hit.GameObject.Name);
+        Assert.Equal(expected.Value, hit.Distance, 1e-2f);
+    }
+
+    // Marches the sphere along the path to where it first comes within its radius of the box.
+    private static float? FirstTouch(Vector3 start, Vector3 direction, float radius, Vector3 min, Vector3 max, float length)
+    {
+        for (var s = 0f; s <= length; s += 1e-3f)
+        {
+            var p = start + direction * s;
+            var outside = Vector3.Max(Vector3.Max(min - p, p - max), Vector3.Zero);
+            if (outside.Length() <= radius)
+                return s;
+        }
+        return null;
+    }
+
     [Fact]
     public void SphereCastIntoBufferReportsStartOverlapsAtDistanceZeroAndPointZero()
     {

@@ -27,6 +27,7 @@ public sealed class BigExplosionStrategy : Component, IDestructionStrategy, IPoo
         _effectPrefab = effect;
         _planeBody = planeBody;
         _planeParts = planeParts;
+        PartBodies.Build(planeParts);
     }
 
     public void AddPoolDemand(PoolDemand demand, EnemyStaticData data, int levelNum) => demand.AddOneOf(_effectPrefab, 1);
@@ -60,8 +61,7 @@ public sealed class BigExplosionStrategy : Component, IDestructionStrategy, IPoo
 
     private void Throw(Transform part, Vector3 position)
     {
-        var body = part.GameObject.AddComponent<Rigidbody>();
-        body.UseGravity = true;
+        var body = PartBodies.Release(part);
         body.MaxAngularVelocity = 500f;
         var e = Random.Range(_explosionForceRange.X, _explosionForceRange.Y);
         var push = new Vector3(Random.Range(-1f, 1f), Random.Range(-1f, 1f), Random.Range(-1f, 1f)) * e;

@@ -29,6 +29,7 @@ public sealed class PartDestroyedStrategy : DivingStrategy
     {
         _planeBody = planeBody;
         _planeParts = planeParts;
+        PartBodies.Build(planeParts);
     }
 
     public override void Execute(Vector3 position, Quaternion rotation, Transform parent)
@@ -56,8 +57,7 @@ public sealed class PartDestroyedStrategy : DivingStrategy
             if (broken || roll < _partDestructionChance)
                 continue;
             broken = true;
-            var body = child.GameObject.AddComponent<Rigidbody>();
-            body.UseGravity = true;
+            var body = PartBodies.Release(child);
             body.AddRelativeForce(-Vec3.Forward * _inertialForce, ForceMode.Impulse);
         }
     }

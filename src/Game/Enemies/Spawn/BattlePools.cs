@@ -24,7 +24,7 @@ public static class BattlePools
         var total = new Dictionary<Template, int>(ReferenceEqualityComparer.Instance);
         var most = new Dictionary<Template, int>(ReferenceEqualityComparer.Instance);
         var held = new Dictionary<Template, int>(ReferenceEqualityComparer.Instance);
-        var demand = new PoolDemand();
+        var demand = new PoolDemand { Ground = ground is null ? null : GroundEffectsOf(ground) };
         var parts = new List<IPoolDemand>();
         var bombs = new List<EnemyBombAttackType>();
         foreach (var kind in kinds)
@@ -62,6 +62,14 @@ public static class BattlePools
             total[template] = Math.Max(total.GetValueOrDefault(template), count);
         return total;
     }
+
+    /// <summary>The ground's burst and smoke, each staying its particle duration and its delay, as the ground spawns them.</summary>
+    public static GroundEffects GroundEffectsOf(EnvironmentStaticData ground) => new(
+        ground.ExplosionPrefab, StayOf(ground.ExplosionPrefab, ground.ExplosionDespawnDelay),
+        ground.NeedSmoke ? ground.SmokePrefab : null, StayOf(ground.SmokePrefab, ground.SmokeDespawnDelayOffset));
+
+    private static float StayOf(Template? effect, float delay) =>
+        effect is null ? 0f : TerrainDestructionHandler.GetEffectDuration(Pools.GetPool(effect).Sample()) + delay;
 
     public static void Reserve(IEnumerable<Kind> kinds, int capacity, int levelNum, EnvironmentStaticData? ground = null)
     {

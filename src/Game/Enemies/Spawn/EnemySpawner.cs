@@ -156,22 +156,41 @@ public sealed class EnemySpawner : Component
         BattlePools.Reserve(StockedKinds(), _spawnData!.EnemiesCapacity, _levelSystem.LevelNum, _staticData.ForEnvironment());
     }
 
-    // The quota's kinds, each with the ships the level places of it besides.
+    // The quota's kinds, each with the ships the level places of it besides; a kind the level only places is sampled
+    // from a ship it placed.
     private IEnumerable<BattlePools.Kind> StockedKinds()
     {
-        var placed = _levelController.CurrentLevel?.GetComponentsInChildren<Individual.IndividualSpawnPoint>(true);
+        var placed = _levelController.CurrentLevel?.GetComponentsInChildren<Individual.IndividualSpawnPoint>(true)
+            ?? Array.Empty<Individual.IndividualSpawnPoint>();
         foreach (var (kind, count) in _enemies)
         {
             if (count <= 0 || _staticData.ForEnemy(kind) is not { Prefab: { } prefab } data || _stock.Peek(prefab) is not { } sample)
                 continue;
-            var designed = 0;
-            foreach (var point in placed ?? Array.Empty<Individual.IndividualSpawnPoint>())
-            {
-                if (point.EnemySpawnId == kind)
-                    designed++;
-            }
-            yield return new BattlePools.Kind(data, count + designed, sample);
+            yield return new BattlePools.Kind(data, count + PlacedOf(placed, kind, out _), sample);
         }
+        for (var i = 0; i < placed.Length; i++)
+        {
+            var kind = placed[i].EnemySpawnId;
+            if (_enemies.GetValueOrDefault(kind) > 0 || PlacedOf(placed, kind, out var first) == 0 || first != i)
+                continue;
+            if (_staticData.ForEnemy(kind) is { } data && placed[i].Ship is { } ship && ship.IsAlive())
+                yield return new BattlePools.Kind(data, PlacedOf(placed, kind, out _), ship);
+        }
+    }
+
+    // How many of the points place the kind, and the first of them.
+    private static int PlacedOf(Individual.IndividualSpawnPoint[] placed, EnemySpawnId kind, out int first)
+    {
+        var count = 0;
+        first = -1;
+        for (var i = 0; i < placed.Length; i++)
+        {
+            if (placed[i].EnemySpawnId != kind)
+                continue;
+            if (count++ == 0)
+                first = i;
+        }
+        return count;
     }
 
     // Only planes fly a path to its end and come back as a refund.

@@ -49,17 +49,31 @@ public sealed class EnemyBigBulletAttackType : Component, IEnemyAttackType, IPoo
     }
 
     /// <summary>
-    /// Goes of this gun's kind, a shell at once, then every 1/FireRate for the go's duration: as many goes' shells as
-    /// a shell's flight lasts, as many goes' smokes as a smoke stays.
+    /// A ship fires one gun at a time (its attack runs one weapon kind's go, from one module, to its end), so of its guns
+    /// the busiest counts, not their sum. Shells aimed low land on the ground, each once in its flight, and burst
+    /// there: counted for the battle, as they may still land after their ship went down.
     /// </summary>
     public void AddPoolDemand(PoolDemand demand, EnemyStaticData data, int levelNum)
     {
         if (!data.WeaponConfigs.TryGetValue(_enemyWeaponType, out var weapon))
             return;
+        demand.AddOneOf(_bulletProjectilePrefab, ShotsWithin(weapon, Projectiles.Bullet.EnemyBullet.LIFETIME));
+        demand.AddOneOf(_shootSmoke, ShotsWithin(weapon, SMOKE_LIFETIME));
+        if (demand.Ground is not { } ground)
+            return;
+        demand.AddOneOf(ground.Explosion, ShotsWithin(weapon, ground.ExplosionStay + Projectiles.Bullet.EnemyBullet.LIFETIME), forTheBattle: true);
+        demand.AddOneOf(ground.Smoke, ShotsWithin(weapon, ground.SmokeStay + Projectiles.Bullet.EnemyBullet.LIFETIME), forTheBattle: true);
+    }
+
+    /// <summary>
+    /// The most shells a gun of this kind fires within any span of <paramref name="seconds"/>: a go fires one at once,
+    /// then every 1/FireRate for its duration, and the next begins no sooner than its rest is over.
+    /// </summary>
+    public static int ShotsWithin(EnemyWeaponContainer weapon, float seconds)
+    {
         var shots = (int)MathF.Ceiling(weapon.AttackDuration * weapon.FireRate) + 1;
         var period = MathF.Max(weapon.AttackDuration + weapon.Cooldown, 0.1f);
-        demand.Add(_bulletProjectilePrefab, shots * (int)MathF.Ceiling(Projectiles.Bullet.EnemyBullet.LIFETIME / period));
-        demand.Add(_shootSmoke, shots * (int)MathF.Ceiling(SMOKE_LIFETIME / period));
+        return shots * (int)MathF.Ceiling(seconds / period);
     }
 
     [Inject]

@@ -20,7 +20,7 @@ namespace _project.Scripts.Enemies.Attack.AttackType;
 /// Missiles: one missile a shot from the next pod, listed in the level's missile registry at once. A launcher with
 /// missiles built with it launches those; one without (it fires for as long as it lives) takes them from the pool.
 /// </summary>
-public sealed class EnemyMissileAttackType : Component, IEnemyAttackType, IPoolDemand, Spawn.IBuiltAhead
+public sealed class EnemyMissileAttackType : Component, IEnemyAttackType, IPoolDemand
 {
     // One in flight and one blowing up: a launcher's missiles leave a cooldown apart, longer than one takes to go.
     public const int PooledMissilesOut = 2;
@@ -65,20 +65,14 @@ public sealed class EnemyMissileAttackType : Component, IEnemyAttackType, IPoolD
 
     public int Reserved => _reserve.Count;
 
-    /// <summary>A launcher without missiles of its own has one of the pool's read for injection.</summary>
-    public void PrepareAhead()
-    {
-        if (_missilePrefab is not null && _reserve.Count == 0)
-            DiContainer.PrepareInjection(Pools.GetPool(_missilePrefab).Sample());
-    }
-
     public void AddPoolDemand(PoolDemand demand, EnemyStaticData data, int levelNum)
     {
         if (_missilePrefab is null || _reserve.Count > 0)
             return;
         demand.Add(_missilePrefab, PooledMissilesOut);
-        // What the missiles out take from pools themselves (their blasts).
+        // What the missiles out take from pools themselves (their blasts); what injecting them needs is read now.
         var missile = Pools.GetPool(_missilePrefab).Sample();
+        DiContainer.PrepareInjection(missile);
         missile.GetComponentsInChildren(_parts, includeInactive: true);
         foreach (var part in _parts)
         {

@@ -83,8 +83,24 @@ public sealed class PlaneMiniGunAttack : EnemyAttack, IPoolDemand
         if (GetComponentInChildren<EnemyBulletAttackType>(true) is not { Bullet: { } bullet, Muzzles: > 0 } gun)
             return;
         var damage = data.EnemyStatsData.Count > 0 ? data.EnemyStatsData.ForLevel(levelNum).ProjectileDamage : 0f;
-        var volleys = damage > 0f ? (int)MathF.Ceiling(data.DamageCapacity / (damage * gun.Muzzles)) : 1;
-        demand.Add(bullet, volleys * gun.Muzzles);
+        demand.Add(bullet, VolleysPerPass(data.DamageCapacity, damage, gun.Muzzles) * gun.Muzzles);
+    }
+
+    /// <summary>
+    /// Volleys a pass fires: the attack adds each bullet's damage in single precision and stops once the sum reaches the
+    /// capacity, so a capacity that is a whole number of volleys may take one more (5 x 2 x 1.2 sums to just under 12).
+    /// </summary>
+    public static int VolleysPerPass(float capacity, float damage, int muzzles)
+    {
+        if (damage <= 0f || muzzles <= 0)
+            return 1;
+        var volleys = 0;
+        for (var dealt = 0f; dealt < capacity; volleys++)
+        {
+            for (var i = 0; i < muzzles; i++)
+                dealt += damage;
+        }
+        return Math.Max(volleys, 1);
     }
 
     public void EnableAttack() => _attackIsActive = true;
