@@ -22,6 +22,7 @@ public class BattleFrameBenchmark
     private const int Alive = 30;
     private TempDirectory _data = null!;
     private TestEngine _test = null!;
+    private GameplayController _gameplay = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -54,8 +55,12 @@ public class BattleFrameBenchmark
         table.EnemiesInfo.Clear();
         table.EnemiesInfo.Add(1, quota);
         ViewSignals.Send(GameplayController.GAME_CATEGORY, GameplayController.START_CLICK);
+        _test.Tick();
+        // The turret outlasts the measurement, so every frame measured is one of the battle.
+        engine.Scenes.FindObjectOfType<_project.Scripts.Player.Health.PlayerHealth>()!.SetHealth(1e9f);
         var registry = engine.Scenes.FindObjectOfType<EnemiesRegistry>()!;
         TickUntil(() => registry.AliveEnemies.Count >= Alive, 600);
+        _gameplay = engine.Scenes.FindObjectOfType<GameplayController>()!;
         // Into the attack runs: guns in range, missiles and bombs out, pools grown.
         _test.Tick(60 * 15);
     }
@@ -67,7 +72,12 @@ public class BattleFrameBenchmark
     }
 
     [Benchmark(Description = "Headless battle frame, 30 enemies alive")]
-    public void Frame() => _test.Tick();
+    public void Frame()
+    {
+        _test.Tick();
+        if (!_gameplay.IsGameStarted)
+            throw new InvalidOperationException("The battle ended while measuring.");
+    }
 
     [GlobalCleanup]
     public void Cleanup()
