@@ -111,6 +111,42 @@ public sealed class PooledMissileTests : IDisposable
         Assert.All(losses, loss => Assert.Equal(damage, loss, 3));
     }
 
+    [Fact]
+    public void AMissileWaitingInItsPoolHoldsNoObjectOfTheBattleItFlewIn()
+    {
+        var missile = Launch(Helicopter(new Vector3(0f, 30f, 120f)));
+        _game.Tick(10);
+        ShootDownAndWaitForItsReturn(missile);
+
+        // The pool outlives battles and levels: an object it held would stay alive with it until its next launch.
+        var outside = new List<string>();
+        foreach (var part in missile.GetComponentsInChildren<Component>(includeInactive: true))
+        {
+            for (var type = part.GetType(); type != typeof(Component); type = type.BaseType!)
+            {
+                foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (field.GetValue(part) is EngineObject held && !InTree(held, missile) && !InTree(missile, held))
+                        outside.Add($"{part.GetType().Name}.{field.Name}: {held}");
+                }
+            }
+        }
+        Assert.Empty(outside);
+    }
+
+    // The object is the root's or below it (with the root reversed: one of the missile's pool objects above it).
+    private static bool InTree(EngineObject held, EngineObject root)
+    {
+        var go = held as GameObject ?? (held as Component)?.GameObject;
+        var top = root as GameObject ?? (root as Component)?.GameObject;
+        for (var t = go?.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject == top)
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>
     /// Every field of every part of a tree, with each object's active flag and layer: values by value, engine objects
     /// and services by identity, lists by their items and, unless left out, the tweens and routines a part keeps by

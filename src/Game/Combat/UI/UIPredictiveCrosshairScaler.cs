@@ -3,13 +3,14 @@ using _project.Scripts.Infrastructure.Services.Player;
 using Platform;
 using Platform.DI;
 using Platform.Objects;
+using Platform.Pooling;
 using Platform.Rendering;
 using Platform.Serialization;
 
 namespace _project.Scripts.UI.Elements;
 
 /// <summary>Keeps an enemy's lead crosshair at one apparent size by scaling it with its distance from the player.</summary>
-public class UIPredictiveCrosshairScaler : Component
+public class UIPredictiveCrosshairScaler : Component, IRecyclable
 {
     [SerializeField] private float _scaleMultiplier = 1.6f;
     private SpriteRenderer? _image;
@@ -27,6 +28,14 @@ public class UIPredictiveCrosshairScaler : Component
     protected override void Awake() => _image = GetComponent<SpriteRenderer>();
 
     protected override void Start() => _startDistance = CalculateDistance();
+
+    /// <summary>Injected again at its next use: one waiting in a pool keeps no battle's objects alive.</summary>
+    public void Recycle()
+    {
+        _player = null;
+        _gameplayController = null;
+        _startDistance = 0f;
+    }
 
     protected override void Update()
     {

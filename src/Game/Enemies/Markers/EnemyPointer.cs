@@ -83,6 +83,8 @@ public sealed class EnemyPointer : Component, IRecyclable
     {
         Release();
         _spawnOptions = null;
+        _pointerManager = null;
+        _gameplayController = null;
     }
 
     private void OnGameStarted()

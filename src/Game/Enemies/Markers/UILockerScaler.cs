@@ -50,6 +50,8 @@ public sealed class UILockerScaler : Component, IRecyclable
     public void Recycle()
     {
         _zoom.Kill();
+        _player = null;
+        _gameplayController = null;
         _isInitialScaleDone = false;
         _startDistance = 0f;
         _initialTargetScale = default;

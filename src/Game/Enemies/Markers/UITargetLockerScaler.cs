@@ -56,6 +56,8 @@ public sealed class UITargetLockerScaler : Component, IRecyclable
     public void Recycle()
     {
         Unsubscribe();
+        _player = null;
+        _gameplayController = null;
         _startDistance = 0f;
         _targetLocked = false;
         _lockMultiplier = 1f;

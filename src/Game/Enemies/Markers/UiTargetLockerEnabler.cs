@@ -52,6 +52,7 @@ public sealed class UiTargetLockerEnabler : Component, IRecyclable
     {
         _crosshair?.SetActive(false);
         _spawnOptions = null;
+        _gameplayController = null;
     }
 
     // One wait kept while the delay stays the same.

@@ -73,10 +73,19 @@ public sealed class EnemyMissile : EnemyProjectile, ICollisionEnterHandler, IRec
     {
         _hasDamageDone = false;
         Damage = 0f;
+        ForgetBattle();
         if (_rigidbody is null)
             return;
         _rigidbody.Velocity = System.Numerics.Vector3.Zero;
         _rigidbody.AngularVelocity = System.Numerics.Vector3.Zero;
+    }
+
+    // Injected again at its next launch: a missile waiting in its pool keeps no battle's objects alive.
+    private void ForgetBattle()
+    {
+        _player = null;
+        _playerDeath = null;
+        _gameplayController = null;
     }
 
     private void SelfHit() => _missileHealth?.TakeDamage(new DamageInfoContainer(float.MaxValue, true, AttackStrength.Normal, default));

@@ -93,6 +93,10 @@ public sealed class MissileDestroy : Component, IPoolDemand, IRecyclable
     {
         _inFlight = false;
         StopHearingTheBattle();
+        // Injected again at its next launch: a missile waiting in its pool keeps no battle's objects alive.
+        _audioService = null;
+        _levelController = null;
+        _gameplayController = null;
         _exploded = false;
         _effect = null;
         _missileRegistry = null;
