@@ -21,6 +21,15 @@ internal sealed class ContactDispatcher
 
     public ContactDispatcher(PhysicsWorld world) => _world = world;
 
+    /// <summary>Room for <paramref name="pairs"/> new touches in one step; touches are remembered a while after they end.</summary>
+    public void Reserve(int pairs)
+    {
+        _pending.EnsureCapacity(pairs);
+        _dispatching.EnsureCapacity(pairs);
+        _touchedAtStep.EnsureCapacity(2 * pairs);
+        _keyScratch.EnsureCapacity(2 * pairs);
+    }
+
     /// <summary>Hooks a new body's Jitter events; each arbiter is handled from its first body only.</summary>
     public void Watch(PhysicsBody body)
     {

@@ -12,7 +12,6 @@ namespace Platform.Dynamics;
 /// </summary>
 internal sealed class PhysicsBody
 {
-    private readonly List<RigidBodyShape> _shapeBuffer = new();
     private Vector3 _syncedScale;
 
     public PhysicsBody(PhysicsWorld world, Transform transform, Rigidbody? rigidbody)
@@ -89,7 +88,8 @@ internal sealed class PhysicsBody
 
         var bodyToWorld = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
         Matrix4x4.Invert(bodyToWorld, out var worldToBody);
-        _shapeBuffer.Clear();
+        var shapes = world.ShapeScratch;
+        shapes.Clear();
         var minExtent = float.MaxValue;
         var identity = JQuaternion.Identity;
         var origin = JVector.Zero;
@@ -103,7 +103,7 @@ internal sealed class PhysicsBody
             var centre = Vector3.Transform(collider.Center, relative);
             var shape = collider.ReusableShape(relative, centre.ToJ());
             collider.Shape = shape;
-            _shapeBuffer.Add(shape);
+            shapes.Add(shape);
             if (!collider.IsTrigger)
             {
                 shape.CalculateBoundingBox(in identity, in origin, out var bounds);
@@ -123,19 +123,20 @@ internal sealed class PhysicsBody
         MinExtent = minExtent;
         var shift = centreOfMass.ToJ();
         // The same shapes as the body holds (a pooled object back in play): they stay, nothing is taken out or put back.
-        var same = Jitter.Shapes.Count == _shapeBuffer.Count;
-        for (var i = 0; same && i < _shapeBuffer.Count; i++)
-            same = ReferenceEquals(Jitter.Shapes[i], _shapeBuffer[i]);
+        var same = Jitter.Shapes.Count == shapes.Count;
+        for (var i = 0; same && i < shapes.Count; i++)
+            same = ReferenceEquals(Jitter.Shapes[i], shapes[i]);
         // A body that holds none yet (one made ahead) has nothing to take out.
         if (!same && Jitter.Shapes.Count > 0)
             Jitter.ClearShapes(MassInertiaUpdateMode.Preserve);
-        foreach (ColliderShape shape in _shapeBuffer)
+        foreach (ColliderShape shape in shapes)
         {
             shape.Translation -= shift;
             if (!same)
                 Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
             world.RememberShape(shape);
         }
+        shapes.Clear();
         if (Rigidbody is not null)
         {
             if (totalVolume > 1e-9f)

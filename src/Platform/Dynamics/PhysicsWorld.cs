@@ -40,11 +40,25 @@ public sealed partial class PhysicsWorld : IDisposable
             BroadPhaseFilter = new LayerFilter(this),
         };
         CreateQueryDelegates();
+        WarmDeepContacts();
         engine.SetSystem(this);
         engine.AddPhaseHandler(EnginePhase.FixedStep, Step);
     }
 
     internal World Jitter { get; }
+
+    /// <summary>
+    /// Jitter's solver for deep contacts makes its buffers (about 35 KB) on the first one its thread meets: one query
+    /// of two nested spheres makes them now, on the thread that steps the world.
+    /// </summary>
+    private static void WarmDeepContacts()
+    {
+        var outer = SupportPrimitives.CreateSphere(1f);
+        var inner = SupportPrimitives.CreateSphere(0.5f);
+        var identity = JQuaternion.Identity;
+        var centre = JVector.Zero;
+        NarrowPhase.Collision(in outer, in inner, in identity, in centre, out _, out _, out _, out _);
+    }
 
     public static PhysicsWorld Of(Engine engine) => engine.TryGetSystem<PhysicsWorld>() ?? new PhysicsWorld(engine);
 
@@ -124,16 +138,20 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (inactiveRoot.ActiveInHierarchy)
             return;
-        inactiveRoot.GetComponentsInChildren(_preparing, includeInactive: true);
-        foreach (var rigidbody in _preparing)
-        {
-            if (rigidbody.Body is null && rigidbody.ParkedBody is null)
-                Park(rigidbody, CreateBody(rigidbody.Transform, rigidbody));
-        }
-        _preparing.Clear();
         inactiveRoot.GetComponentsInChildren(_preparingColliders, includeInactive: true);
         foreach (var collider in _preparingColliders)
             collider.PrepareShape();
+        inactiveRoot.GetComponentsInChildren(_preparing, includeInactive: true);
+        foreach (var rigidbody in _preparing)
+        {
+            if (rigidbody.Body is not null || rigidbody.ParkedBody is not null)
+                continue;
+            var body = CreateBody(rigidbody.Transform, rigidbody);
+            // Every collider of the tree at most: a body with several then takes them all without growing.
+            JitterCapacity.ReserveBody(body.Jitter, _preparingColliders.Count);
+            Park(rigidbody, body);
+        }
+        _preparing.Clear();
         _preparingColliders.Clear();
     }
 
@@ -146,6 +164,7 @@ public sealed partial class PhysicsWorld : IDisposable
             {
                 rigidbody.ParkedBody = null;
                 Jitter.Remove(parked.Jitter);
+                CountBody(rigid: true, -1);
             }
             return;
         }
@@ -206,10 +225,47 @@ public sealed partial class PhysicsWorld : IDisposable
     private PhysicsBody CreateBody(Transform transform, Rigidbody? rigidbody)
     {
         var body = new PhysicsBody(this, transform, rigidbody);
+        JitterCapacity.ReserveBody(body.Jitter, 1);
+        CountBody(rigidbody is not null, +1);
         _contacts.Watch(body);
         _bodies.Add(body);
         return body;
     }
+
+    // Bodies made and not yet taken out (parked ones included), and the touching pairs and sweeps there is room for.
+    private int _bodyCount;
+    private int _rigidBodyCount;
+    private int _contactRoom;
+    private int _sweepRoom;
+    private const int MinimumRoom = 64;
+
+    /// <summary>
+    /// Every body may touch another at once, and every rigid body sweep: the room follows their counts, by doubling,
+    /// as bodies are made (at a battle's start, for what it builds ahead), so no step grows a list at a new peak.
+    /// </summary>
+    private void CountBody(bool rigid, int change)
+    {
+        _bodyCount += change;
+        if (rigid)
+            _rigidBodyCount += change;
+        if (_bodyCount > _contactRoom)
+        {
+            _contactRoom = Room(_contactRoom, _bodyCount);
+            JitterCapacity.ReserveContacts(Jitter, _contactRoom);
+            _shapesById.EnsureCapacity(2 * _contactRoom);
+            _contacts.Reserve(_contactRoom);
+            _triggers.Reserve(_contactRoom);
+            _proxies.EnsureCapacity(_contactRoom);
+            _hitScratch.EnsureCapacity(_contactRoom);
+        }
+        if (_rigidBodyCount > _sweepRoom)
+        {
+            _sweepRoom = Room(_sweepRoom, _rigidBodyCount);
+            JitterCapacity.ReserveSweeps(Jitter, _sweepRoom);
+        }
+    }
+
+    private static int Room(int room, int needed) => Math.Max(MinimumRoom, Math.Max(needed, 2 * room));
 
     /// <summary>Takes a body out of the simulation without dropping it; its colliders leave with their object.</summary>
     private void Park(Rigidbody rigidbody, PhysicsBody body)
@@ -233,7 +289,11 @@ public sealed partial class PhysicsWorld : IDisposable
             ForgetShape(shape);
         Jitter.Remove(body.Jitter);
         _bodies.Remove(body);
+        CountBody(body.Rigidbody is not null, -1);
     }
+
+    // One body's shapes while it rebuilds them; rebuilding never nests.
+    internal readonly List<RigidBodyShape> ShapeScratch = new();
 
     private static void Attach(Collider collider, PhysicsBody body)
     {

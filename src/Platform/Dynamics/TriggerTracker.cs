@@ -27,6 +27,17 @@ internal sealed class TriggerTracker
 
     public TriggerTracker(PhysicsWorld world) => _world = world;
 
+    /// <summary>Room for <paramref name="pairs"/> overlapping pairs, all of them entering or leaving in one pass.</summary>
+    public void Reserve(int pairs)
+    {
+        _pairs.EnsureCapacity(pairs);
+        _proxies.EnsureCapacity(pairs);
+        _bodyTouches.EnsureCapacity(pairs);
+        _keyScratch.EnsureCapacity(pairs);
+        _enters.EnsureCapacity(pairs);
+        _exits.EnsureCapacity(pairs);
+    }
+
     /// <summary>Tree queries made by the last pass, for tests and figures.</summary>
     public int LastQueryCount { get; private set; }
 

@@ -73,12 +73,11 @@ public sealed class TriggerAllocationTests : IDisposable
         _game.TickSeconds(6f);
     }
 
-    // The slow turret's second peak still makes Jitter's broad-phase pair set resize (about 35 KB inside its step).
     [Theory]
-    [InlineData("SLOW_REGULAR", false)]
-    [InlineData("FAST_REGULAR", true)]
-    [InlineData("ROCKETS", true)]
-    public void FiringUntilThePoolsPeakBuildsNothingAndAllocatesNothingAgain(string turret, bool nothingAgain)
+    [InlineData("SLOW_REGULAR")]
+    [InlineData("FAST_REGULAR")]
+    [InlineData("ROCKETS")]
+    public void FiringUntilThePoolsPeakBuildsNothingAndAllocatesNothingAgain(string turret)
     {
         _game = new GameFixture(_data.Path);
         _game.UseTurret(turret);
@@ -99,7 +98,6 @@ public sealed class TriggerAllocationTests : IDisposable
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(target.HitCount - hits > 5, $"only {target.HitCount - hits} hits landed");
-        if (nothingAgain)
-            Assert.True(bytes == 0, $"{bytes} bytes firing again");
+        Assert.True(bytes == 0, $"{bytes} bytes firing again");
     }
 }

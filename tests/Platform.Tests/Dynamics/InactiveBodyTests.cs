@@ -118,4 +118,75 @@ public sealed class InactiveBodyTests : IDisposable
 
         Assert.Equal(before, World.Jitter.RigidBodies.Count);
     }
+
+    /// <summary>
+    /// Trees built ahead, each a body of <paramref name="colliders"/> spheres facing a wall of its own, flung fast
+    /// enough to need a sweep.
+    /// </summary>
+    private (GameObject Holder, List<GameObject> Balls) PreparedVolley(int trees, int colliders)
+    {
+        var holder = new GameObject("Volley");
+        holder.SetActive(false);
+        var balls = new List<GameObject>();
+        for (var i = 0; i < trees; i++)
+        {
+            var ball = Ball(new Vector3(3f * i, 0f, 0f), holder.Transform);
+            for (var c = 1; c < colliders; c++)
+            {
+                var part = new GameObject("Part", ball.Transform);
+                part.Transform.LocalPosition = new Vector3(0f, 0.4f * c, 0f);
+                part.AddComponent<SphereCollider>().Radius = 0.3f;
+            }
+            var wall = new GameObject("Wall", holder.Transform);
+            wall.Transform.Position = new Vector3(3f * i, 0f, 10f);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(2f, 4f, 1f);
+            balls.Add(ball);
+        }
+        World.PrepareBodies(holder);
+        return (holder, balls);
+    }
+
+    /// <summary>The bytes of the steps from the volley's activation until every ball has met its wall.</summary>
+    private long Fling((GameObject Holder, List<GameObject> Balls) volley)
+    {
+        volley.Holder.SetActive(true);
+        foreach (var ball in volley.Balls)
+            ball.GetComponent<Rigidbody>()!.Velocity = new Vector3(0f, 0f, 80f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _test.Tick(20);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        foreach (var ball in volley.Balls)
+            Assert.True(ball.Transform.Position.Z < 9.5f, "a ball went through its wall");
+        EngineObject.Destroy(volley.Holder);
+        _test.Tick();
+        return bytes;
+    }
+
+    /// <summary>
+    /// A body built ahead takes its shapes, first contacts and sweeps without growing a list, even when more sweep
+    /// and touch at once than ever before: room is made as bodies are made.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 3)]
+    [InlineData(40, 1)]
+    public void PreparedBodiesMeetingWallsForTheFirstTimeAllocateNothing(int trees, int colliders)
+    {
+        Assert.True(JitterCapacity.Available, "this Jitter lacks the lists sized ahead");
+        Fling(PreparedVolley(1, colliders));
+        // The engine's lists of components starting at once see their peak here, away from the physics.
+        var idle = new GameObject("Idle");
+        for (var i = 0; i < 4 * trees * colliders; i++)
+            new GameObject("Idle", idle.Transform).AddComponent<Idle>();
+        _test.Tick();
+        EngineObject.Destroy(idle);
+
+        var volley = PreparedVolley(trees, colliders);
+        _test.Tick(2);
+
+        Assert.Equal(0, Fling(volley));
+    }
+
+    private sealed class Idle : Component
+    {
+    }
 }
