@@ -49,7 +49,14 @@ internal sealed class PhysicsBody
 
     public bool IsStaticOrKinematic => !IsDynamic;
 
-    public void MarkShapesDirty() => ShapesDirty = true;
+    public void MarkShapesDirty()
+    {
+        ShapesDirty = true;
+        World.MarkForSync(this);
+    }
+
+    /// <summary>Marked for the world's next sync to look at.</summary>
+    public bool SyncMarked { get; set; }
 
     public void RefreshMotion()
     {

@@ -47,6 +47,9 @@ public class Transform : Component
     /// <summary>Grows on every change of the world transform.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Told of every change of the world transform or the parent (physics keeps its bodies here).</summary>
+    internal ITransformWatch? Watch { get; set; }
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -338,6 +341,9 @@ public class Transform : Component
         _localPosition = other._localPosition;
         _localRotation = other._localRotation;
         _localScale = other._localScale;
+        // Whoever watched the transform replaced watches this one.
+        Watch = other.Watch;
+        other.Watch = null;
         // A new transform starts dirty, which would stop Invalidate before the adopted children, whose caches are clean.
         _dirty = false;
         Invalidate();
@@ -356,6 +362,7 @@ public class Transform : Component
     {
         HasChanged = true;
         Version++;
+        Watch?.TransformChanged();
         OnTransformChanged();
         if (_dirty)
             return;
@@ -384,6 +391,12 @@ public class Transform : Component
         }
         _dirty = false;
     }
+}
+
+/// <summary>Hears of every change of a transform's world pose or parent.</summary>
+internal interface ITransformWatch
+{
+    void TransformChanged();
 }
 
 public static class TransformExtensions

@@ -52,7 +52,13 @@ public class TrailRenderer : Component
     private float LifeFraction(int index) => Lifetime > 0f ? AgeOf(index) / Lifetime : 1f;
 
     /// <summary>Removes every point, so a pooled object does not draw a streak from its last use.</summary>
-    public void Clear() => _count = 0;
+    public void Clear()
+    {
+        Array.Clear(_points, 0, _count);
+        Array.Clear(_times, 0, _count);
+        _count = 0;
+        _clock = 0f;
+    }
 
     protected override void LateUpdate() => Simulate(Time.DeltaTime);
 

@@ -15,6 +15,7 @@ public sealed class Pool
     private readonly Stack<GameObject> _free = new();
     // One list per nesting level: a hook may spawn or despawn from this pool while the outer call is still running.
     private readonly Stack<List<IPoolable>> _hookLists = new();
+    private readonly Stack<List<IRecyclable>> _recycleLists = new();
 
     internal Pool(PoolManager manager, Template template, GameObject root)
     {
@@ -38,7 +39,21 @@ public sealed class Pool
     /// <summary>Instances created since the pool began.</summary>
     public int CreatedCount { get; private set; }
 
-    public GameObject Spawn(Vector3 position, Quaternion rotation, Transform? parent = null)
+    public GameObject Spawn(Vector3 position, Quaternion rotation, Transform? parent = null) => Activate(Take(position, rotation, parent));
+
+    /// <summary>
+    /// As <see cref="Spawn(Vector3, Quaternion, Transform?)"/>, handing the instance to <paramref name="beforeActivation"/>
+    /// while it is still inactive: a caller injects it there, as a fresh instance is injected before it first wakes.
+    /// </summary>
+    public GameObject Spawn<TState>(Vector3 position, Quaternion rotation, TState state, Action<GameObject, TState> beforeActivation)
+    {
+        var instance = Take(position, rotation, null);
+        beforeActivation(instance, state);
+        return Activate(instance);
+    }
+
+    // A waiting instance, or a new one, placed and counted out, still inactive.
+    private GameObject Take(Vector3 position, Quaternion rotation, Transform? parent)
     {
         GameObject? instance = null;
         while (_free.Count > 0)
@@ -60,6 +75,11 @@ public sealed class Pool
         instance.Transform.SetPositionAndRotation(position, rotation);
         SpawnedCount++;
         record.Spawned = true;
+        return instance;
+    }
+
+    private GameObject Activate(GameObject instance)
+    {
         instance.SetActive(true);
         Notify(instance, spawn: true);
         return instance;
@@ -116,8 +136,45 @@ public sealed class Pool
             EngineObject.Destroy(instance);
             return;
         }
+        Recycle(instance);
         instance.Transform.SetParent(Transform, worldPositionStays: false);
         _free.Push(instance);
+    }
+
+    // An instance with recyclable parts comes out again as a fresh one: those parts put back what its use changed,
+    // then every part of it starts again and is injected again.
+    private void Recycle(GameObject instance)
+    {
+        var parts = _recycleLists.Count > 0 ? _recycleLists.Pop() : new List<IRecyclable>();
+        instance.GetComponentsInChildren(parts, includeInactive: true);
+        for (var i = 0; i < parts.Count; i++)
+        {
+            try
+            {
+                parts[i].Recycle();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+        if (parts.Count > 0)
+            StartAgain(instance);
+        parts.Clear();
+        _recycleLists.Push(parts);
+    }
+
+    private static void StartAgain(GameObject tree)
+    {
+        var components = tree.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            components[i].Started = false;
+            components[i].InjectedBy = null;
+        }
+        var children = tree.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            StartAgain(children[i].GameObject);
     }
 
     internal void Forget() => SpawnedCount--;

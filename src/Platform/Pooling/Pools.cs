@@ -20,6 +20,15 @@ public static class Pools
 
     public static void Despawn(Component? component, float delay = 0f) => Manager.Despawn(component?.GameObject, delay);
 
+    /// <summary>Returns an instance out of a pool to it, after <paramref name="delay"/> seconds; destroys anything else.</summary>
+    public static void DespawnOrDestroy(GameObject instance, float delay = 0f)
+    {
+        if (Manager.IsSpawned(instance))
+            Manager.Despawn(instance, delay);
+        else
+            EngineObject.Destroy(instance, delay);
+    }
+
     public static bool IsSpawned(GameObject? instance) => Manager.IsSpawned(instance);
 
     public static Pool? PoolOf(GameObject? instance) => Manager.PoolOf(instance);

@@ -45,6 +45,20 @@ public sealed class BattlePoolsTests : IDisposable
         Assert.DoesNotContain(EnemyEffects.MissileBlast, demand.Keys);
     }
 
+    [Fact]
+    public void ALauncherThatFiresForAsLongAsItLivesCountsTwoPooledMissilesAndTheirBlasts()
+    {
+        // Two helicopters alive of three, a ship, and a plane whose one missile is built with it.
+        var demand = BattlePools.Demand(new[] { Kind(EnemySpawnId.RocketHeli, 3), Kind(EnemySpawnId.BigSeaShip, 1), Kind(EnemySpawnId.F104, 1) },
+            capacity: 2, levelNum: 0);
+
+        Assert.Equal(2 * 2, demand[EnemyProjectiles.Missile(EnemySpawnId.RocketHeli)]);
+        Assert.Equal(2, demand[EnemyProjectiles.Missile(EnemySpawnId.BigSeaShip)]);
+        Assert.DoesNotContain(EnemyProjectiles.Missile(EnemySpawnId.F104), demand.Keys);
+        // A blast for each pooled missile out, and the plane's own missile's, no more than two launchers' at once.
+        Assert.Equal(2 * 2, demand[EnemyEffects.MissileBlast]);
+    }
+
     private static _project.Scripts.Environment.EnvironmentStaticData Ground => new()
     {
         ExplosionPrefab = Game.Content.Environment.EnvironmentContent.GroundExplosion,

@@ -27,27 +27,19 @@ namespace Game.Tests.Performance;
 /// </summary>
 public sealed class LaunchAndDeathAllocationTests : IDisposable
 {
-    private readonly Platform.Testing.TempDirectory _data = new();
+    private readonly PlacedEnemiesBattle _battle = new();
     private readonly GameFixture _game;
     private readonly PlayerHealth _turret;
 
     public LaunchAndDeathAllocationTests()
     {
-        _game = new GameFixture(_data.Path);
-        EngineObject.Destroy(_game.Engine.Scenes.FindObjectOfType<EnemySpawner>()!);
-        _game.Send(GAME_CATEGORY, START_CLICK);
-        _game.Tick();
-        _turret = _game.Engine.Scenes.FindObjectOfType<PlayerHealth>()!;
-        _turret.SetHealth(1e6f);
+        _game = _battle.Game;
+        _turret = _battle.Turret;
     }
 
-    public void Dispose()
-    {
-        _game.Dispose();
-        _data.Dispose();
-    }
+    public void Dispose() => _battle.Dispose();
 
-    private Transform Level => _game.LevelController.CurrentLevel!.Transform;
+    private Transform Level => _battle.Level;
 
     /// <summary>
     /// The fewest bytes of the measured runs: each run is set up unmeasured, then its event and the frames until it
@@ -76,38 +68,9 @@ public sealed class LaunchAndDeathAllocationTests : IDisposable
         return quietest;
     }
 
-    /// <summary>
-    /// An aircraft of the shipped template made as the spawner makes it from its stock, holding still where placed;
-    /// with <paramref name="dying"/>, that is its only way of dying.
-    /// </summary>
-    private GameObject Aircraft(EnemySpawnId kind, Vector3 position, Vector3 facing, Type? dying = null, bool builtAhead = false)
-    {
-        var data = _game.Container.Resolve<IStaticDataService>().ForEnemy(kind)!;
-        var built = EnemyTemplates.For(kind).InstantiateInactive(Level);
-        if (dying is not null)
-        {
-            foreach (var strategy in built.GetComponents<IDestructionStrategy>())
-            {
-                if (strategy.GetType() != dying)
-                    EngineObject.Destroy((Component)strategy);
-            }
-            _game.Tick();
-        }
-        PhysicsWorld.Of(_game.Engine).PrepareBodies(built);
-        if (builtAhead)
-        {
-            foreach (var part in built.GetComponentsInChildren<IBuiltAhead>(includeInactive: true))
-                part.PrepareAhead();
-        }
-        var enemy = Platform.Assets.Template.ActivateAt(built, position, Quat.LookRotation(facing, Vec3.Up));
-        // Without a path its movement would only complain.
-        enemy.GetComponent<_project.Scripts.Enemies.Move.EnemyTweenMove>()!.Enabled = false;
-        enemy.GetComponent<IHealth>()!.SetHealth(data.EnemyStatsData.ForLevel(_game.Levels.LevelNum).HealthPoints);
-        if (enemy.GetComponent<EnemyDeath>() is { } death)
-            death.SpawnId = kind;
-        _game.Container.InjectGameObject(enemy);
-        return enemy;
-    }
+    /// <summary>With <paramref name="dying"/>, that is the aircraft's only way of dying.</summary>
+    private GameObject Aircraft(EnemySpawnId kind, Vector3 position, Vector3 facing, Type? dying = null, bool builtAhead = false) =>
+        _battle.Aircraft(kind, position, facing, dying, builtAhead);
 
     /// <summary>A trigger volume the test hands to an observer itself, far from anything physics could make enter it.</summary>
     private GameObject Volume<T>(Action<T>? set = null) where T : Component, new()

@@ -120,4 +120,79 @@ public class PhysicsChangeTests : IDisposable
             return measure ? bytes : 0;
         }
     }
+
+    // A box at (0, 0, 10) in some hierarchy, and a change that puts it where a ray at x = 5 meets it and one at 0 does not.
+    private static readonly Dictionary<string, (Func<PhysicsFixture, GameObject> Build, Action<GameObject> Change)> Moves = new()
+    {
+        ["moved itself"] = (f => f.Place<BoxCollider>("box", new Vector3(0, 0, 10)).GameObject,
+            box => box.Transform.Position = new Vector3(5, 0, 10)),
+        ["parent moved"] = (f => Nested(f, 1), box => box.Transform.Parent!.Position = new Vector3(5, 0, 0)),
+        ["grandparent moved after the parent"] = (f => Nested(f, 2), box =>
+        {
+            box.Transform.Parent!.LocalPosition = new Vector3(1, 0, 0);
+            box.Transform.Parent!.Parent!.Position = new Vector3(4, 0, 0);
+        }),
+        ["parent turned"] = (f => Nested(f, 1), box =>
+            box.Transform.Parent!.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(5, 10))),
+        ["parent scaled"] = (f => Nested(f, 1, offCentre: true), box => box.Transform.Parent!.LocalScale = new Vector3(6, 1, 1)),
+        ["moved within its rigid body"] = (f => WithBody(f, onChild: true), box => box.Transform.LocalPosition = new Vector3(5, 0, 0)),
+        ["rigid body moved"] = (f => WithBody(f, onChild: true), box => box.Transform.Parent!.Position = new Vector3(5, 0, 10)),
+        ["rigid body on the collider's object moved"] = (f => WithBody(f, onChild: false), box => box.Transform.Position = new Vector3(5, 0, 10)),
+        ["put under a moved parent"] = (f => f.Place<BoxCollider>("box", new Vector3(0, 0, 10)).GameObject, box =>
+        {
+            var holder = new GameObject("holder");
+            holder.Transform.Position = new Vector3(5, 0, 0);
+            box.Transform.SetParent(holder.Transform, worldPositionStays: false);
+            box.Transform.LocalPosition = new Vector3(0, 0, 10);
+        }),
+        ["widened"] = (f => f.Place<BoxCollider>("box", new Vector3(0, 0, 10)).GameObject, box =>
+        {
+            box.Transform.Position = new Vector3(3.6f, 0, 10);
+            Assert.False(RayAlongZ(5, 0));
+            box.GetComponent<BoxCollider>()!.Size = new Vector3(3, 1, 1);
+        }),
+    };
+
+    public static TheoryData<string> MoveNames => new(Moves.Keys);
+
+    /// <summary>A query right after another, with no step between, sees what game code changed in between.</summary>
+    [Theory]
+    [MemberData(nameof(MoveNames))]
+    public void AQueryFindsAColliderWhereTheChangeSinceTheLastQueryPutIt(string move)
+    {
+        var (build, change) = Moves[move];
+        var box = build(_f);
+        _f.Steps(1);
+        Assert.True(RayAlongZ(0, 0));
+        Assert.False(RayAlongZ(5, 0));
+
+        change(box);
+
+        Assert.False(RayAlongZ(0, 0));
+        Assert.True(RayAlongZ(5, 0));
+    }
+
+    private static GameObject Nested(PhysicsFixture f, int depth, bool offCentre = false)
+    {
+        Transform? parent = null;
+        for (var i = 0; i < depth; i++)
+            parent = new GameObject("level" + i, parent).Transform;
+        // Off its parent's centre by one, the parent at x = -1: a parent six times as wide carries it out to five.
+        if (offCentre)
+            parent!.Position = new Vector3(-1, 0, 0);
+        var box = new GameObject("box", parent);
+        box.Transform.LocalPosition = new Vector3(offCentre ? 1 : 0, 0, 10);
+        box.AddComponent<BoxCollider>();
+        return box;
+    }
+
+    private static GameObject WithBody(PhysicsFixture f, bool onChild)
+    {
+        var ship = new GameObject("ship");
+        ship.Transform.Position = new Vector3(0, 0, 10);
+        var box = onChild ? new GameObject("box", ship.Transform) : ship;
+        box.AddComponent<BoxCollider>();
+        ship.AddComponent<Rigidbody>().IsKinematic = true;
+        return box;
+    }
 }

@@ -246,4 +246,94 @@ public class PoolTests : IDisposable
         pool.Spawn();
         Assert.Equal(5, pool.CreatedCount);
     }
+
+    public interface INeed
+    {
+    }
+
+    public sealed class Need : INeed
+    {
+    }
+
+    /// <summary>Counts its starts and injections and keeps a use's state until it is recycled.</summary>
+    private sealed class Recycled : Component, IRecyclable
+    {
+        public int Starts;
+        public int Injections;
+        public INeed? Need;
+        public bool Used;
+
+        [Platform.DI.Inject]
+        public void Construct(INeed need)
+        {
+            Need = need;
+            Injections++;
+            Calls.Add("inject " + GameObject.Name + " active=" + GameObject.ActiveInHierarchy);
+        }
+
+        protected override void Start()
+        {
+            Starts++;
+            Calls.Add("start " + GameObject.Name);
+        }
+
+        public void Recycle()
+        {
+            Used = false;
+            Calls.Add("recycle " + GameObject.Name + " active=" + GameObject.ActiveInHierarchy);
+        }
+    }
+
+    /// <summary>Counts its starts; not recyclable itself.</summary>
+    private sealed class Plain : Component
+    {
+        public int Starts;
+
+        protected override void Start() => Starts++;
+    }
+
+    [Fact]
+    public void AnObjectWithRecyclablePartsComesOutAgainStartedAndInjectedAsAFreshOne()
+    {
+        var missile = new Template("Missile", root =>
+        {
+            root.AddComponent<Recycled>();
+            new GameObject("part", root.Transform).AddComponent<Plain>();
+        });
+        var container = new Platform.DI.DiContainer();
+        container.Bind<INeed>().To<Need>().AsSingle();
+        container.Build();
+        var pool = Pools.GetPool(missile);
+
+        var first = pool.Spawn(Vector3.Zero, Quaternion.Identity, container, static (built, c) => c.InjectGameObject(built));
+        var part = first.GetComponent<Recycled>()!;
+        part.Used = true;
+        Frames(2);
+        Pools.Despawn(first);
+        Assert.False(part.Used);
+        var again = pool.Spawn(Vector3.One, Quaternion.Identity, container, static (built, c) => c.InjectGameObject(built));
+        Frames(2);
+
+        Assert.Same(first, again);
+        Assert.Equal((2, 2), (part.Starts, part.Injections));
+        Assert.Same(container.Resolve<INeed>(), part.Need);
+        Assert.Equal(2, again.GetComponentInChildren<Plain>(includeInactive: true)!.Starts);
+        // Injected while still inactive, as a fresh instance is; put back once it is inactive under its pool.
+        Assert.Equal(new[] { "inject Missile active=False", "start Missile", "recycle Missile active=False", "inject Missile active=False", "start Missile" },
+            Calls.Where(c => !c.StartsWith("enable") && !c.StartsWith("disable")));
+        Assert.Equal(1, pool.CreatedCount);
+    }
+
+    [Fact]
+    public void AnObjectWithoutRecyclablePartsIsHandedOutAgainAsItWasTakenBack()
+    {
+        var effect = new Template("Effect", root => root.AddComponent<Plain>());
+        var first = Pools.Spawn(effect, Vector3.Zero, Quaternion.Identity);
+        Frames(2);
+        Pools.Despawn(first);
+        Pools.Spawn(effect, Vector3.Zero, Quaternion.Identity);
+        Frames(2);
+
+        Assert.Equal(1, first.GetComponent<Plain>()!.Starts);
+    }
 }

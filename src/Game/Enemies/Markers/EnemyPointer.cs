@@ -6,13 +6,14 @@ using _project.Scripts.UI.Pointers;
 using Platform;
 using Platform.DI;
 using Platform.Objects;
+using Platform.Pooling;
 using Platform.Routines;
 using Platform.Serialization;
 
 namespace _project.Scripts.Enemies;
 
 /// <summary>Registers the enemy's (or missile's) screen-edge pointer while a battle runs.</summary>
-public sealed class EnemyPointer : Component
+public sealed class EnemyPointer : Component, IRecyclable
 {
     [SerializeField] private PointerManager.PointerType _pointerType;
     [SerializeField] private EnemyTweenMove? _move;
@@ -63,7 +64,10 @@ public sealed class EnemyPointer : Component
             _gameplayController.GameStarted += _onStarted;
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => Release();
+
+    /// <summary>What destroying it does: out of the pointer list and deaf to the battle and the path.</summary>
+    public void Release()
     {
         if (_gameplayController is not null)
         {
@@ -73,6 +77,12 @@ public sealed class EnemyPointer : Component
         if (_move is not null)
             _move.PathCompleted -= _remove;
         Remove();
+    }
+
+    public void Recycle()
+    {
+        Release();
+        _spawnOptions = null;
     }
 
     private void OnGameStarted()

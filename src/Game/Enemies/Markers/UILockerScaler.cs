@@ -4,6 +4,7 @@ using _project.Scripts.Infrastructure.Services.Player;
 using Platform;
 using Platform.DI;
 using Platform.Objects;
+using Platform.Pooling;
 using Platform.Rendering;
 using Platform.Serialization;
 using Platform.Tweening;
@@ -11,7 +12,7 @@ using Platform.Tweening;
 namespace _project.Scripts.Enemies;
 
 /// <summary>The lock-on sprite: zooms in when the enemy appears, then keeps its screen size about constant.</summary>
-public sealed class UILockerScaler : Component
+public sealed class UILockerScaler : Component, IRecyclable
 {
     [SerializeField] private float _initialScale = 2f;
     [SerializeField] private float _afterInitialZoomScale = 0.5f;
@@ -38,7 +39,22 @@ public sealed class UILockerScaler : Component
         _gameplayController = gameplayController;
     }
 
-    protected override void Awake() => _spriteRenderer = GetComponent<SpriteRenderer>();
+    private Vector3 _builtScale;
+
+    protected override void Awake()
+    {
+        _spriteRenderer = GetComponent<SpriteRenderer>();
+        _builtScale = Transform.LocalScale;
+    }
+
+    public void Recycle()
+    {
+        _zoom.Kill();
+        _isInitialScaleDone = false;
+        _startDistance = 0f;
+        _initialTargetScale = default;
+        Transform.LocalScale = _builtScale;
+    }
 
     protected override void Start()
     {

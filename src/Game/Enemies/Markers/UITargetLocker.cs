@@ -1,6 +1,7 @@
 using Molvex.Extensions;
 using Platform;
 using Platform.Objects;
+using Platform.Pooling;
 using Platform.Rendering;
 using Platform.Routines;
 using Platform.Serialization;
@@ -8,7 +9,7 @@ using Platform.Serialization;
 namespace _project.Scripts.Enemies;
 
 /// <summary>An enemy's lock icon: brightens while the turret's aim holds the enemy, dims back when it leaves.</summary>
-public class UITargetLocker : Component
+public class UITargetLocker : Component, IRecyclable
 {
     [SerializeField] private GameObject? _iconUI;
     [SerializeField] private float _fadeSpeed = 1f;
@@ -19,6 +20,7 @@ public class UITargetLocker : Component
     private SpriteRenderer? _icon;
     private bool _fadingIn;
     private bool _fadingOut;
+    private Platform.Maths.Color? _builtColor;
 
     public UITargetLocker()
     {
@@ -47,6 +49,17 @@ public class UITargetLocker : Component
         _fadingIn = false;
         _fadingOut = true;
         Unlocked?.Invoke();
+    }
+
+    protected override void Awake() => _builtColor = _iconUI?.GetComponent<SpriteRenderer>()?.Color;
+
+    public void Recycle()
+    {
+        _fadingIn = false;
+        _fadingOut = false;
+        if (_icon is not null && _builtColor is { } color)
+            _icon.Color = color;
+        _icon = null;
     }
 
     protected override void Start()

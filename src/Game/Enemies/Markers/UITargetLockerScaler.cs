@@ -3,13 +3,14 @@ using _project.Scripts.Infrastructure.Services.Player;
 using Platform;
 using Platform.DI;
 using Platform.Objects;
+using Platform.Pooling;
 using Platform.Rendering;
 using Platform.Serialization;
 
 namespace _project.Scripts.Enemies;
 
 /// <summary>Keeps the lock icon's screen size about constant as the enemy comes and goes, and swells it while locked.</summary>
-public sealed class UITargetLockerScaler : Component
+public sealed class UITargetLockerScaler : Component, IRecyclable
 {
     [SerializeField] private UITargetLocker? _uiTargetLocker;
     [SerializeField] private float _scaleMultiplier = 1.6f;
@@ -44,7 +45,24 @@ public sealed class UITargetLockerScaler : Component
         _gameplayController = gameplayController;
     }
 
-    protected override void Awake() => _spriteRenderer = GetComponent<SpriteRenderer>();
+    private System.Numerics.Vector3 _builtScale;
+
+    protected override void Awake()
+    {
+        _spriteRenderer = GetComponent<SpriteRenderer>();
+        _builtScale = Transform.LocalScale;
+    }
+
+    public void Recycle()
+    {
+        Unsubscribe();
+        _startDistance = 0f;
+        _targetLocked = false;
+        _lockMultiplier = 1f;
+        _scaleUp = false;
+        _scaleDown = false;
+        Transform.LocalScale = _builtScale;
+    }
 
     protected override void Start()
     {
@@ -57,7 +75,9 @@ public sealed class UITargetLockerScaler : Component
         _lockMultiplier = 1f;
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => Unsubscribe();
+
+    private void Unsubscribe()
     {
         if (_uiTargetLocker is null)
             return;

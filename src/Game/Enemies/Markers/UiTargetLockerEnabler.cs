@@ -4,13 +4,14 @@ using Molvex.Extensions;
 using Platform;
 using Platform.DI;
 using Platform.Objects;
+using Platform.Pooling;
 using Platform.Routines;
 using Platform.Serialization;
 
 namespace _project.Scripts.Enemies;
 
 /// <summary>Shows the enemy's marker once a battle runs (a designer-placed ship: after its tracking delay).</summary>
-public sealed class UiTargetLockerEnabler : Component
+public sealed class UiTargetLockerEnabler : Component, IRecyclable
 {
     [SerializeField] private GameObject? _crosshair;
     private GameplayController? _gameplayController;
@@ -44,6 +45,13 @@ public sealed class UiTargetLockerEnabler : Component
         // A disable has ended the last run: its handle takes the new one.
         _showing.Rewind();
         RestartCoroutine(_run, _showing);
+    }
+
+    /// <summary>The marker hidden again, as built, until the battle shows it.</summary>
+    public void Recycle()
+    {
+        _crosshair?.SetActive(false);
+        _spawnOptions = null;
     }
 
     // One wait kept while the delay stays the same.

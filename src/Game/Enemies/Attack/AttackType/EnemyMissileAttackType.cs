@@ -11,13 +11,20 @@ using Platform.DI;
 using Platform.Maths;
 using Platform.Objects;
 using Platform.Particles;
+using Platform.Pooling;
 using Platform.Serialization;
 
 namespace _project.Scripts.Enemies.Attack.AttackType;
 
-/// <summary>Missiles: one missile a shot from the next pod, listed in the level's missile registry at once.</summary>
-public sealed class EnemyMissileAttackType : Component, IEnemyAttackType
+/// <summary>
+/// Missiles: one missile a shot from the next pod, listed in the level's missile registry at once. A launcher with
+/// missiles built with it launches those; one without (it fires for as long as it lives) takes them from the pool.
+/// </summary>
+public sealed class EnemyMissileAttackType : Component, IEnemyAttackType, IPoolDemand
 {
+    // One in flight and one blowing up: a launcher's missiles leave a cooldown apart, longer than one takes to go.
+    public const int PooledMissilesOut = 2;
+
     [SerializeField] private EnemyWeaponType _enemyWeaponType = EnemyWeaponType.Missile;
     [SerializeField] private Transform[] _missileSpawnPoints = Array.Empty<Transform>();
     [SerializeField] private Template? _muzzleFlash;
@@ -58,6 +65,25 @@ public sealed class EnemyMissileAttackType : Component, IEnemyAttackType
 
     public int Reserved => _reserve.Count;
 
+    public void AddPoolDemand(PoolDemand demand, EnemyStaticData data, int levelNum)
+    {
+        if (_missilePrefab is null || _reserve.Count > 0)
+            return;
+        demand.Add(_missilePrefab, PooledMissilesOut);
+        // What the missiles out take from pools themselves (their blasts); what injecting them needs is read now.
+        var missile = Pools.GetPool(_missilePrefab).Sample();
+        DiContainer.PrepareInjection(missile);
+        missile.GetComponentsInChildren(_parts, includeInactive: true);
+        foreach (var part in _parts)
+        {
+            for (var i = 0; i < PooledMissilesOut; i++)
+                part.AddPoolDemand(demand, data, levelNum);
+        }
+        _parts.Clear();
+    }
+
+    private readonly List<IPoolDemand> _parts = new();
+
     [Inject]
     public void Construct(IStaticDataService staticData, Molvex.LevelSystem.LevelSystem levelSystem, DiContainer diContainer,
         AudioService audioService, LevelController levelController)
@@ -85,7 +111,10 @@ public sealed class EnemyMissileAttackType : Component, IEnemyAttackType
         var pod = _missileSpawnPoints[_lastUsedSpawnPoint];
         _lastUsedSpawnPoint++;
         var direction = AttackMath.Aim(Transform.Position, toPosition);
-        var missile = _reserve.Launch(_missilePrefab, pod.Position, Quat.LookRotation(direction, Vec3.Up), _diContainer);
+        var rotation = Quat.LookRotation(direction, Vec3.Up);
+        var missile = _reserve.Count > 0
+            ? _reserve.Launch(_missilePrefab, pod.Position, rotation, _diContainer)
+            : Pools.GetPool(_missilePrefab).Spawn(pod.Position, rotation, _diContainer, static (built, container) => container.InjectGameObject(built));
         var projectile = missile.GetComponent<EnemyProjectile>()!;
         projectile.Damage = AttackMath.AircraftDamage(_staticData, _levelSystem, projectile);
         if (missile.GetComponent<IHealth>() is { } health && missile.GetComponent<EnemyMissile>() is { } enemyMissile)

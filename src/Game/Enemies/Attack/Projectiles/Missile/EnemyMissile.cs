@@ -6,12 +6,13 @@ using Platform;
 using Platform.DI;
 using Platform.Dynamics;
 using Platform.Objects;
+using Platform.Pooling;
 using Platform.Serialization;
 
 namespace _project.Scripts.Enemies.Attack.Projectiles.Missile;
 
 /// <summary>An enemy missile: flies straight at its speed, can be shot down, blows itself up after a hit or once past the player.</summary>
-public sealed class EnemyMissile : EnemyProjectile, ICollisionEnterHandler
+public sealed class EnemyMissile : EnemyProjectile, ICollisionEnterHandler, IRecyclable
 {
     public const float PAST_PLAYER_DISTANCE = 3f;
 
@@ -52,7 +53,7 @@ public sealed class EnemyMissile : EnemyProjectile, ICollisionEnterHandler
     {
         if (_playerDeath is { IsDead: true } || _gameplayController is not { IsGameStarted: true })
         {
-            Destroy(GameObject);
+            Pools.DespawnOrDestroy(GameObject);
             return;
         }
         if (_player is not null && Transform.Position.Z < _player.Position.Z - PAST_PLAYER_DISTANCE)
@@ -66,6 +67,16 @@ public sealed class EnemyMissile : EnemyProjectile, ICollisionEnterHandler
         _hasDamageDone = true;
         health.TakeDamage(new DamageInfoContainer(Damage, false, AttackStrength.Normal, default));
         SelfHit();
+    }
+
+    public void Recycle()
+    {
+        _hasDamageDone = false;
+        Damage = 0f;
+        if (_rigidbody is null)
+            return;
+        _rigidbody.Velocity = System.Numerics.Vector3.Zero;
+        _rigidbody.AngularVelocity = System.Numerics.Vector3.Zero;
     }
 
     private void SelfHit() => _missileHealth?.TakeDamage(new DamageInfoContainer(float.MaxValue, true, AttackStrength.Normal, default));
