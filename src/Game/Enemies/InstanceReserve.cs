@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Assets;
 using Platform.DI;
+using Platform.Dynamics;
 using Platform.Objects;
 
 namespace _project.Scripts.Enemies;
@@ -17,8 +18,14 @@ internal sealed class InstanceReserve
 
     public void Fill(Template template, Transform holder, int count)
     {
+        var physics = PhysicsWorld.Of(holder.GameObject.Engine);
         for (var i = 0; i < count; i++)
-            _ready.Push(template.InstantiateInactive(holder));
+        {
+            var instance = template.InstantiateInactive(holder);
+            // Its bodies and shapes made now too, so letting it go makes none.
+            physics.PrepareBodies(instance);
+            _ready.Push(instance);
+        }
     }
 
     /// <summary>The instance <see cref="Take"/> would hand out next, still in reserve; null when none is left.</summary>

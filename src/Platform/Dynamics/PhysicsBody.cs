@@ -126,9 +126,13 @@ internal sealed class PhysicsBody
         var same = Jitter.Shapes.Count == shapes.Count;
         for (var i = 0; same && i < shapes.Count; i++)
             same = ReferenceEquals(Jitter.Shapes[i], shapes[i]);
-        // A body that holds none yet (one made ahead) has nothing to take out.
-        if (!same && Jitter.Shapes.Count > 0)
-            Jitter.ClearShapes(MassInertiaUpdateMode.Preserve);
+        // A body that holds none yet (one made ahead) has nothing to take out. One at a time, last first, as
+        // clearing them all would (which makes a set and an enumerator each time).
+        if (!same)
+        {
+            for (var i = Jitter.Shapes.Count - 1; i >= 0; i--)
+                Jitter.RemoveShape(Jitter.Shapes[i], MassInertiaUpdateMode.Preserve);
+        }
         foreach (ColliderShape shape in shapes)
         {
             shape.Translation -= shift;

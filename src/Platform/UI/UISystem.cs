@@ -12,10 +12,11 @@ namespace Platform.UI;
 public sealed class UISystem
 {
     private readonly Engine _engine;
-    private readonly List<WorldView> _views = new();
+    // Room from the start for the canvases of a battle's enemies, so one more shown mid-battle grows nothing.
+    private readonly List<WorldView> _views = new(128);
     private bool _dirty = true;
-    private readonly List<Canvas> _canvases = new();
-    private readonly List<Canvas> _sorted = new();
+    private readonly List<Canvas> _canvases = new(128);
+    private readonly List<Canvas> _sorted = new(128);
     private readonly List<Selectable> _selectables = new();
     private readonly List<LayoutGroup> _grids = new();
     private readonly List<UIDrawItem> _items = new();

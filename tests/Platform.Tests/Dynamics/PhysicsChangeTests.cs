@@ -73,6 +73,35 @@ public class PhysicsChangeTests : IDisposable
     }
 
     [Fact]
+    public void AColliderSwitchedOffAndOnLeavesAndRejoinsItsBodyWithoutAllocating()
+    {
+        var ship = new GameObject("ship");
+        ship.AddComponent<Rigidbody>().IsKinematic = true;
+        ship.AddComponent<BoxCollider>();
+        var gun = new GameObject("gun", ship.Transform);
+        gun.Transform.LocalPosition = new Vector3(3, 0, 0);
+        var collider = gun.AddComponent<BoxCollider>();
+        _f.Steps(1);
+
+        // The first round meets the first calls of its code paths.
+        Toggle();
+        Assert.Equal(0, Toggle());
+
+        long Toggle()
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            collider.Enabled = false;
+            _f.Steps(1);
+            Assert.False(RayAlongZ(3, 0));
+            collider.Enabled = true;
+            _f.Steps(1);
+            Assert.True(RayAlongZ(3, 0));
+            Assert.Same(ship.GetComponent<Rigidbody>(), collider.AttachedRigidbody);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+    }
+
+    [Fact]
     public void AChildColliderMovedWithinItsBodyIsFoundWhereItNowIs()
     {
         var ship = new GameObject("ship");

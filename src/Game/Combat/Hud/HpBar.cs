@@ -23,6 +23,9 @@ public class HpBar : Component
     private readonly ReactiveProperty<float> _percentage = new(1f);
     private readonly CompositeDisposable _disposables = new();
     private Tweener<float>? _fillTween;
+    // Killed with the bar's other tweens when it is switched off, and replayed after: a battle's colour changes make none.
+    private Tweener<Color>? _colorTween;
+    private Tweener<float>? _blinkTween;
 
     public Image? CurrentImage => _currentImage;
 
@@ -72,14 +75,25 @@ public class HpBar : Component
         if (IsInMidRange(previous, current))
         {
             Tweens.Kill(image);
-            image.TweenColor(_midHpColor, current * _updateSpeed);
+            TweenColor(image, _midHpColor, current * _updateSpeed);
         }
         else if (IsInMinRange(previous, current))
         {
             Tweens.Kill(image);
-            image.TweenColor(_minHpColor, current * _updateSpeed);
-            image.TweenFade(0f, _blinkDuration).SetLoops(-1, LoopType.Yoyo);
+            TweenColor(image, _minHpColor, current * _updateSpeed);
+            if (_blinkTween is null)
+                _blinkTween = image.TweenFade(0f, _blinkDuration).SetLoops(-1, LoopType.Yoyo);
+            else
+                _blinkTween.Replay(0f, _blinkDuration);
         }
+    }
+
+    private void TweenColor(Image image, Color color, float duration)
+    {
+        if (_colorTween is null)
+            _colorTween = image.TweenColor(color, duration);
+        else
+            _colorTween.Replay(color, duration);
     }
 
     /// <summary>One fill tween, replayed toward each new value (a replay ends the running one first): a hit makes none.</summary>

@@ -20,6 +20,9 @@ public class TutorialHandler : Component
     private float _startTime;
     private IInputService? _inputService;
     private Action? _onHidden;
+    // Made on first use and replayed after, so showing and hiding again allocate nothing.
+    private Tweener<Vector3>? _showTween;
+    private Tweener<Vector3>? _hideTween;
 
     public bool IsActive => _isActive;
 
@@ -72,7 +75,10 @@ public class TutorialHandler : Component
         _isActive = true;
         _tutorial.GameObject.SetActive(true);
         _tutorial.LocalScale = Vector3.Zero;
-        _tutorial.TweenScale(1f, _showDuration);
+        if (_showTween is null)
+            _showTween = _tutorial.TweenScale(1f, _showDuration);
+        else
+            _showTween.Replay(Vector3.One, _showDuration);
     }
 
     public void Hide(bool isForce)
@@ -82,7 +88,10 @@ public class TutorialHandler : Component
         if (!_isActive || _tutorial is null)
             return;
         _isActive = false;
-        _tutorial.TweenScale(0f, _hideDuration).OnComplete(_onHidden ??= () => _tutorial.GameObject.SetActive(false));
+        if (_hideTween is null)
+            _hideTween = _tutorial.TweenScale(0f, _hideDuration).OnComplete(_onHidden ??= () => _tutorial.GameObject.SetActive(false));
+        else
+            _hideTween.Replay(Vector3.Zero, _hideDuration);
         _isInitialized = false;
     }
 }

@@ -180,7 +180,8 @@ public class PlayerShoot : TurretTrigger
         ?? _lastDetection?.GameObject.Name ?? "";
 
     private Volleys? _volleys;
-    private readonly Dictionary<string, string> _firingLines = new();
+    // Room for a line per kind of target from the start: a kind first fired at mid-battle grows nothing.
+    private readonly Dictionary<string, string> _firingLines = new(64);
 
     private IEnumerator ShootingCoroutine() => RewindableRoutine.Reuse(ref _volleys, this, static o => new Volleys(o));
 

@@ -77,4 +77,38 @@ public sealed class DragHintTests : IDisposable
         Assert.True(handler.IsInitialized);
         Assert.False(hint.ActiveSelf);
     }
+
+    [Fact]
+    public void ASecondRoundShowsAndHidesTheHintAsTheFirstDidWithoutAllocating()
+    {
+        var (handler, hint) = Handler();
+
+        Round();
+        Assert.Equal(0, Round());
+
+        // Shown from two seconds, grown, dragged away, then armed again as the next battle arms it; the frames only
+        // are measured.
+        long Round()
+        {
+            var bytes = Ticks(125);
+            Assert.True(hint.ActiveSelf);
+            bytes += Ticks(60);
+            Assert.Equal(1f, hint.Transform.LocalScale.X, 3);
+            _input.Axis = new Vector2(0f, -1f);
+            bytes += Ticks(1);
+            _input.Axis = Vector2.Zero;
+            bytes += Ticks(40);
+            Assert.False(hint.ActiveSelf);
+            handler.GameObject.SetActive(false);
+            handler.GameObject.SetActive(true);
+            return bytes;
+        }
+
+        long Ticks(int frames)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            _test.Tick(frames);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+    }
 }

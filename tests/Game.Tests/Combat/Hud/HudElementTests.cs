@@ -88,6 +88,40 @@ public sealed class HudElementTests : IDisposable
         Assert.Equal(1f, bar.CurrentImage.FillAmount);
     }
 
+    [Fact]
+    public void FallsAfterTheBarIsSwitchedOffAndOnColourAndBlinkItAgainWithoutAllocating()
+    {
+        var bar = Bar();
+
+        Falls();
+        Assert.Equal(0, Falls());
+
+        // Down to mid, then to min, as in a battle; then off and on, as between battles. Only the falls are measured.
+        long Falls()
+        {
+            var bytes = 0L;
+            foreach (var fraction in new[] { 0.5f, 0.3f })
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                bar.SetValue(fraction * 200f, 200f);
+                _test.Tick(90);
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            Assert.True(Near(bar.CurrentImage!.Color, Min), $"colour {bar.CurrentImage.Color}");
+            var alphas = new List<float>();
+            for (var i = 0; i < 60; i++)
+            {
+                _test.Tick();
+                alphas.Add(bar.CurrentImage.Alpha);
+            }
+            Assert.True(alphas.Max() - alphas.Min() > 0.5f, "the low bar does not blink");
+            bar.GameObject.SetActive(false);
+            bar.GameObject.SetActive(true);
+            _test.Tick();
+            return bytes;
+        }
+    }
+
     private (HitMark Mark, Image Image) Mark()
     {
         var go = new GameObject("HitMark");
