@@ -13,6 +13,7 @@ public static class LayerCollisions
 
         world.IgnoreLayerCollision(Layers.PlayerProjectile, Layers.Player);
         world.IgnoreLayerCollision(Layers.PlayerProjectile, Layers.PlayerProjectile);
+        world.IgnoreLayerCollision(Layers.PlayerProjectile, Layers.EnemyProjectile);
 
         // A missile's seeking volume hears enemies and their modules and nothing else.
         for (var layer = 0; layer < LayerMask.LayerCount; layer++)

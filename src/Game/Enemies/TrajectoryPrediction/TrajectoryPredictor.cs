@@ -28,6 +28,8 @@ public sealed class TrajectoryPredictor : Component
     private Transform? _player;
     private TurretsUpgradesController? _upgradesController;
     private SkinSystem? _skinSystem;
+    private GameplayController? _gameplayController;
+    private Action? _onGameStarted;
 
     /// <summary>What a template sets up as it is built.</summary>
     public void Setup(Transform crosshair, Vector3 offset)
@@ -43,6 +45,7 @@ public sealed class TrajectoryPredictor : Component
         _player = player.Transform;
         _upgradesController = upgradesController;
         _skinSystem = skinSystem;
+        _gameplayController = gameplayController;
     }
 
     /// <summary>The lead crosshair it places where a shot would meet the enemy.</summary>
@@ -55,6 +58,21 @@ public sealed class TrajectoryPredictor : Component
     protected override void Start()
     {
         _previousPosition = PositionWithOffset;
+        ReadTurret();
+        // An enemy placed with the level is there before the board settles the turret that fights.
+        if (_gameplayController is not null)
+            _gameplayController.GameStarted += _onGameStarted ??= ReadTurret;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_gameplayController is not null && _onGameStarted is not null)
+            _gameplayController.GameStarted -= _onGameStarted;
+    }
+
+    /// <summary>The speed and fall of the current turret's projectile.</summary>
+    private void ReadTurret()
+    {
         if (_skinSystem?.GetCatalogFromId(CATALOG)?.Current is TurretSkin skin && _upgradesController is not null
             && skin.TurretId != ETurretId.NONE)
         {

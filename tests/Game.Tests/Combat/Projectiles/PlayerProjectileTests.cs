@@ -5,6 +5,7 @@ using _project.Scripts.Infrastructure.Services;
 using _project.Scripts.Player.Projectiles;
 using Game.Content.Audio;
 using Game.Content.Combat;
+using Game.Content.Enemies;
 using Game.Content.Shared;
 using Game.Tests.Core;
 using Platform.Assets;
@@ -25,6 +26,7 @@ public sealed class PlayerProjectileTests : IDisposable
     {
         _world.LoadScene();
         CombatContent.Register(_world.Engine.Assets);
+        EnemyLayers.Configure(PhysicsWorld.Of(_world.Engine));
         LayerCollisions.Configure(PhysicsWorld.Of(_world.Engine));
         GameSounds.Install(AudioManager.For(_world.Engine));
     }
@@ -82,6 +84,27 @@ public sealed class PlayerProjectileTests : IDisposable
         Assert.Equal(0, Out(CombatContent.BulletImpact) + Out(CombatContent.RocketExplosion));
         _world.TickSeconds(4.2f);
         Assert.False(Pools.IsSpawned(projectile.GameObject));
+    }
+
+    [Fact]
+    public void ABulletFliesOnThroughAShellComingTheOtherWayAndHitsTheShipBehindIt()
+    {
+        // A ship's shells come down the very line the turret fires up.
+        var shell = new GameObject("Shell") { Layer = Layers.EnemyProjectile };
+        shell.Transform.Position = new Vector3(0f, 0f, 12f);
+        var shellBody = shell.AddComponent<Rigidbody>();
+        shellBody.UseGravity = false;
+        shellBody.Mass = 0.05f;
+        shell.AddComponent<SphereCollider>().Radius = 0.2f;
+        shellBody.Velocity = new Vector3(0f, 0f, -120f);
+        var ship = StaticTarget.Create(new Vector3(0f, 0f, 30f), size: 2f);
+        var bullet = Launch<PlayerBullet>(CombatContent.LaserBolt, speed: 180f);
+
+        _world.TickSeconds(0.5f);
+
+        Assert.Equal(1, ship.HitCount);
+        Assert.False(Pools.IsSpawned(bullet.GameObject));
+        Assert.Equal(new Vector3(0f, 0f, -120f), shellBody.Velocity);
     }
 
     [Fact]
