@@ -241,6 +241,9 @@ public sealed class Engine : IDisposable
             _delayedDestroy.Add((target, Clock.Time + delay));
             return;
         }
+        // Pooled instances under it go back to their pools instead of with it.
+        if (target is GameObject go)
+            TryGetSystem<Pooling.PoolManager>()?.TakeBackFrom(go);
         MarkDestroyed(target);
         _pendingDestroy.Add(target);
     }

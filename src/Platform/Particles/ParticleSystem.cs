@@ -296,8 +296,9 @@ public class ParticleSystem : Component
             action(this);
             return;
         }
-        // A list kept for the lookup, so playing an effect from a pool allocates nothing.
-        var systems = _familyScratch ??= new List<ParticleSystem>();
+        // One list for every lookup on the thread, so playing an effect from a pool, even the first time, allocates
+        // nothing; the actions never look up again.
+        var systems = _familyScratch ??= new List<ParticleSystem>(16);
         systems.Clear();
         GameObject.GetComponentsInChildren(systems, includeInactive: true);
         for (var i = 0; i < systems.Count; i++)
@@ -305,5 +306,6 @@ public class ParticleSystem : Component
         systems.Clear();
     }
 
-    private List<ParticleSystem>? _familyScratch;
+    [ThreadStatic]
+    private static List<ParticleSystem>? _familyScratch;
 }

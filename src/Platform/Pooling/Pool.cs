@@ -7,7 +7,7 @@ namespace Platform.Pooling;
 
 /// <summary>
 /// Instances of one template: handed out at a position and rotation, taken back inactive under the pool's object.
-/// Instances destroyed while out (with a parent that went) are dropped from the pool.
+/// One out under an object being destroyed is taken back first; one destroyed itself while out is dropped.
 /// </summary>
 public sealed class Pool
 {

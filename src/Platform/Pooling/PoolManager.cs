@@ -70,6 +70,34 @@ public sealed class PoolManager
     public Pool? PoolOf(GameObject? instance) =>
         instance is not null && _instances.TryGetValue(instance, out var record) ? record.Pool : null;
 
+    /// <summary>
+    /// Takes back the instances out under an object about to be destroyed, rather than let them go with it and build
+    /// others later: a hit mark on an enemy, the fire on a wreck. Looks no further down an instance it takes back.
+    /// </summary>
+    internal void TakeBackFrom(GameObject root)
+    {
+        if (_instances.Count > 0)
+            TakeBackUnder(root.Transform);
+    }
+
+    private void TakeBackUnder(Transform parent)
+    {
+        var children = parent.ChildList;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            // A hook of one taken back may have moved others.
+            if (i >= children.Count)
+                continue;
+            var child = children[i].GameObject;
+            if (child.IsDestroyed)
+                continue;
+            if (_instances.TryGetValue(child, out var record) && record.Spawned)
+                Despawn(child);
+            else
+                TakeBackUnder(child.Transform);
+        }
+    }
+
     public void DespawnAll()
     {
         foreach (var pool in _pools.Values)

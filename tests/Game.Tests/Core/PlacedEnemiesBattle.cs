@@ -37,9 +37,10 @@ internal sealed class PlacedEnemiesBattle : IDisposable
 
     /// <summary>
     /// An aircraft of the shipped template made as the spawner makes it from its stock, holding still where placed;
-    /// with <paramref name="dying"/>, that is its only way of dying.
+    /// with <paramref name="dying"/>, that is its only way of dying; <paramref name="builtAhead"/> also readies its parts
+    /// as the stock does.
     /// </summary>
-    public GameObject Aircraft(EnemySpawnId kind, Vector3 position, Vector3 facing, Type? dying = null)
+    public GameObject Aircraft(EnemySpawnId kind, Vector3 position, Vector3 facing, Type? dying = null, bool builtAhead = false)
     {
         var data = Game.Container.Resolve<IStaticDataService>().ForEnemy(kind)!;
         var built = EnemyTemplates.For(kind).InstantiateInactive(Level);
@@ -53,6 +54,11 @@ internal sealed class PlacedEnemiesBattle : IDisposable
             Game.Tick();
         }
         PhysicsWorld.Of(Game.Engine).PrepareBodies(built);
+        if (builtAhead)
+        {
+            foreach (var part in built.GetComponentsInChildren<IBuiltAhead>(includeInactive: true))
+                part.PrepareAhead();
+        }
         var enemy = Platform.Assets.Template.ActivateAt(built, position, Quat.LookRotation(facing, Vec3.Up));
         // Without a path its movement would only complain.
         enemy.GetComponent<_project.Scripts.Enemies.Move.EnemyTweenMove>()!.Enabled = false;

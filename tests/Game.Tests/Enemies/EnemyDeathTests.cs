@@ -89,8 +89,8 @@ public sealed class EnemyDeathTests : IDisposable
         Assert.False(enemy.IsAlive());
     }
 
-    // The fire burns on the aircraft and goes with it; the air explosion has no parent and was left out of its pool
-    // for good whenever the fire had gone first, one more live effect for every aircraft that dived.
+    // The fire burns on the aircraft and was destroyed with it, built again for the next dive; the air explosion has
+    // no parent and was left out of its pool for good whenever the fire had gone first.
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -109,9 +109,18 @@ public sealed class EnemyDeathTests : IDisposable
         EngineObject.Destroy(enemy);
         _game.Tick(2);
         Assert.Equal(0, Platform.Pooling.Pools.GetPool(EnemyEffects.AirExplosion).SpawnedCount);
-        // The fire went with the aircraft: its pool stops counting it once it sweeps its destroyed instances.
-        _game.Tick(61);
-        Assert.Equal(0, Platform.Pooling.Pools.GetPool(EnemyEffects.Fire).SpawnedCount);
+        // The fire burnt on the aircraft until it went, and went back to its pool then, for the next dive to take.
+        var fires = Platform.Pooling.Pools.GetPool(EnemyEffects.Fire);
+        Assert.Equal(0, fires.SpawnedCount);
+        if (!helicopter)
+        {
+            var created = fires.CreatedCount;
+            var next = DyingEnemy(e => e.AddComponent<DivingStrategy>().Setup(EnemyEffects.Fire, null, null));
+            Kill(next.Transform);
+            _game.Tick();
+            Assert.True(next.GetComponentInChildren<FlamethrowerEffect>() is { } fire && fire.IsAlive() && fire.Transform.LocalScale == Vector3.One);
+            Assert.Equal(created, fires.CreatedCount);
+        }
     }
 
     // Both ways of dying that throw parts off once added a body to each part at the death; the bodies now come with

@@ -152,6 +152,27 @@ public sealed class EnemySpawnerTests : IDisposable
         Assert.Equal(2 * 11, Platform.Pooling.Pools.GetPool(EnemyProjectiles.Bullet(EnemySpawnId.MediumSeaShip)).CreatedCount);
     }
 
+    // A bomber crossing more than one bomber volume dropped its second load from bombs built in the battle, whose
+    // blasts the pool had not counted.
+    [Fact]
+    public void ABomberBuiltAheadCarriesALoadForEachBomberVolumeOfItsLevelAndItsPoolsCountThem()
+    {
+        Table(5, 100f, (EnemySpawnId.F117, 1));
+        var level = _game.LevelController.CurrentLevel!.Transform;
+        var volumes = 1 + _game.Engine.Scenes.FindObjectsOfType<_project.Scripts.Enemies.Attack.Logic.BomberTrigger>().Count;
+        var extra = new GameObject("BomberTrigger_extra", level) { Layer = Platform.Dynamics.Layers.Trigger };
+        extra.AddComponent<Platform.Dynamics.BoxCollider>().IsTrigger = true;
+        extra.AddComponent<_project.Scripts.Enemies.Attack.Logic.BomberTrigger>();
+
+        StartBattle();
+
+        var load = Spawner.Stock.Peek(EnemyTemplates.For(EnemySpawnId.F117))!
+            .GetComponentInChildren<_project.Scripts.Enemies.Attack.AttackType.EnemyBombAttackType>(includeInactive: true)!;
+        Assert.Equal(volumes, load.Loads);
+        Assert.Equal(volumes * load.Bombs, load.Reserved);
+        Assert.Equal(volumes * load.Bombs, Platform.Pooling.Pools.GetPool(EnemyEffects.BombBlast).CreatedCount);
+    }
+
     /// <summary>The spawner's enemies built ahead and not yet used, taken right after the battle start builds them.</summary>
     private List<GameObject> BuiltAtStart()
     {

@@ -69,8 +69,8 @@ public sealed class LaunchAndDeathAllocationTests : IDisposable
     }
 
     /// <summary>With <paramref name="dying"/>, that is the aircraft's only way of dying.</summary>
-    private GameObject Aircraft(EnemySpawnId kind, Vector3 position, Vector3 facing, Type? dying = null) =>
-        _battle.Aircraft(kind, position, facing, dying);
+    private GameObject Aircraft(EnemySpawnId kind, Vector3 position, Vector3 facing, Type? dying = null, bool builtAhead = false) =>
+        _battle.Aircraft(kind, position, facing, dying, builtAhead);
 
     /// <summary>A trigger volume the test hands to an observer itself, far from anything physics could make enter it.</summary>
     private GameObject Volume<T>(Action<T>? set = null) where T : Component, new()
@@ -128,12 +128,71 @@ public sealed class LaunchAndDeathAllocationTests : IDisposable
     }
 
     [Fact]
-    public void AShipSinkingAllocatesAlmostNothing()
+    public void ABomberCrossingThreeVolumesDropsThreeLoadsBuiltWithItAndAllocatesAlmostNothing()
+    {
+        while (_game.Engine.Scenes.FindObjectsOfType<BomberTrigger>().Count < 3)
+            Volume<BomberTrigger>();
+        var volumes = _game.Engine.Scenes.FindObjectsOfType<BomberTrigger>().ConvertAll(v => v.GetComponent<Collider>()!);
+        var bytes = QuietestRun(() =>
+        {
+            var bomber = Aircraft(EnemySpawnId.F117, new Vector3(2f, 14f, 0f), Vec3.Right, builtAhead: true);
+            var bombs = bomber.GetComponentsInChildren<EnemyBomb>(includeInactive: true);
+            Assert.Equal(9, bombs.Length);
+            var observer = bomber.GetComponent<TriggerObserver>()!;
+            var frames = 0;
+            // A load a second, each on entering the next volume.
+            return (() => observer.OnTriggerEnter(volumes[0]), () =>
+            {
+                if (++frames % 60 == 0 && frames / 60 < volumes.Count)
+                    observer.OnTriggerEnter(volumes[frames / 60]);
+                return frames > 60 * volumes.Count && Array.TrueForAll(bombs, b => !b.IsAlive());
+            });
+        });
+
+        // Left, about 5 KB for nine bombs: what a single load leaves, three times.
+        Assert.True(bytes <= 8 * 1024, $"{bytes} bytes for three loads dropped and burst");
+    }
+
+    // Each smoke joined the continue event as a delegate, which copies its whole list, and each effect's first play
+    // made its particle system a lookup list: a shell landing on the ground allocated both.
+    [Fact]
+    public void TheGroundsBurstsAndSmokesAllocateNothingEvenFromInstancesNeverUsedBefore()
+    {
+        var ground = _game.Engine.Scenes.FindObjectOfType<_project.Scripts.Environment.TerrainDestructionHandler>()!;
+        var explosions = Platform.Pooling.Pools.GetPool(Game.Content.Environment.EnvironmentContent.GroundExplosion);
+        var smokes = Platform.Pooling.Pools.GetPool(Game.Content.Environment.EnvironmentContent.CrashSmoke);
+        const int landings = 10;
+        void Land()
+        {
+            for (var i = 0; i < landings; i++)
+            {
+                var point = new Vector3(i - 5f, 0f, 12f);
+                ground.PlaySound(point);
+                ground.SpawnExplosionEffect(point);
+                ground.SpawnSmokeEffect(point);
+            }
+        }
+        bool Over() => explosions.SpawnedCount == 0 && smokes.SpawnedCount == 0;
+        QuietestRun(() => (Land, Over), warmUps: 1, runs: 1);
+        // As the battle start does: instances built ahead, waiting for their first use; the pools hand them out first.
+        explosions.Reserve(2 * landings);
+        smokes.Reserve(2 * landings);
+
+        var bytes = QuietestRun(() => (Land, Over), warmUps: 0, runs: 1);
+
+        Assert.Equal(2 * landings, explosions.CreatedCount);
+        Assert.True(bytes == 0, $"{bytes} bytes for {landings} bursts and smokes");
+    }
+
+    [Theory]
+    [InlineData(EnemySpawnId.Seaboat)]
+    [InlineData(EnemySpawnId.BigSeaShip)]
+    public void AShipSinkingAllocatesAlmostNothing(EnemySpawnId kind)
     {
         var bytes = QuietestRun(() =>
         {
-            var data = _game.Container.Resolve<IStaticDataService>().ForEnemy(EnemySpawnId.Seaboat)!;
-            var ship = _game.Container.InstantiatePrefab(EnemyTemplates.For(EnemySpawnId.Seaboat), Level);
+            var data = _game.Container.Resolve<IStaticDataService>().ForEnemy(kind)!;
+            var ship = _game.Container.InstantiatePrefab(EnemyTemplates.For(kind), Level);
             ship.Transform.SetPositionAndRotation(new Vector3(0f, LevelBuilder.SeaLevel, 120f), Quat.Euler(0f, 180f, 0f));
             ship.GetComponent<SeaUnit>()!.Initialize(data, data.SeaUnitStatsData.ForLevel(_game.Levels.LevelNum), null);
             _game.TickSeconds(1f);
@@ -148,8 +207,9 @@ public sealed class LaunchAndDeathAllocationTests : IDisposable
             });
         }, maxFrames: 60 * 25);
 
-        // Left, about 1.3 KB: what the hull's death signals set off in the ship's parts, and the aim assist's look-ups.
-        Assert.True(bytes <= 2 * 1024, $"{bytes} bytes for a ship sunk");
+        // Left, about 450 bytes for the Seaboat and 800 for the BigSeaShip with its five modules: what the hull's
+        // death sets off in the ship's parts, and the aim assist's look-ups.
+        Assert.True(bytes <= 1024, $"{bytes} bytes for a ship sunk");
     }
 
     [Theory]

@@ -150,20 +150,37 @@ public class PoolTests : IDisposable
     }
 
     [Fact]
-    public void InstanceDestroyedWithItsParentIsReplacedByANewOne()
+    public void AnInstanceUnderADestroyedObjectGoesBackToItsPoolAndIsHandedOutAgain()
     {
         var enemy = new GameObject("enemy");
-        var fire = Pools.Spawn(_bullet, Vector3.Zero, Quaternion.Identity, enemy.Transform);
+        var wing = new GameObject("wing", enemy.Transform);
+        var fire = Pools.Spawn(_bullet, Vector3.Zero, Quaternion.Identity, wing.Transform);
+        Calls.Clear();
         EngineObject.Destroy(enemy);
+
+        Assert.True(fire.IsAlive());
+        Assert.False(Pools.IsSpawned(fire));
+        Assert.Contains("despawn Bullet active=True", Calls);
         Frames(1);
 
-        Assert.False(Pools.IsSpawned(fire));
-        Pools.Despawn(fire);
+        Assert.True(enemy.IsDestroyed && fire.IsAlive());
+        Assert.Same(Pools.GetPool(_bullet).Transform, fire.Transform.Parent);
+        Assert.Same(fire, Pools.Spawn(_bullet, Vector3.Zero, Quaternion.Identity));
+        Assert.Equal(1, Pools.GetPool(_bullet).CreatedCount);
+    }
+
+    [Fact]
+    public void AnInstanceDestroyedItselfIsReplacedByANewOne()
+    {
+        var fire = Pools.Spawn(_bullet, Vector3.Zero, Quaternion.Identity);
+        EngineObject.Destroy(fire);
+        Frames(1);
+
         var next = Pools.Spawn(_bullet, Vector3.Zero, Quaternion.Identity);
 
         Assert.NotSame(fire, next);
         Assert.True(next.IsAlive());
-        _test.Log.Clear();
+        Assert.Equal(2, Pools.GetPool(_bullet).CreatedCount);
     }
 
     [Fact]

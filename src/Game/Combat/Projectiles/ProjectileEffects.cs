@@ -25,7 +25,7 @@ internal static class ProjectileEffects
         var effect = Pools.Spawn(template, point, rotation, parent);
         var particles = effect.GetComponent<ParticleSystem>();
         particles?.Emit(1);
-        // An effect parented under a hit object that is destroyed first goes with it; the pool skips dead instances.
+        // Under a hit object destroyed first, it goes back to the pool then, and its timer finds it back already.
         if (Pools.PoolOf(effect) is not null)
             Pools.Despawn(effect, (particles?.Duration ?? DEFAULT_DURATION) + delayBeforeDespawn);
         return effect;

@@ -71,9 +71,11 @@ public sealed class GameplayController : Component
     /// <summary>A start was accepted and the battle state is about to change: the board settles its moves.</summary>
     public event Action? GameStarting;
 
-    // Every enemy, missile and bomb joins and leaves these: lists, so that costs nothing once they have grown.
+    // Every enemy, missile and bomb joins and leaves these, and every ground smoke the continue: lists, so that costs
+    // nothing once they have grown.
     private readonly HandlerList<Action> _gameStarted = new();
     private readonly HandlerList<Action<StopType>> _gameStopped = new();
+    private readonly HandlerList<Action> _continueClicked = new();
 
     public event Action? GameStarted
     {
@@ -81,7 +83,11 @@ public sealed class GameplayController : Component
         remove => _gameStarted.Remove(value);
     }
 
-    public event Action? ContinueClicked;
+    public event Action? ContinueClicked
+    {
+        add => _continueClicked.Add(value);
+        remove => _continueClicked.Remove(value);
+    }
 
     public event Action<StopType>? GameStopped
     {
@@ -226,7 +232,7 @@ public sealed class GameplayController : Component
     public void Exit(ViewSignal signal)
     {
         _levelSystem.LoadLast();
-        ContinueClicked?.Invoke();
+        _continueClicked.Invoke();
     }
 
     public void StopWithWin() => Stop(StopType.Win);

@@ -94,18 +94,21 @@ public class FireModuleDestroy : Component, IPoolDemand
         Destroy(GameObject, _destroyDelay);
     }
 
+    // Index loops: a foreach over the read-only lists would box an enumerator for every object of the module.
     private static void DestroyBehaviours(GameObject target)
     {
-        foreach (var component in target.Components)
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
         {
             // The game's behaviours go; the engine's parts (renderers, colliders, bodies) stay with the wreck.
-            if (component.GetType().Assembly == typeof(FireModuleDestroy).Assembly)
-                Destroy(component);
+            if (components[i].GetType().Assembly == typeof(FireModuleDestroy).Assembly)
+                Destroy(components[i]);
         }
-        foreach (var child in target.GetComponent<Platform.Objects.Transform>()!.Children)
+        var children = target.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child.GameObject.ActiveSelf)
-                DestroyBehaviours(child.GameObject);
+            if (children[i].GameObject.ActiveSelf)
+                DestroyBehaviours(children[i].GameObject);
         }
     }
 

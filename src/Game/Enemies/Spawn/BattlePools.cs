@@ -17,7 +17,7 @@ public static class BattlePools
 
     /// <summary>
     /// How many of each template the kinds can have out at once. Each aircraft may come down on the ground once, where
-    /// it bursts and, far from the turret, leaves smoke (<paramref name="ground"/>); so may each bomb it drops.
+    /// it bursts and, far from the turret, leaves smoke (<paramref name="ground"/>); so may each bomb of the loads it drops.
     /// </summary>
     public static Dictionary<Template, int> Demand(IEnumerable<Kind> kinds, int capacity, int levelNum, EnvironmentStaticData? ground = null)
     {
@@ -41,7 +41,7 @@ public static class BattlePools
                 bombs.Clear();
                 kind.Sample.GetComponentsInChildren(bombs, includeInactive: true);
                 foreach (var load in bombs)
-                    landings += load.Bombs;
+                    landings += load.Loads * load.Bombs;
                 demand.Add(ground.ExplosionPrefab, landings, forTheBattle: true);
                 if (ground.NeedSmoke)
                     demand.Add(ground.SmokePrefab, landings, forTheBattle: true);

@@ -4,6 +4,7 @@ using _project.Scripts.Enemies.Attack.Projectiles;
 using _project.Scripts.Enemies.Attack.Projectiles.Bomb;
 using _project.Scripts.Enemies.Health;
 using _project.Scripts.Enemies.Move;
+using _project.Scripts.Enemies.Spawn;
 using _project.Scripts.Enemies.WeaponConfig;
 using _project.Scripts.Infrastructure.Services;
 using _project.Scripts.Infrastructure.Services.StaticData;
@@ -18,7 +19,7 @@ using Platform.Serialization;
 namespace _project.Scripts.Enemies.Attack.AttackType;
 
 /// <summary>A bomber's load: a bomb from every bay in turn, 0.3 s apart, each released along the course.</summary>
-public sealed class EnemyBombAttackType : Component, IEnemyAttackType
+public sealed class EnemyBombAttackType : Component, IEnemyAttackType, IBuiltAhead
 {
     [SerializeField] private EnemyWeaponType _enemyWeaponType;
     [SerializeField] private Transform[] _bombSpawnPoints = Array.Empty<Transform>();
@@ -55,7 +56,7 @@ public sealed class EnemyBombAttackType : Component, IEnemyAttackType
     /// <summary>Builds <paramref name="count"/> bombs now, so that many drops build nothing.</summary>
     public void Reserve(int count)
     {
-        if (_bombProjectilePrefab is not null)
+        if (_bombProjectilePrefab is not null && count > 0)
             _reserve.Fill(_bombProjectilePrefab, Transform, count);
     }
 
@@ -63,6 +64,18 @@ public sealed class EnemyBombAttackType : Component, IEnemyAttackType
 
     /// <summary>Bombs in one load.</summary>
     public int Bombs => _bombSpawnPoints.Length;
+
+    /// <summary>Loads it is ready to drop in its flight: one per bomber volume of its level, at least one.</summary>
+    public int Loads { get; private set; } = 1;
+
+    // Its flight crosses each of the level's bomber volumes once at most, dropping a load in each.
+    public void PrepareAhead()
+    {
+        Loads = Math.Max(1, Engine.Scenes.FindObjectsOfType<Logic.BomberTrigger>().Count);
+        Reserve(Loads * Bombs - Reserved);
+        // The bombs added now get their bodies parked, as the bomber's own were.
+        PhysicsWorld.Of(Engine).PrepareBodies(GameObject);
+    }
 
     [Inject]
     public void Construct(IStaticDataService staticData, Molvex.LevelSystem.LevelSystem levelSystem, DiContainer diContainer, AudioService audioService)
