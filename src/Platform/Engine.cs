@@ -34,7 +34,8 @@ public sealed class Engine : IDisposable
     private Action[][] _phases = Array.Empty<Action[]>();
     private readonly RefBuffer<EngineObject> _pendingDestroy = new();
     private readonly RefBuffer<Component> _teardown = new();
-    private readonly List<(EngineObject Target, float At)> _delayedDestroy = new();
+    // Room for a battle's worth of timed destroys (wrecks, effects, projectiles) from the start.
+    private readonly List<(EngineObject Target, float At)> _delayedDestroy = new(256);
     private readonly List<Action> _nextFrame = new();
     private readonly List<Action> _nextFrameRunning = new();
     private readonly Dictionary<Type, object> _systems = new();

@@ -20,9 +20,6 @@ public abstract class Collider : Component
     internal ColliderShape? Shape;
     internal bool Registered;
 
-    /// <summary>Its transform changed: the next sync checks whether it moved to another parent.</summary>
-    internal bool SyncMarked;
-
     /// <summary>The parent the collider's owner was found under; a new parent means the owner may have changed.</summary>
     internal Transform? OwnerSearchParent;
 

@@ -49,14 +49,7 @@ internal sealed class PhysicsBody
 
     public bool IsStaticOrKinematic => !IsDynamic;
 
-    public void MarkShapesDirty()
-    {
-        ShapesDirty = true;
-        World.MarkForSync(this);
-    }
-
-    /// <summary>Marked for the world's next sync to look at.</summary>
-    public bool SyncMarked { get; set; }
+    public void MarkShapesDirty() => ShapesDirty = true;
 
     public void RefreshMotion()
     {

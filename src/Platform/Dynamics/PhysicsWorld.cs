@@ -86,7 +86,6 @@ public sealed partial class PhysicsWorld : IDisposable
             return;
         collider.Registered = true;
         _colliders.Add(collider);
-        EnsureWatched(collider.Transform);
         var owner = FindOwner(collider.Transform);
         Attach(collider, owner?.Body ?? CreateBody(collider.Transform, null));
     }
@@ -141,10 +140,7 @@ public sealed partial class PhysicsWorld : IDisposable
             return;
         inactiveRoot.GetComponentsInChildren(_preparingColliders, includeInactive: true);
         foreach (var collider in _preparingColliders)
-        {
             collider.PrepareShape();
-            EnsureWatched(collider.Transform);
-        }
         inactiveRoot.GetComponentsInChildren(_preparing, includeInactive: true);
         foreach (var rigidbody in _preparing)
         {
@@ -233,7 +229,6 @@ public sealed partial class PhysicsWorld : IDisposable
         CountBody(rigidbody is not null, +1);
         _contacts.Watch(body);
         _bodies.Add(body);
-        EnsureWatched(transform);
         return body;
     }
 
@@ -336,6 +331,19 @@ public sealed partial class PhysicsWorld : IDisposable
     internal int TriggerTouchCount => _triggers.TouchCount;
 
     // The fixed step -----------------------------------------------------------------------------------------------
+
+    /// <summary>Brings every body up to date with transforms changed by game code since the last step.</summary>
+    public void SyncTransforms()
+    {
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var collider = _colliders[i];
+            if (collider.Transform.Parent != collider.OwnerSearchParent)
+                Reattach(collider);
+        }
+        for (var i = 0; i < _bodies.Count; i++)
+            _bodies[i].SyncFromTransform();
+    }
 
     /// <summary>One fixed step: read transforms, simulate, write dynamic bodies back, then contacts and triggers.</summary>
     public void Step()

@@ -47,9 +47,6 @@ public class Transform : Component
     /// <summary>Grows on every change of the world transform.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Told of every change of the world transform or the parent (physics keeps its bodies here).</summary>
-    internal ITransformWatch? Watch { get; set; }
-
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -341,9 +338,6 @@ public class Transform : Component
         _localPosition = other._localPosition;
         _localRotation = other._localRotation;
         _localScale = other._localScale;
-        // Whoever watched the transform replaced watches this one.
-        Watch = other.Watch;
-        other.Watch = null;
         // A new transform starts dirty, which would stop Invalidate before the adopted children, whose caches are clean.
         _dirty = false;
         Invalidate();
@@ -362,7 +356,6 @@ public class Transform : Component
     {
         HasChanged = true;
         Version++;
-        Watch?.TransformChanged();
         OnTransformChanged();
         if (_dirty)
             return;
@@ -391,12 +384,6 @@ public class Transform : Component
         }
         _dirty = false;
     }
-}
-
-/// <summary>Hears of every change of a transform's world pose or parent.</summary>
-internal interface ITransformWatch
-{
-    void TransformChanged();
 }
 
 public static class TransformExtensions
