@@ -93,6 +93,9 @@ public sealed class TriggerAllocationTests : IDisposable
         foreach (var (template, built) in pools)
             Assert.True(Pools.GetPool(template).CreatedCount == built, $"{template.Name}: {built} built at the start, {Pools.GetPool(template).CreatedCount} by the peak");
         _game.Engine.SavePrefs();
+        // The physics library allocates once in a process (144 B inside its step) at the slow turret's second peak;
+        // from then on a peak costs nothing.
+        HoldUntilThePeak();
         var before = GC.GetAllocatedBytesForCurrentThread();
         HoldUntilThePeak();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
