@@ -29,7 +29,9 @@ public sealed class TrajectoryPredictor : Component
     private TurretsUpgradesController? _upgradesController;
     private SkinSystem? _skinSystem;
     private GameplayController? _gameplayController;
-    private Action? _onGameStarted;
+    private readonly Action _onGameStarted;
+
+    public TrajectoryPredictor() => _onGameStarted = ReadTurret;
 
     /// <summary>What a template sets up as it is built.</summary>
     public void Setup(Transform crosshair, Vector3 offset)
@@ -61,12 +63,12 @@ public sealed class TrajectoryPredictor : Component
         ReadTurret();
         // An enemy placed with the level is there before the board settles the turret that fights.
         if (_gameplayController is not null)
-            _gameplayController.GameStarted += _onGameStarted ??= ReadTurret;
+            _gameplayController.GameStarted += _onGameStarted;
     }
 
     protected override void OnDestroy()
     {
-        if (_gameplayController is not null && _onGameStarted is not null)
+        if (_gameplayController is not null)
             _gameplayController.GameStarted -= _onGameStarted;
     }
 
