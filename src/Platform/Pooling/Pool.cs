@@ -145,23 +145,8 @@ public sealed class Pool
     // then every part of it starts again and is injected again.
     private void Recycle(GameObject instance)
     {
-        var parts = _recycleLists.Count > 0 ? _recycleLists.Pop() : new List<IRecyclable>();
-        instance.GetComponentsInChildren(parts, includeInactive: true);
-        for (var i = 0; i < parts.Count; i++)
-        {
-            try
-            {
-                parts[i].Recycle();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
-        }
-        if (parts.Count > 0)
+        if (CallEachPart(_recycleLists, instance, static part => part.Recycle()) > 0)
             StartAgain(instance);
-        parts.Clear();
-        _recycleLists.Push(parts);
     }
 
     private static void StartAgain(GameObject tree)
@@ -184,25 +169,28 @@ public sealed class Pool
 
     public bool Owns(GameObject instance) => _manager.PoolOf(instance) == this;
 
-    private void Notify(GameObject instance, bool spawn)
+    private void Notify(GameObject instance, bool spawn) =>
+        CallEachPart(_hookLists, instance, spawn ? static hook => hook.OnSpawn() : static hook => hook.OnDespawn());
+
+    // Calls every part of the tree of that kind, logging one that fails; returns how many there were.
+    private static int CallEachPart<T>(Stack<List<T>> lists, GameObject instance, Action<T> call) where T : class
     {
-        var hooks = _hookLists.Count > 0 ? _hookLists.Pop() : new List<IPoolable>();
-        instance.GetComponentsInChildren(hooks, includeInactive: true);
-        for (var i = 0; i < hooks.Count; i++)
+        var parts = lists.Count > 0 ? lists.Pop() : new List<T>();
+        instance.GetComponentsInChildren(parts, includeInactive: true);
+        for (var i = 0; i < parts.Count; i++)
         {
             try
             {
-                if (spawn)
-                    hooks[i].OnSpawn();
-                else
-                    hooks[i].OnDespawn();
+                call(parts[i]);
             }
             catch (Exception e)
             {
                 Log.Exception(e);
             }
         }
-        hooks.Clear();
-        _hookLists.Push(hooks);
+        var count = parts.Count;
+        parts.Clear();
+        lists.Push(parts);
+        return count;
     }
 }
