@@ -50,10 +50,20 @@ public sealed class IndexedList<T> : IReadOnlyList<T> where T : class
 
     public bool Contains(T item) => Find(item) >= 0;
 
+    /// <summary>Room for <paramref name="capacity"/> items at once without growing; grows by doubling at least.</summary>
+    public void EnsureCapacity(int capacity)
+    {
+        if (_items.Length < capacity)
+            Array.Resize(ref _items, Math.Max(capacity, 2 * _items.Length));
+    }
+
     public void Add(T item)
     {
         // Unread lists (nothing draws headless) would otherwise grow by a hole per removal for ever.
         if (_holes >= 8 && _holes * 2 >= _count)
+            Compact();
+        // Holes are closed before the array grows: it stays as long as the most items held at once.
+        else if (_count == _items.Length && _holes > 0)
             Compact();
         if (_index is not null)
         {

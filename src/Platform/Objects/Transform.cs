@@ -39,6 +39,9 @@ public class Transform : Component
 
     public int ChildCount => _children.Count;
 
+    /// <summary>Room for <paramref name="count"/> children at once, so taking pooled ones in later grows nothing.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>Set whenever the world transform changes; whoever reads it may clear it.</summary>
