@@ -111,6 +111,8 @@ public sealed class Pool
             _free.Push(instance);
             SizePartLists(instance);
         }
+        // Instances taken out and back move between objects: waiting here they need room however they come and go.
+        Transform.ReserveChildren(count);
     }
 
     // The part lists of a spawn and a return hold an instance's parts from the first one on.
