@@ -50,13 +50,6 @@ public sealed class IndexedList<T> : IReadOnlyList<T> where T : class
 
     public bool Contains(T item) => Find(item) >= 0;
 
-    /// <summary>Room for <paramref name="capacity"/> items at once without growing; grows by doubling at least.</summary>
-    public void EnsureCapacity(int capacity)
-    {
-        if (_items.Length < capacity)
-            Array.Resize(ref _items, Math.Max(capacity, 2 * _items.Length));
-    }
-
     public void Add(T item)
     {
         // Unread lists (nothing draws headless) would otherwise grow by a hole per removal for ever.
@@ -136,14 +129,13 @@ public sealed class IndexedList<T> : IReadOnlyList<T> where T : class
     }
 
     /// <summary>
-    /// Room for <paramref name="items"/> at once however they come and go, so adding allocates nothing: the holes left
-    /// by removals are closed by a read, or by an add once there are eight and as many as items.
+    /// Room for <paramref name="items"/> at once however they come and go, so adding allocates nothing: an add closes
+    /// the holes left by removals before it would grow the array. Grows by doubling at least.
     /// </summary>
     public void EnsureRoom(int items)
     {
-        var slots = 2 * Math.Max(items, HolesBeforeCompacting);
-        if (slots > _items.Length)
-            Array.Resize(ref _items, slots);
+        if (items > _items.Length)
+            Array.Resize(ref _items, Math.Max(items, 2 * _items.Length));
         _index?.EnsureCapacity(items);
     }
 

@@ -39,9 +39,6 @@ public class Transform : Component
 
     public int ChildCount => _children.Count;
 
-    /// <summary>Room for <paramref name="count"/> children at once, so taking pooled ones in later grows nothing.</summary>
-    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
-
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>Room for <paramref name="children"/> at once, however they come and go, so parenting them allocates nothing.</summary>

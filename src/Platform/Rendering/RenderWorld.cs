@@ -38,13 +38,13 @@ public sealed class RenderWorld
 
     internal void Add(MeshRenderer renderer) => _renderers.Add(renderer);
 
-    internal void Count(MeshRenderer _, int change) => _renderers.EnsureCapacity(_rendererCount += change);
+    internal void Count(MeshRenderer _, int change) => _renderers.EnsureRoom(_rendererCount += change);
 
-    internal void Count(ParticleSystem _, int change) => _particleSystems.EnsureCapacity(_particleSystemCount += change);
+    internal void Count(ParticleSystem _, int change) => _particleSystems.EnsureRoom(_particleSystemCount += change);
 
-    internal void Count(TrailRenderer _, int change) => _trails.EnsureCapacity(_trailCount += change);
+    internal void Count(TrailRenderer _, int change) => _trails.EnsureRoom(_trailCount += change);
 
-    internal void Count(SpriteRenderer _, int change) => _sprites.EnsureCapacity(_spriteCount += change);
+    internal void Count(SpriteRenderer _, int change) => _sprites.EnsureRoom(_spriteCount += change);
 
     internal void Remove(MeshRenderer renderer) => _renderers.Remove(renderer);
 
