@@ -53,7 +53,7 @@ public sealed class IndexedList<T> : IReadOnlyList<T> where T : class
     public void Add(T item)
     {
         // Unread lists (nothing draws headless) would otherwise grow by a hole per removal for ever.
-        if (_holes >= 8 && _holes * 2 >= _count)
+        if (_holes >= HolesBeforeCompacting && _holes * 2 >= _count)
             Compact();
         if (_index is not null)
         {
@@ -124,6 +124,20 @@ public sealed class IndexedList<T> : IReadOnlyList<T> where T : class
         _items[at] = replacement;
         Place(replacement, at);
     }
+
+    /// <summary>
+    /// Room for <paramref name="items"/> at once however they come and go, so adding allocates nothing: the holes left
+    /// by removals are closed by a read, or by an add once there are eight and as many as items.
+    /// </summary>
+    public void EnsureRoom(int items)
+    {
+        var slots = 2 * Math.Max(items, HolesBeforeCompacting);
+        if (slots > _items.Length)
+            Array.Resize(ref _items, slots);
+        _index?.EnsureCapacity(items);
+    }
+
+    private const int HolesBeforeCompacting = 8;
 
     public void Clear()
     {

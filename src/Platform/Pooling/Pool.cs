@@ -107,6 +107,8 @@ public sealed class Pool
             _manager.Prepare(instance);
             _free.Push(instance);
         }
+        // Instances taken out and back move between objects: waiting here they need room however they come and go.
+        Transform.ReserveChildren(count);
     }
 
     /// <summary>An instance waiting in the pool, built if none is: what its parts tell before any is taken.</summary>

@@ -153,7 +153,8 @@ public sealed class EnemySpawner : Component
                 // The spawn try builds it again and says what is wrong.
             }
         }
-        BattlePools.Reserve(StockedKinds(), _spawnData!.EnemiesCapacity, _levelSystem.LevelNum, _staticData.ForEnvironment());
+        BattlePools.Reserve(StockedKinds(), _spawnData!.EnemiesCapacity, _levelSystem.LevelNum, _staticData.ForEnvironment(),
+            _diContainer.TryResolve<UI.Pointers.PointerManager>());
         // Room for every enemy alive at once: those spawned up to the capacity and the ships the level places.
         var placed = _levelController.CurrentLevel?.GetComponentsInChildren<Individual.IndividualSpawnPoint>(true).Length ?? 0;
         _registry.AliveEnemies.EnsureCapacity(_spawnData.EnemiesCapacity + placed);
