@@ -25,6 +25,9 @@ public sealed class PoolDemand
     /// <summary>What bursts, and may smoke, where something lands on the ground, and the seconds each stays out; none off land.</summary>
     public GroundEffects? Ground { get; set; }
 
+    /// <summary>Where the screen-edge pointers' icons come from; none without a HUD.</summary>
+    public _project.Scripts.UI.Pointers.PointerManager? Pointers { get; set; }
+
     public IReadOnlyDictionary<Template, int> ForTheBattle => Merged(_forTheBattle, _oneOfForTheBattle);
 
     public void Add(Template? template, int count, bool forTheBattle = false)

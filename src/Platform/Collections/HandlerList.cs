@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace Platform.Collections;
 
 /// <summary>
@@ -33,7 +31,7 @@ public sealed class HandlerList<THandler> where THandler : Delegate
     internal THandler[] Rent(out int count)
     {
         count = _handlers.Count;
-        var copy = ArrayPool<THandler>.Shared.Rent(Math.Max(count, 1));
+        var copy = Buffers<THandler>.Rent(Math.Max(count, 1));
         _handlers.CopyTo(copy);
         return copy;
     }
@@ -41,7 +39,7 @@ public sealed class HandlerList<THandler> where THandler : Delegate
     internal static void Return(THandler[] copy, int count)
     {
         Array.Clear(copy, 0, count);
-        ArrayPool<THandler>.Shared.Return(copy);
+        Buffers<THandler>.Return(copy);
     }
 }
 

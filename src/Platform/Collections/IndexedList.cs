@@ -53,7 +53,10 @@ public sealed class IndexedList<T> : IReadOnlyList<T> where T : class
     public void Add(T item)
     {
         // Unread lists (nothing draws headless) would otherwise grow by a hole per removal for ever.
-        if (_holes >= 8 && _holes * 2 >= _count)
+        if (_holes >= HolesBeforeCompacting && _holes * 2 >= _count)
+            Compact();
+        // Holes are closed before the array grows: it stays as long as the most items held at once.
+        else if (_count == _items.Length && _holes > 0)
             Compact();
         if (_index is not null)
         {
@@ -124,6 +127,19 @@ public sealed class IndexedList<T> : IReadOnlyList<T> where T : class
         _items[at] = replacement;
         Place(replacement, at);
     }
+
+    /// <summary>
+    /// Room for <paramref name="items"/> at once however they come and go, so adding allocates nothing: an add closes
+    /// the holes left by removals before it would grow the array. Grows by doubling at least.
+    /// </summary>
+    public void EnsureRoom(int items)
+    {
+        if (items > _items.Length)
+            Array.Resize(ref _items, Math.Max(items, 2 * _items.Length));
+        _index?.EnsureCapacity(items);
+    }
+
+    private const int HolesBeforeCompacting = 8;
 
     public void Clear()
     {

@@ -140,6 +140,8 @@ internal sealed class PhysicsBody
                 Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
             world.RememberShape(shape);
         }
+        if (!same)
+            world.ReserveFreeNodes(world.Jitter.DynamicTree.Nodes.Length);
         shapes.Clear();
         if (Rigidbody is not null)
         {

@@ -41,6 +41,9 @@ public class Transform : Component
 
     public Transform GetChild(int index) => _children[index];
 
+    /// <summary>Room for <paramref name="children"/> at once, however they come and go, so parenting them allocates nothing.</summary>
+    public void ReserveChildren(int children) => _children.EnsureRoom(children);
+
     /// <summary>Set whenever the world transform changes; whoever reads it may clear it.</summary>
     public bool HasChanged { get; set; } = true;
 

@@ -69,6 +69,10 @@ public class TrailRenderer : Component
 
     protected override void LateUpdate() => Simulate(Time.DeltaTime);
 
+    internal override void OnAttached() => Rendering.RenderWorld.For(Engine).Count(this, +1);
+
+    internal override void OnDetached() => Rendering.RenderWorld.For(Engine).Count(this, -1);
+
     protected override void OnEnable() => Rendering.RenderWorld.For(Engine).Add(this);
 
     protected override void OnDisable() => Rendering.RenderWorld.For(Engine).Remove(this);

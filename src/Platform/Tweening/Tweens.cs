@@ -29,9 +29,15 @@ public static class Tweens
     /// A tween made now but not played: <see cref="Tweener{T}.Replay"/> plays it. An owner built ahead of its use
     /// makes its tween with it, so playing it later allocates nothing.
     /// </summary>
-    public static Tweener<Vector3> Prepare(Func<Vector3> getter, Action<Vector3> setter)
+    public static Tweener<Vector3> Prepare(Func<Vector3> getter, Action<Vector3> setter) =>
+        Unplayed(new Tweener<Vector3>(getter, setter, default, 0f, TweenLerp.Vector3, TweenLerp.Vector3Distance));
+
+    /// <inheritdoc cref="Prepare(Func{Vector3}, Action{Vector3})"/>
+    public static Tweener<float> Prepare(Func<float> getter, Action<float> setter) =>
+        Unplayed(new Tweener<float>(getter, setter, 0f, 0f, TweenLerp.Float, TweenLerp.FloatDistance));
+
+    private static Tweener<T> Unplayed<T>(Tweener<T> tween)
     {
-        var tween = new Tweener<Vector3>(getter, setter, default, 0f, TweenLerp.Vector3, TweenLerp.Vector3Distance);
         tween.MarkUnplayed();
         return tween;
     }

@@ -19,7 +19,8 @@ public sealed class UISystem
     private readonly List<Canvas> _sorted = new(128);
     private readonly List<Selectable> _selectables = new();
     private readonly List<LayoutGroup> _grids = new();
-    private readonly List<UIDrawItem> _items = new();
+    // Room from the start for a battle's bars, marks and pointers: a new peak of graphics shown grows nothing.
+    private readonly List<UIDrawItem> _items = new(512);
     private readonly List<Rect> _clips = new();
     private readonly List<Graphic> _graphics = new();
     private readonly Vector3[] _corners = new Vector3[4];

@@ -59,6 +59,18 @@ public sealed class BattlePoolsTests : IDisposable
         Assert.Equal(2 * 2, demand[EnemyEffects.MissileBlast]);
     }
 
+    [Fact]
+    public void EveryEnemyAndEveryMissileItCanHaveOutHasItsPointerIcon()
+    {
+        var pointers = Game.Content.Screens.BattleHud.Pointers(new Platform.Objects.GameObject("Hud").Transform);
+        var demand = BattlePools.Demand(new[] { Kind(EnemySpawnId.RocketHeli, 3), Kind(EnemySpawnId.BigSeaShip, 1), Kind(EnemySpawnId.F104, 1) },
+            capacity: 5, levelNum: 0, pointers: pointers);
+
+        Assert.Equal(3 + 1 + 1, demand[Game.Content.Screens.BattleHud.PointerTemplate]);
+        // Two pooled missiles for each launcher, and the plane's own.
+        Assert.Equal(3 * 2 + 2 + 1, demand[Game.Content.Screens.BattleHud.MissilePointerTemplate]);
+    }
+
     private static _project.Scripts.Environment.EnvironmentStaticData Ground => new()
     {
         ExplosionPrefab = Game.Content.Environment.EnvironmentContent.GroundExplosion,

@@ -38,7 +38,7 @@ public sealed class ShipMovementTests : IDisposable
     {
         var route = new[] { new Vector3(0f, 0f, 100f), new Vector3(0f, 0f, 80f), new Vector3(20f, 0f, 70f), new Vector3(-20f, 0f, 70f) };
 
-        var circular = SeashipMoveStrategy.CircularRoute(route, new Vector3(1f, 0f, 81f));
+        var circular = ShipRoute.Circular(route, new Vector3(1f, 0f, 81f)).ToArray();
 
         Assert.Equal(1 + 51 * 3 + 1, circular.Length);
         Assert.Equal(route[..4], circular[..4]);
@@ -113,7 +113,7 @@ public sealed class ShipMovementTests : IDisposable
             var route = strategy.Route;
             // A second start point changes nothing.
             ShipFixture.Enter(ship, _fixture.Point(point + Vector3.UnitX, type: WaypointType.StartCircularMotion));
-            Assert.Same(route, strategy.Route);
+            Assert.Equal(route.ToArray(), strategy.Route.ToArray());
             Assert.Equal(circular ? 52 : 1, route.Count);
             _fixture.Game.Tick(16 + 60);
             results.Add((strategy.IsNavigating, strategy.CurrentWaypointIndex, ship.GetComponent<ShipController>()!.Throttle));

@@ -25,10 +25,9 @@ public class UIActor : Component
     private MissileRegistry? _missileRegistry;
     private GameplayController? _gameplayController;
     private bool _subscribed;
+    // Made with the HUD and replayed, so raising or dropping the alert in a battle allocates nothing.
     private Tweener<float>? _hideTween;
     private Tweener<float>? _showTween;
-    private Action? _onShown;
-    private Action? _onHidden;
 
     public bool MissileAlertEnabled => _missileAlertEnabled;
 
@@ -36,6 +35,16 @@ public class UIActor : Component
     {
         _hpBar = hpBar;
         _missileAlert = missileAlert;
+    }
+
+    protected override void Awake() => PrepareFades();
+
+    private void PrepareFades()
+    {
+        if (_missileAlert is null || _showTween is not null)
+            return;
+        _showTween = _missileAlert.PrepareFade().OnComplete(() => _missileAlertEnabled = true);
+        _hideTween = _missileAlert.PrepareFade().OnComplete(OnAlertHidden);
     }
 
     [Inject]
@@ -106,10 +115,8 @@ public class UIActor : Component
             return;
         Tweens.Kill(_missileAlert);
         _missileAlert.GameObject.SetActive(true);
-        if (_showTween is null)
-            _showTween = _missileAlert.TweenFade(1f, _fadeDuration).OnComplete(_onShown ??= () => _missileAlertEnabled = true);
-        else
-            _showTween.Replay(1f, _fadeDuration);
+        PrepareFades();
+        _showTween!.Replay(1f, _fadeDuration);
     }
 
     /// <summary>
@@ -122,10 +129,8 @@ public class UIActor : Component
             return;
         if (_hideTween is { IsActive: true })
             return;
-        if (_hideTween is null)
-            _hideTween = _missileAlert.TweenFade(0f, _fadeDuration).OnComplete(_onHidden ??= OnAlertHidden);
-        else
-            _hideTween.Replay(0f, _fadeDuration);
+        PrepareFades();
+        _hideTween!.Replay(0f, _fadeDuration);
     }
 
     private void OnAlertHidden()

@@ -23,7 +23,8 @@ public sealed class PointerIcon : Component, IPoolable
     private float _alphaDistanceDifference;
     private bool _fadeIn;
     private bool _fadeOut;
-    // One scale-up per image, replayed at each show: an icon below the screen shows and hides every frame.
+    // One scale-up per image, made with the icon and replayed at each show: an icon below the screen shows and hides
+    // every frame, and an icon from a pool filled ahead allocates nothing at its first show.
     private Tweener<Vector3>? _imageScaleUp;
     private Tweener<Vector3>? _exclamationScaleUp;
 
@@ -38,6 +39,17 @@ public sealed class PointerIcon : Component, IPoolable
         _image = image;
         _exclamationPointImage = exclamation;
         _needAdditionalImage = exclamation is not null;
+        PrepareScaleUps();
+    }
+
+    protected override void Awake() => PrepareScaleUps();
+
+    private void PrepareScaleUps()
+    {
+        if (_image is not null && !ReferenceEquals(_imageScaleUp?.Target, _image.Transform))
+            _imageScaleUp = _image.Transform.PrepareScale();
+        if (_exclamationPointImage is not null && !ReferenceEquals(_exclamationScaleUp?.Target, _exclamationPointImage.Transform))
+            _exclamationScaleUp = _exclamationPointImage.Transform.PrepareScale();
     }
 
     public void OnSpawn()
@@ -110,9 +122,8 @@ public sealed class PointerIcon : Component, IPoolable
         image.Transform.LocalScale = Vector3.Zero;
         ref var tween = ref ReferenceEquals(image, _exclamationPointImage) ? ref _exclamationScaleUp : ref _imageScaleUp;
         if (tween is null || !ReferenceEquals(tween.Target, image.Transform))
-            tween = image.Transform.TweenScale(1f, _showDuration);
-        else
-            tween.Replay(Vector3.One, _showDuration);
+            tween = image.Transform.PrepareScale();
+        tween.Replay(Vector3.One, _showDuration);
     }
 
     /// <summary>Once a frame: within the near and far distances the alpha climbs a fixed step; nearer it is full.</summary>

@@ -109,10 +109,24 @@ public sealed class PointerManager : Component
         _gameplayController.GameStopped -= OnGameStopped;
     }
 
+    // The list keeps the room a battle start gave it.
     private void OnGameStarted()
     {
-        _pointerIcons = new Dictionary<EnemyPointer, PointerIcon>();
+        if (_pointerIcons is null)
+            _pointerIcons = new Dictionary<EnemyPointer, PointerIcon>();
+        else
+            _pointerIcons.Clear();
         _isInitialized = true;
+    }
+
+    /// <summary>The icon template of a kind of pointer.</summary>
+    public Template? IconOf(PointerType type) => type == PointerType.Unit ? _pointerPrefab : _missilePointerPrefab;
+
+    /// <summary>Room for <paramref name="pointers"/> at once, in the list and for their icons under this object, so mapping them allocates nothing.</summary>
+    public void Reserve(int pointers)
+    {
+        (_pointerIcons ??= new Dictionary<EnemyPointer, PointerIcon>()).EnsureCapacity(pointers);
+        Transform.ReserveChildren(Transform.ChildCount + pointers);
     }
 
     private void OnGameStopped(StopType stopType) => _isInitialized = false;
@@ -122,7 +136,7 @@ public sealed class PointerManager : Component
     {
         if (!_isInitialized || _pointerIcons is null || _pointerIcons.ContainsKey(pointer))
             return;
-        var template = type == PointerType.Unit ? _pointerPrefab : _missilePointerPrefab;
+        var template = IconOf(type);
         if (template is null)
             return;
         var spawned = Pools.Spawn(template, Vector3.Zero, Quaternion.Identity, Transform);

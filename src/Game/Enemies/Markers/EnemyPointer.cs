@@ -13,7 +13,7 @@ using Platform.Serialization;
 namespace _project.Scripts.Enemies;
 
 /// <summary>Registers the enemy's (or missile's) screen-edge pointer while a battle runs.</summary>
-public sealed class EnemyPointer : Component, IRecyclable
+public sealed class EnemyPointer : Component, IRecyclable, IPoolDemand
 {
     [SerializeField] private PointerManager.PointerType _pointerType;
     [SerializeField] private EnemyTweenMove? _move;
@@ -41,6 +41,9 @@ public sealed class EnemyPointer : Component, IRecyclable
         _pointerType = type;
         _move = move;
     }
+
+    /// <summary>Its icon, out while it is on the pointer list.</summary>
+    public void AddPoolDemand(PoolDemand demand, EnemyStaticData data, int levelNum) => demand.Add(demand.Pointers?.IconOf(_pointerType), 1);
 
     [Inject]
     public void Construct(GameplayController gameplayController, PointerManager? pointerManager = null, SpawnOptions? spawnOptions = null)

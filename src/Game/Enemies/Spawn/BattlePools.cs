@@ -1,5 +1,6 @@
 using _project.Scripts.Enemies.Attack.AttackType;
 using _project.Scripts.Environment;
+using _project.Scripts.UI.Pointers;
 using Platform.Assets;
 using Platform.Objects;
 using Platform.Pooling;
@@ -18,13 +19,15 @@ public static class BattlePools
     /// <summary>
     /// How many of each template the kinds can have out at once. Each aircraft may come down on the ground once, where
     /// it bursts and, far from the turret, leaves smoke (<paramref name="ground"/>); so may each bomb of the loads it drops.
+    /// Each enemy and missile on the <paramref name="pointers"/>' list has its icon out.
     /// </summary>
-    public static Dictionary<Template, int> Demand(IEnumerable<Kind> kinds, int capacity, int levelNum, EnvironmentStaticData? ground = null)
+    public static Dictionary<Template, int> Demand(IEnumerable<Kind> kinds, int capacity, int levelNum, EnvironmentStaticData? ground = null,
+        PointerManager? pointers = null)
     {
         var total = new Dictionary<Template, int>(ReferenceEqualityComparer.Instance);
         var most = new Dictionary<Template, int>(ReferenceEqualityComparer.Instance);
         var held = new Dictionary<Template, int>(ReferenceEqualityComparer.Instance);
-        var demand = new PoolDemand { Ground = ground is null ? null : GroundEffectsOf(ground) };
+        var demand = new PoolDemand { Ground = ground is null ? null : GroundEffectsOf(ground), Pointers = pointers };
         var parts = new List<IPoolDemand>();
         var bombs = new List<EnemyBombAttackType>();
         foreach (var kind in kinds)
@@ -71,9 +74,17 @@ public static class BattlePools
     private static float StayOf(Template? effect, float delay) =>
         effect is null ? 0f : TerrainDestructionHandler.GetEffectDuration(Pools.GetPool(effect).Sample()) + delay;
 
-    public static void Reserve(IEnumerable<Kind> kinds, int capacity, int levelNum, EnvironmentStaticData? ground = null)
+    /// <summary>Fills the pools, and gives the pointer list room for every icon they hold.</summary>
+    public static void Reserve(IEnumerable<Kind> kinds, int capacity, int levelNum, EnvironmentStaticData? ground = null,
+        PointerManager? pointers = null)
     {
-        foreach (var (template, count) in Demand(kinds, capacity, levelNum, ground))
+        var demand = Demand(kinds, capacity, levelNum, ground, pointers);
+        foreach (var (template, count) in demand)
             Pools.GetPool(template).Reserve(count);
+        if (pointers is not null)
+            pointers.Reserve(IconsOf(demand, pointers, PointerManager.PointerType.Unit) + IconsOf(demand, pointers, PointerManager.PointerType.Projectile));
     }
+
+    private static int IconsOf(Dictionary<Template, int> demand, PointerManager pointers, PointerManager.PointerType type) =>
+        pointers.IconOf(type) is { } icon ? demand.GetValueOrDefault(icon) : 0;
 }

@@ -153,7 +153,8 @@ public sealed class EnemySpawner : Component
                 // The spawn try builds it again and says what is wrong.
             }
         }
-        BattlePools.Reserve(StockedKinds(), _spawnData!.EnemiesCapacity, _levelSystem.LevelNum, _staticData.ForEnvironment());
+        BattlePools.Reserve(StockedKinds(), _spawnData!.EnemiesCapacity, _levelSystem.LevelNum, _staticData.ForEnvironment(),
+            _diContainer.TryResolve<UI.Pointers.PointerManager>());
     }
 
     // The quota's kinds, each with the ships the level places of it besides; a kind the level only places is sampled
