@@ -8,7 +8,10 @@ namespace Platform.Collections;
 /// </summary>
 public sealed class HandlerList<THandler> where THandler : Delegate
 {
-    private readonly List<THandler> _handlers = new();
+    private readonly List<THandler> _handlers;
+
+    /// <param name="capacity">Handlers it holds before it first grows; room made with its owner costs nothing later.</param>
+    public HandlerList(int capacity = 0) => _handlers = new List<THandler>(capacity);
 
     public int Count => _handlers.Count;
 

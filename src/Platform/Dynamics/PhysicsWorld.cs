@@ -150,6 +150,7 @@ public sealed partial class PhysicsWorld : IDisposable
             var body = CreateBody(rigidbody.Transform, rigidbody);
             // Every collider of the tree at most: a body with several then takes them all without growing.
             JitterCapacity.ReserveBody(body.Jitter, _preparingColliders.Count);
+            body.Colliders.EnsureCapacity(_preparingColliders.Count);
             Park(rigidbody, body);
         }
         _preparing.Clear();

@@ -122,13 +122,12 @@ public sealed class LaunchAndDeathAllocationTests : IDisposable
         });
 
         Assert.True(_turret.CurrentHealth.Value < hitsBefore, "no blast reached the turret");
-        // Left, about 3 KB for three bombs: the physics step's records of their first contacts, the aim assist's first
-        // look-ups of new objects, the subscription to its health each bomb makes as it starts and the drop's routine.
-        Assert.True(bytes <= 4 * 1024, $"{bytes} bytes for a load dropped and burst");
+        // Left, about 250 bytes: the drop's routine and its handle, which a bomber not built ahead makes at its first load.
+        Assert.True(bytes <= 512, $"{bytes} bytes for a load dropped and burst");
     }
 
     [Fact]
-    public void ABomberCrossingThreeVolumesDropsThreeLoadsBuiltWithItAndAllocatesAlmostNothing()
+    public void ABomberCrossingThreeVolumesDropsThreeLoadsBuiltWithItAndAllocatesNothing()
     {
         while (_game.Engine.Scenes.FindObjectsOfType<BomberTrigger>().Count < 3)
             Volume<BomberTrigger>();
@@ -149,8 +148,8 @@ public sealed class LaunchAndDeathAllocationTests : IDisposable
             });
         });
 
-        // Left, about 5 KB for nine bombs: what a single load leaves, three times.
-        Assert.True(bytes <= 8 * 1024, $"{bytes} bytes for three loads dropped and burst");
+        // Its bombs watch their health through lists made with them, and its drop routine was made with it.
+        Assert.True(bytes == 0, $"{bytes} bytes for three loads dropped and burst");
     }
 
     // Each smoke joined the continue event as a delegate, which copies its whole list, and each effect's first play

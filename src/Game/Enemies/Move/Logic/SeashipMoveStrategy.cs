@@ -11,7 +11,6 @@ using Platform.Dynamics;
 using Platform.Maths;
 using Platform.Objects;
 using Platform.Serialization;
-using R3;
 
 namespace _project.Scripts.Enemies.Move.Logic;
 
@@ -58,15 +57,19 @@ public sealed class SeashipMoveStrategy : Component, IMoveStrategy, IDeathObserv
     private SeaUnitHealth? _seaUnitHealth;
 
     private readonly Action<Collider> _onTriggerEnter;
+    private readonly HealthWatch _hullWatch;
     private bool _subscribed;
-    private IDisposable? _healthWatch;
     private Phase _phase;
     private int _facingFramesLeft;
     private float _delayEnd;
     private Vector3 _target;
     private Quaternion _facing;
 
-    public SeashipMoveStrategy() => _onTriggerEnter = OnTriggerEnter;
+    public SeashipMoveStrategy()
+    {
+        _onTriggerEnter = OnTriggerEnter;
+        _hullWatch = new HealthWatch(OnHullChanged);
+    }
 
     public bool DetectCircularMotion => _detectCircularMotion;
 
@@ -114,22 +117,22 @@ public sealed class SeashipMoveStrategy : Component, IMoveStrategy, IDeathObserv
         _speed = speed;
         _waypoints = new ShipRoute(waypoints);
         _phase = Phase.WaitingForBattle;
-        _healthWatch?.Dispose();
-        _healthWatch = _seaUnitHealth?.CurrentHealth.Pairwise().Subscribe(this, static (pair, strategy) =>
+        _hullWatch.Start(_seaUnitHealth);
+    }
+
+    private void OnHullChanged(float previous, float current)
+    {
+        if (previous > 0f && current <= 0f)
         {
-            if (pair.Previous > 0f && pair.Current <= 0f)
-            {
-                strategy._phase = Phase.Idle;
-                strategy.Brake();
-            }
-        });
+            _phase = Phase.Idle;
+            Brake();
+        }
     }
 
     public void Stop()
     {
         _phase = Phase.Idle;
-        _healthWatch?.Dispose();
-        _healthWatch = null;
+        _hullWatch.Stop();
         if (_subscribed && _triggerObserver is not null)
         {
             _triggerObserver.TriggerEnter -= _onTriggerEnter;
