@@ -39,6 +39,7 @@ public sealed partial class PhysicsWorld : IDisposable
             ThreadModel = World.ThreadModelType.Regular,
             BroadPhaseFilter = new LayerFilter(this),
         };
+        Jitter.DynamicTree.Filter = TreeFilter;
         CreateQueryDelegates();
         WarmDeepContacts();
         engine.SetSystem(this);
