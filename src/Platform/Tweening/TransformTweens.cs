@@ -45,16 +45,24 @@ public static class TransformTweens
         Target(Tweens.To(() => t.LocalRotation, v => t.LocalRotation = v, end, duration), t);
 
     /// <summary>Turns to look at a world point, the goal taken when the tween starts; a zero direction keeps the rotation.</summary>
-    public static Tweener<Quaternion> TweenLookAt(this Transform t, Vector3 worldPoint, float duration, Vector3? up = null)
+    public static Tweener<Quaternion> TweenLookAt(this Transform t, Vector3 worldPoint, float duration, Vector3? up = null) =>
+        Target(Tweens.To(() => t.Rotation, v => t.Rotation = v, t.Rotation, duration), t).EndAtStart(LookGoal(t, () => worldPoint, up));
+
+    /// <summary>
+    /// A look-at tween of <paramref name="t"/> made now and played by its replay; the point is read when each play
+    /// starts, so the replay's end value is ignored.
+    /// </summary>
+    public static Tweener<Quaternion> PrepareLookAt(this Transform t, Func<Vector3> worldPoint, Vector3? up = null) =>
+        Target(Tweens.Prepare(() => t.Rotation, v => t.Rotation = v), t).EndAtStart(LookGoal(t, worldPoint, up));
+
+    private static Func<Quaternion> LookGoal(Transform t, Func<Vector3> worldPoint, Vector3? up)
     {
         var upAxis = up ?? Vec3.Up;
-        var tween = Target(Tweens.To(() => t.Rotation, v => t.Rotation = v, t.Rotation, duration), t);
-        tween.EndAtStart(() =>
+        return () =>
         {
-            var direction = worldPoint - t.Position;
+            var direction = worldPoint() - t.Position;
             return direction.LengthSquared() < 1e-10f ? t.Rotation : Quat.LookRotation(direction, upAxis);
-        });
-        return tween;
+        };
     }
 
     public static Tweener<Vector3> TweenScale(this Transform t, Vector3 end, float duration) =>

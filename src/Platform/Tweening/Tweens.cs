@@ -33,6 +33,10 @@ public static class Tweens
         Unplayed(new Tweener<Vector3>(getter, setter, default, 0f, TweenLerp.Vector3, TweenLerp.Vector3Distance));
 
     /// <inheritdoc cref="Prepare(Func{Vector3}, Action{Vector3})"/>
+    public static Tweener<Quaternion> Prepare(Func<Quaternion> getter, Action<Quaternion> setter) =>
+        Unplayed(new Tweener<Quaternion>(getter, setter, Quaternion.Identity, 0f, TweenLerp.Rotation, TweenLerp.AngleDistance));
+
+    /// <inheritdoc cref="Prepare(Func{Vector3}, Action{Vector3})"/>
     public static Tweener<float> Prepare(Func<float> getter, Action<float> setter) =>
         Unplayed(new Tweener<float>(getter, setter, 0f, 0f, TweenLerp.Float, TweenLerp.FloatDistance));
 

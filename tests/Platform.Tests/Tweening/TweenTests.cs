@@ -250,6 +250,30 @@ public class TweenTests : TweenFixture
     }
 
     [Fact]
+    public void PreparedLookAtReadsItsPointAtEachPlayAndReplaysWithoutAllocating()
+    {
+        var go = new GameObject("heli").Transform;
+        var point = new Vector3(10, 0, 0);
+        var turns = 0;
+        var turn = go.PrepareLookAt(() => point).SetEase(Ease.Linear).OnComplete(() => turns++);
+        Frames(2);
+        Assert.Equal(0, turns);
+        Assert.Equal(Vector3.UnitZ, go.Forward, new Dynamics.Vector3Comparer(1e-4f));
+
+        turn.Replay(Quaternion.Identity, 0.2f);
+        Frames(20);
+        Assert.Equal(Vector3.UnitX, go.Forward, new Dynamics.Vector3Comparer(1e-4f));
+
+        point = new Vector3(0, 0, -10);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        turn.Replay(Quaternion.Identity, 0.2f);
+        Frames(20);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(-Vector3.UnitZ, go.Forward, new Dynamics.Vector3Comparer(1e-4f));
+        Assert.Equal(2, turns);
+    }
+
+    [Fact]
     public void ShakeStaysWithinStrengthAndReturnsHome()
     {
         var go = new GameObject("cam").Transform;

@@ -31,8 +31,9 @@ public sealed class HelicopterMoveStrategy : Component, IMoveStrategy, Spawn.IBu
     private int _swingLeg;
     private float _swingElapsed;
     private Vector3 _swingFrom;
-    // Made when the helicopter is built ahead, so its flight in allocates nothing.
+    // Made when the helicopter is built ahead, so its flight in and its turn allocate nothing.
     private PathTween? _flight;
+    private Tweener<Quaternion>? _turn;
 
     // Part of the strategy interface; never raised by this kind of unit.
 #pragma warning disable CS0067
@@ -49,7 +50,11 @@ public sealed class HelicopterMoveStrategy : Component, IMoveStrategy, Spawn.IBu
 
     public void Execute(float speed, ReadOnlySpan<Vector3> waypoints) => FlyAlongThePath(speed, waypoints);
 
-    public void PrepareAhead() => _flight = Transform.PreparePath().SetOrientToPath(true, Vec3.Up).SetSpeedBased().SetId(this).OnComplete(TurnToTarget);
+    public void PrepareAhead()
+    {
+        _flight = Transform.PreparePath().SetOrientToPath(true, Vec3.Up).SetSpeedBased().SetId(this).OnComplete(TurnToTarget);
+        _turn = Transform.PrepareLookAt(LookPoint, Vec3.Up).SetId(this).OnComplete(StartHovering);
+    }
 
     public void Stop()
     {
@@ -65,8 +70,13 @@ public sealed class HelicopterMoveStrategy : Component, IMoveStrategy, Spawn.IBu
             path.SetEase(Ease.InOutSine);
     }
 
-    private void TurnToTarget() =>
-        Transform.TweenLookAt(LookPoint(), _rotationToTargetTime, Vec3.Up).SetId(this).OnComplete(StartHovering);
+    private void TurnToTarget()
+    {
+        if (_turn is not null)
+            _turn.Replay(Quaternion.Identity, _rotationToTargetTime);
+        else
+            Transform.TweenLookAt(LookPoint(), _rotationToTargetTime, Vec3.Up).SetId(this).OnComplete(StartHovering);
+    }
 
     private void StartHovering()
     {
