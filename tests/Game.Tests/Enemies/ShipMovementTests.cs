@@ -125,6 +125,27 @@ public sealed class ShipMovementTests : IDisposable
         Assert.Equal(0f, results[1].Throttle);
     }
 
+    // Turning circular copied the route 51 times over, in the step the ship met the point.
+    [Fact]
+    public void TurningCircularCopiesNothing()
+    {
+        var route = new[] { new Vector3(0f, 0f, 100f), new Vector3(0f, 0f, 80f), new Vector3(20f, 0f, 70f) };
+        var start = _fixture.Point(route[1], type: WaypointType.StartCircularMotion);
+        long bytes = 0;
+        // The second boat is measured: the first warms the way up.
+        foreach (var x in new[] { 30f, -30f })
+        {
+            var (ship, strategy) = Boat(new Vector3(x, LevelBuilder.SeaLevel, 120f), 0f, circular: true);
+            strategy.Execute(1f, route);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            ShipFixture.Enter(ship, start);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(1 + SeashipMoveStrategy.CIRCULAR_REPEATS * 2 + 1, strategy.Route.Count);
+        }
+
+        Assert.Equal(0, bytes);
+    }
+
     [Fact]
     public void AShipWithoutARouteIsLeftToDriftAndSaysSoOnce()
     {
