@@ -180,17 +180,26 @@ public class PlayerShoot : TurretTrigger
         ?? _lastDetection?.GameObject.Name ?? "";
 
     private Volleys? _volleys;
-    // Room for a line per kind of target from the start: a kind first fired at mid-battle grows nothing.
-    private readonly Dictionary<string, string> _firingLines = new(64);
+    // One line per target name for the whole run: a turret is built for each battle, and a name first fired at in a
+    // later battle made its line again.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> FiringLines = new();
 
     private IEnumerator ShootingCoroutine() => RewindableRoutine.Reuse(ref _volleys, this, static o => new Volleys(o));
 
     /// <summary>The log line for a target's name, made once per name.</summary>
-    private string FiringLine(string target)
+    private static string FiringLine(string target) => FiringLines.GetOrAdd(target, static name => FIRING_AT + name);
+
+    /// <summary>
+    /// Makes the log lines for everything in <paramref name="enemy"/> a shot can hit, for an enemy built ahead of its
+    /// battle: the first shot at it then logs without allocating.
+    /// </summary>
+    public static void PrepareFiringLines(GameObject enemy)
     {
-        if (!_firingLines.TryGetValue(target, out var line))
-            _firingLines.Add(target, line = FIRING_AT + target);
-        return line;
+        foreach (var health in enemy.GetComponentsInChildren<_project.Scripts.Enemies.Health.IHealth>(includeInactive: true))
+        {
+            if (health is Component part)
+                FiringLine(part.GameObject.Name);
+        }
     }
 
     /// <summary>One volley per period while a shot may be made, then the stop.</summary>
@@ -208,7 +217,7 @@ public class PlayerShoot : TurretTrigger
             switch (StepIndex)
             {
                 case 0:
-                    Platform.Log.Info(s.FiringLine(s.TargetName()));
+                    Platform.Log.Info(FiringLine(s.TargetName()));
                     break;
                 case Rested:
                     s._isShooting = false;
