@@ -109,6 +109,22 @@ public sealed class Pool
         }
         // Instances taken out and back move between objects: waiting here they need room however they come and go.
         Transform.ReserveChildren(count);
+        if (_free.TryPeek(out var sample) && sample.IsAlive())
+        {
+            PrepareList(_hookLists, sample);
+            PrepareList(_recycleLists, sample);
+        }
+    }
+
+    // The list a first spawn or return of the outermost call fills, made now with room for the parts of one instance.
+    private static void PrepareList<T>(Stack<List<T>> lists, GameObject sample) where T : class
+    {
+        if (lists.Count > 0)
+            return;
+        var parts = new List<T>();
+        sample.GetComponentsInChildren(parts, includeInactive: true);
+        parts.Clear();
+        lists.Push(parts);
     }
 
     /// <summary>An instance waiting in the pool, built if none is: what its parts tell before any is taken.</summary>

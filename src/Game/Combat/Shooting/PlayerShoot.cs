@@ -129,6 +129,9 @@ public class PlayerShoot : TurretTrigger
             return;
         _targetDetectorCoroutine = new AsyncFunc(this, TargetDetectorRoutine);
         _shootingCoroutine = new AsyncFunc(this, ShootingCoroutine);
+        // The runs the first press of the battle plays, made with it.
+        _volleys ??= new Volleys(this);
+        _targetLost ??= new Pause(this);
         if (_turretId == ETurretId.LASER_BEAM)
             return;
         if (_projectilePrefab is not null)
@@ -180,18 +183,8 @@ public class PlayerShoot : TurretTrigger
         ?? _lastDetection?.GameObject.Name ?? "";
 
     private Volleys? _volleys;
-    // Room for a line per kind of target from the start: a kind first fired at mid-battle grows nothing.
-    private readonly Dictionary<string, string> _firingLines = new(64);
 
     private IEnumerator ShootingCoroutine() => RewindableRoutine.Reuse(ref _volleys, this, static o => new Volleys(o));
-
-    /// <summary>The log line for a target's name, made once per name.</summary>
-    private string FiringLine(string target)
-    {
-        if (!_firingLines.TryGetValue(target, out var line))
-            _firingLines.Add(target, line = FIRING_AT + target);
-        return line;
-    }
 
     /// <summary>One volley per period while a shot may be made, then the stop.</summary>
     private sealed class Volleys : RewindableRoutine
@@ -208,7 +201,7 @@ public class PlayerShoot : TurretTrigger
             switch (StepIndex)
             {
                 case 0:
-                    Platform.Log.Info(s.FiringLine(s.TargetName()));
+                    Platform.Log.Info(FIRING_AT, s.TargetName());
                     break;
                 case Rested:
                     s._isShooting = false;

@@ -11,7 +11,10 @@ public sealed class MissileRegistry : Component
     private GameplayController? _gameplayController;
     private bool _subscribed;
 
-    public List<Transform> IncomingMissiles { get; set; } = new();
+    // Launchers wait for an empty list, so a few fly at most: the list never grows in a battle.
+    private const int InFlightRoom = 4;
+
+    public List<Transform> IncomingMissiles { get; set; } = new(InFlightRoom);
 
     [Inject]
     public void Construct(GameplayController gameplayController) => _gameplayController = gameplayController;
@@ -37,7 +40,7 @@ public sealed class MissileRegistry : Component
         _gameplayController.GameStopped -= OnGameStopped;
     }
 
-    private void OnGameStarted() => IncomingMissiles = new List<Transform>();
+    private void OnGameStarted() => IncomingMissiles = new List<Transform>(InFlightRoom);
 
     private void OnGameStopped(GameplayController.StopType type) => IncomingMissiles.Clear();
 }
