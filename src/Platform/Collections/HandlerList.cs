@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace Platform.Collections;
 
 /// <summary>
@@ -10,7 +8,10 @@ namespace Platform.Collections;
 /// </summary>
 public sealed class HandlerList<THandler> where THandler : Delegate
 {
-    private readonly List<THandler> _handlers = new();
+    private readonly List<THandler> _handlers;
+
+    /// <param name="capacity">Handlers it holds before it first grows; room made with its owner costs nothing later.</param>
+    public HandlerList(int capacity = 0) => _handlers = new List<THandler>(capacity);
 
     public int Count => _handlers.Count;
 
@@ -33,7 +34,7 @@ public sealed class HandlerList<THandler> where THandler : Delegate
     internal THandler[] Rent(out int count)
     {
         count = _handlers.Count;
-        var copy = ArrayPool<THandler>.Shared.Rent(Math.Max(count, 1));
+        var copy = Buffers<THandler>.Rent(Math.Max(count, 1));
         _handlers.CopyTo(copy);
         return copy;
     }
@@ -41,7 +42,7 @@ public sealed class HandlerList<THandler> where THandler : Delegate
     internal static void Return(THandler[] copy, int count)
     {
         Array.Clear(copy, 0, count);
-        ArrayPool<THandler>.Shared.Return(copy);
+        Buffers<THandler>.Return(copy);
     }
 }
 

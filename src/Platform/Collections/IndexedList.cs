@@ -55,6 +55,9 @@ public sealed class IndexedList<T> : IReadOnlyList<T> where T : class
         // Unread lists (nothing draws headless) would otherwise grow by a hole per removal for ever.
         if (_holes >= HolesBeforeCompacting && _holes * 2 >= _count)
             Compact();
+        // Holes are closed before the array grows: it stays as long as the most items held at once.
+        else if (_count == _items.Length && _holes > 0)
+            Compact();
         if (_index is not null)
         {
             if (!_index.TryAdd(item, _count))
@@ -126,14 +129,13 @@ public sealed class IndexedList<T> : IReadOnlyList<T> where T : class
     }
 
     /// <summary>
-    /// Room for <paramref name="items"/> at once however they come and go, so adding allocates nothing: the holes left
-    /// by removals are closed by a read, or by an add once there are eight and as many as items.
+    /// Room for <paramref name="items"/> at once however they come and go, so adding allocates nothing: an add closes
+    /// the holes left by removals before it would grow the array. Grows by doubling at least.
     /// </summary>
     public void EnsureRoom(int items)
     {
-        var slots = 2 * Math.Max(items, HolesBeforeCompacting);
-        if (slots > _items.Length)
-            Array.Resize(ref _items, slots);
+        if (items > _items.Length)
+            Array.Resize(ref _items, Math.Max(items, 2 * _items.Length));
         _index?.EnsureCapacity(items);
     }
 

@@ -77,7 +77,10 @@ public sealed partial class DiContainer
     public void PrepareContext(GameObject inactive)
     {
         if (!inactive.ActiveInHierarchy && inactive.GetComponent<GameObjectContext>() is { IsBuilt: false } context)
+        {
             context.Prepare(this);
+            context.Container.PrepareCollections(inactive);
+        }
     }
 
     /// <summary>

@@ -165,23 +165,97 @@ public sealed partial class DiContainer : IDisposable
                 return Provide(_bindings[i]);
         }
         if (CollectionElement(type) is { } element)
+            return _readyCollections is not null && _readyCollections.TryGetValue(type, out var ready) && ready.Count > 0 ? ready.Pop() : MakeCollection(element);
+        return Parent?.TryResolve(type, null);
+    }
+
+    private Array MakeCollection(Type element)
+    {
+        var items = _itemLists.Count > 0 ? _itemLists.Pop() : new List<object>();
+        try
         {
-            var items = _itemLists.Count > 0 ? _itemLists.Pop() : new List<object>();
-            try
+            Collect(element, items);
+            var array = Array.CreateInstance(element, items.Count);
+            for (var i = 0; i < items.Count; i++)
+                array.SetValue(items[i], i);
+            return array;
+        }
+        finally
+        {
+            items.Clear();
+            _itemLists.Push(items);
+        }
+    }
+
+    // Collections made ahead for the injection of a tree built ahead, one per request, by requested type.
+    private Dictionary<Type, Stack<Array>>? _readyCollections;
+
+    /// <summary>
+    /// Makes now each collection that injecting <paramref name="tree"/>'s components (down to any object context of
+    /// their own) will ask this light container for, so that injection makes none: each request still gets an array
+    /// of its own. Only collections of shared bindings of this container are made ahead, as what they hold is settled
+    /// once it is built; any other is made when asked for, as before.
+    /// </summary>
+    internal void PrepareCollections(Objects.GameObject tree)
+    {
+        if (!IsLight || !IsBuilt)
+            return;
+        var components = tree.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Objects.Transform || components[i] is Context)
+                continue;
+            foreach (var member in InjectionInfo.For(components[i].GetType()).Members)
             {
-                Collect(element, items);
-                var array = Array.CreateInstance(element, items.Count);
-                for (var i = 0; i < items.Count; i++)
-                    array.SetValue(items[i], i);
-                return array;
-            }
-            finally
-            {
-                items.Clear();
-                _itemLists.Push(items);
+                if (member.ValueType is { } valueType)
+                    PrepareCollection(valueType);
+                foreach (var parameter in member.Parameters ?? Array.Empty<System.Reflection.ParameterInfo>())
+                    PrepareCollection(parameter.ParameterType);
             }
         }
-        return Parent?.TryResolve(type, null);
+        var children = tree.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i].GameObject.GetComponent<GameObjectContext>() is null)
+                PrepareCollections(children[i].GameObject);
+        }
+    }
+
+    private void PrepareCollection(Type type)
+    {
+        if (CollectionElement(type) is not { } element || !IsSettled(element))
+            return;
+        // A binding of the collection type itself answers before any collection is made.
+        foreach (var binding in _bindings)
+        {
+            if (binding.Has(type))
+                return;
+        }
+        _readyCollections ??= new Dictionary<Type, Stack<Array>>();
+        if (!_readyCollections.TryGetValue(type, out var ready))
+            _readyCollections[type] = ready = new Stack<Array>();
+        ready.Push(MakeCollection(element));
+    }
+
+    // Every item of the collection comes from a shared binding of this container; the containers above add none.
+    private bool IsSettled(Type element)
+    {
+        foreach (var binding in _bindings)
+        {
+            if (binding.OnlyFor is null && binding.Has(element) && !IsShared(binding))
+                return false;
+        }
+        for (var c = Parent; c is not null; c = c.Parent)
+        {
+            if (!c.IsLight)
+                return !c.ScopeRegisters(element);
+            foreach (var binding in c._bindings)
+            {
+                if (binding.OnlyFor is null && binding.Has(element))
+                    return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>Everything bound to <paramref name="element"/> unconditionally, the parents' first, in declaration order.</summary>

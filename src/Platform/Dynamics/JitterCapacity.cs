@@ -35,9 +35,10 @@ internal static class JitterCapacity
             ("ccdShapes", typeof(List<RigidBodyShape>)), ("ccdContacts", typeof(List<Arbiter>)),
             ("ccdPairs", typeof(Dictionary<ArbiterKey, Arbiter>)), ("arbiterPool", typeof(Stack<Arbiter>)),
             ("dispatchArbiters", typeof(List<Arbiter>)), ("retiredArbiters", typeof(List<Arbiter>)),
+            ("islandPool", typeof(Stack<Island>)),
             ("inactivateIslands", typeof(Stack<(Island, bool)>)), ("ccdQueries", null), ("arbiters", null),
             ("deferredArbiters", null), ("brokenArbiters", null))
-        && HasFields(typeof(DynamicTree), ("movedProxies", null));
+        && HasFields(typeof(DynamicTree), ("movedProxies", null), ("freeNodes", typeof(Stack<int>)));
 
     private static bool HasFields(Type type, params (string Name, Type? Type)[] fields)
     {
@@ -88,11 +89,23 @@ internal static class JitterCapacity
         DispatchArbiters(world).EnsureCapacity(pairs);
         RetiredArbiters(world).EnsureCapacity(pairs);
         IslandsGoingToSleep(world).EnsureCapacity(pairs);
+        // Every body takes an island and gives it back as it leaves: the pool holds at most one a body.
+        IslandPool(world).EnsureCapacity(pairs);
         ReserveShards(arbiters, pairs);
         ReserveBag(Value(world, "deferredArbiters"), pairs);
         ReserveBag(Value(world, "brokenArbiters"), pairs);
         ReserveBag(Value(world.DynamicTree, "movedProxies"), pairs);
     }
+
+    /// <summary>Room in the tree's list of free nodes for <paramref name="nodes"/>: a shape leaving frees two.</summary>
+    public static void ReserveFreeNodes(World world, int nodes)
+    {
+        if (Available)
+            FreeNodes(world.DynamicTree).EnsureCapacity(nodes);
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "freeNodes")]
+    private static extern ref Stack<int> FreeNodes(DynamicTree tree);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalShapes")]
     private static extern ref List<RigidBodyShape> Shapes(RigidBody body);
@@ -126,6 +139,9 @@ internal static class JitterCapacity
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "retiredArbiters")]
     private static extern ref List<Arbiter> RetiredArbiters(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
+    private static extern ref Stack<Island> IslandPool(World world);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "inactivateIslands")]
     private static extern ref Stack<(Island Island, bool RaiseEvent)> IslandsGoingToSleep(World world);

@@ -140,6 +140,8 @@ internal sealed class PhysicsBody
                 Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
             world.RememberShape(shape);
         }
+        if (!same)
+            world.ReserveFreeNodes(world.Jitter.DynamicTree.Nodes.Length);
         shapes.Clear();
         if (Rigidbody is not null)
         {
@@ -167,8 +169,10 @@ internal sealed class PhysicsBody
     public void PlaceFromTransform()
     {
         var rotation = Transform.Rotation;
+        // The orientation goes in raw and the position through its setter: one move brings both into the broad
+        // phase, where setting each would reinsert every shape twice.
+        Jitter.Data.Orientation = rotation.ToJ();
         Jitter.Position = (Transform.Position + Vector3.Transform(CenterOfMass, rotation)).ToJ();
-        Jitter.Orientation = rotation.ToJ();
         SyncedVersion = Transform.Version;
     }
 

@@ -1,3 +1,4 @@
+using Jitter2;
 using Jitter2.Collision;
 
 namespace Platform.Dynamics;
@@ -24,6 +25,17 @@ public sealed partial class PhysicsWorld
     public bool GetIgnoreLayerCollision(int layerA, int layerB) => (_collisionMasks[layerA & 31] & (1 << (layerB & 31))) == 0;
 
     internal bool LayersCollide(int layerA, int layerB) => (_collisionMasks[layerA & 31] & (1 << (layerB & 31))) != 0;
+
+    /// <summary>
+    /// Keeps pairs with a trigger or a collider out of the simulation (a parked one) out of the broad phase's pair
+    /// set, which the narrow phase would walk every step only to drop them. A collider coming back (registered again,
+    /// made solid) has its shapes rebuilt and placed before the next step, which puts its pairs back.
+    /// </summary>
+    private static bool TreeFilter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+        Solid(proxyA) && Solid(proxyB) && World.DefaultDynamicTreeFilter(proxyA, proxyB);
+
+    private static bool Solid(IDynamicTreeProxy proxy) =>
+        proxy is not ColliderShape shape || shape.Collider is { IsTrigger: false, InSimulation: true };
 
     /// <summary>Keeps triggers out of the solver and applies the layer matrix to contact pairs.</summary>
     private sealed class LayerFilter : IBroadPhaseFilter

@@ -39,6 +39,7 @@ public sealed partial class PhysicsWorld : IDisposable
             ThreadModel = World.ThreadModelType.Regular,
             BroadPhaseFilter = new LayerFilter(this),
         };
+        Jitter.DynamicTree.Filter = TreeFilter;
         CreateQueryDelegates();
         WarmDeepContacts();
         engine.SetSystem(this);
@@ -149,6 +150,7 @@ public sealed partial class PhysicsWorld : IDisposable
             var body = CreateBody(rigidbody.Transform, rigidbody);
             // Every collider of the tree at most: a body with several then takes them all without growing.
             JitterCapacity.ReserveBody(body.Jitter, _preparingColliders.Count);
+            body.Colliders.EnsureCapacity(_preparingColliders.Count);
             Park(rigidbody, body);
         }
         _preparing.Clear();
@@ -257,12 +259,26 @@ public sealed partial class PhysicsWorld : IDisposable
             _triggers.Reserve(_contactRoom);
             _proxies.EnsureCapacity(_contactRoom);
             _hitScratch.EnsureCapacity(_contactRoom);
+            // Two shapes a body, two nodes of the tree a shape.
+            ReserveFreeNodes(4 * _contactRoom);
         }
         if (_rigidBodyCount > _sweepRoom)
         {
             _sweepRoom = Room(_sweepRoom, _rigidBodyCount);
             JitterCapacity.ReserveSweeps(Jitter, _sweepRoom);
         }
+    }
+
+    // Nodes of the tree its list of free ones has room for: every node it has used can be free at once.
+    private int _freeNodeRoom;
+
+    /// <summary>Room ahead where it can be; past that, when the tree has used more nodes than ever.</summary>
+    internal void ReserveFreeNodes(int nodes)
+    {
+        if (nodes <= _freeNodeRoom)
+            return;
+        _freeNodeRoom = Math.Max(nodes, 2 * _freeNodeRoom);
+        JitterCapacity.ReserveFreeNodes(Jitter, _freeNodeRoom);
     }
 
     private static int Room(int room, int needed) => Math.Max(MinimumRoom, Math.Max(needed, 2 * room));

@@ -50,6 +50,12 @@ public abstract class Component : EngineObject
     /// <summary>Torn down without ever having been active: no OnDestroy comes, but what was made ahead goes.</summary>
     internal virtual void OnTornDownAsleep() { }
 
+    /// <summary>Put on its object, active or not.</summary>
+    internal virtual void OnAttached() { }
+
+    /// <summary>Torn down, whether it was ever active or not; last of its callbacks.</summary>
+    internal virtual void OnDetached() { }
+
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
     protected virtual void Start() { }

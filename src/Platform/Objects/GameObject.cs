@@ -99,6 +99,7 @@ public sealed class GameObject : EngineObject
         if (string.IsNullOrEmpty(component.Name))
             component.Name = Name;
         _components.Add(component);
+        component.OnAttached();
     }
 
     private void ReplaceTransform(Transform replacement)

@@ -61,6 +61,7 @@ internal sealed class Lifecycle
             component.OnTornDownAsleep();
         else if ((component.Callbacks & ComponentCallbacks.OnDestroy) != 0)
             component.CallOnDestroy();
+        component.OnDetached();
     }
 
     /// <summary>Runs Start for everything enabled since the last call, including what those Starts enable.</summary>

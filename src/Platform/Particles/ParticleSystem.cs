@@ -129,6 +129,10 @@ public class ParticleSystem : Component
 
     protected override void LateUpdate() => Simulate(Platform.Time.DeltaTime);
 
+    internal override void OnAttached() => Rendering.RenderWorld.For(Engine).Count(this, +1);
+
+    internal override void OnDetached() => Rendering.RenderWorld.For(Engine).Count(this, -1);
+
     protected override void OnEnable() => Rendering.RenderWorld.For(Engine).Add(this);
 
     protected override void OnDisable() => Rendering.RenderWorld.For(Engine).Remove(this);

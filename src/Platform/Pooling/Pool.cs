@@ -69,6 +69,9 @@ public sealed class Pool
         {
             instance = Template.InstantiateInactive(Transform);
             CreatedCount++;
+            // Growing already allocates: the instance's way back and its parts' lists are made now, not at its return.
+            _free.EnsureCapacity(CreatedCount);
+            SizePartLists(instance);
         }
         var record = _manager.Track(instance, this);
         instance.Transform.SetParent(parent ?? Transform, worldPositionStays: false);
@@ -106,23 +109,25 @@ public sealed class Pool
             _manager.Track(instance, this);
             _manager.Prepare(instance);
             _free.Push(instance);
+            SizePartLists(instance);
         }
         // Instances taken out and back move between objects: waiting here they need room however they come and go.
         Transform.ReserveChildren(count);
-        if (_free.TryPeek(out var sample) && sample.IsAlive())
-        {
-            PrepareList(_hookLists, sample);
-            PrepareList(_recycleLists, sample);
-        }
     }
 
-    // The list a first spawn or return of the outermost call fills, made now with room for the parts of one instance.
-    private static void PrepareList<T>(Stack<List<T>> lists, GameObject sample) where T : class
+    // The part lists of a spawn and a return hold an instance's parts from the first one on.
+    private void SizePartLists(GameObject instance)
     {
-        if (lists.Count > 0)
-            return;
+        if (_hookLists.Count == 0)
+            SizePartList(_hookLists, instance);
+        if (_recycleLists.Count == 0)
+            SizePartList(_recycleLists, instance);
+    }
+
+    private static void SizePartList<T>(Stack<List<T>> lists, GameObject instance) where T : class
+    {
         var parts = new List<T>();
-        sample.GetComponentsInChildren(parts, includeInactive: true);
+        instance.GetComponentsInChildren(parts, includeInactive: true);
         parts.Clear();
         lists.Push(parts);
     }

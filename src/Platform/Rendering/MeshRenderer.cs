@@ -48,6 +48,10 @@ public class MeshRenderer : Component
     /// <summary>What the backend keeps for this renderer (its vertices in world space, for batching).</summary>
     public object? NativeData { get; set; }
 
+    internal override void OnAttached() => RenderWorld.For(Engine).Count(this, +1);
+
+    internal override void OnDetached() => RenderWorld.For(Engine).Count(this, -1);
+
     protected override void OnEnable() => RenderWorld.For(Engine).Add(this);
 
     protected override void OnDisable() => RenderWorld.For(Engine).Remove(this);

@@ -10,6 +10,11 @@ public sealed class RenderWorld
     private readonly IndexedList<ParticleSystem> _particleSystems = new();
     private readonly IndexedList<TrailRenderer> _trails = new();
     private readonly IndexedList<SpriteRenderer> _sprites = new();
+    // Of each kind, those in existence, enabled or not: its list keeps room for all of them, so enabling grows nothing.
+    private int _rendererCount;
+    private int _particleSystemCount;
+    private int _trailCount;
+    private int _spriteCount;
 
     public static RenderWorld Current => For(Engine.Current);
 
@@ -32,6 +37,14 @@ public sealed class RenderWorld
     public RenderEnvironment Environment { get; } = new();
 
     internal void Add(MeshRenderer renderer) => _renderers.Add(renderer);
+
+    internal void Count(MeshRenderer _, int change) => _renderers.EnsureRoom(_rendererCount += change);
+
+    internal void Count(ParticleSystem _, int change) => _particleSystems.EnsureRoom(_particleSystemCount += change);
+
+    internal void Count(TrailRenderer _, int change) => _trails.EnsureRoom(_trailCount += change);
+
+    internal void Count(SpriteRenderer _, int change) => _sprites.EnsureRoom(_spriteCount += change);
 
     internal void Remove(MeshRenderer renderer) => _renderers.Remove(renderer);
 

@@ -30,6 +30,10 @@ public class SpriteRenderer : Component
         }
     }
 
+    internal override void OnAttached() => RenderWorld.For(Engine).Count(this, +1);
+
+    internal override void OnDetached() => RenderWorld.For(Engine).Count(this, -1);
+
     protected override void OnEnable() => RenderWorld.For(Engine).Add(this);
 
     protected override void OnDisable() => RenderWorld.For(Engine).Remove(this);

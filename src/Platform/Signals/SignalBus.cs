@@ -1,4 +1,4 @@
-using System.Buffers;
+using Platform.Collections;
 using Platform.DI;
 using Platform.Logging;
 
@@ -118,7 +118,7 @@ public sealed class SignalBus
         }
         // A handler may unsubscribe itself or others, or fire again, while the signal travels.
         var count = list.Count;
-        var snapshot = ArrayPool<Subscription>.Shared.Rent(count);
+        var snapshot = Buffers<Subscription>.Rent(count);
         list.CopyTo(snapshot);
         try
         {
@@ -140,7 +140,7 @@ public sealed class SignalBus
         finally
         {
             Array.Clear(snapshot, 0, count);
-            ArrayPool<Subscription>.Shared.Return(snapshot);
+            Buffers<Subscription>.Return(snapshot);
         }
     }
 

@@ -1,5 +1,5 @@
-using System.Buffers;
 using System.Numerics;
+using Platform.Collections;
 using Platform.Maths;
 using Platform.Objects;
 
@@ -40,7 +40,7 @@ public sealed class PathTween : Tween
         _waypointCount = waypoints.Length;
         if (_waypointCount == 0)
             return;
-        _waypoints = ArrayPool<Vector3>.Shared.Rent(_waypointCount);
+        _waypoints = Buffers<Vector3>.Rent(_waypointCount);
         waypoints.CopyTo(_waypoints);
     }
 
@@ -101,8 +101,8 @@ public sealed class PathTween : Tween
         var segments = last;
         ReturnSamples();
         _sampleCount = segments * SamplesPerSegment + 1;
-        _samples = ArrayPool<Vector3>.Shared.Rent(_sampleCount);
-        _lengths = ArrayPool<float>.Shared.Rent(_sampleCount);
+        _samples = Buffers<Vector3>.Rent(_sampleCount);
+        _lengths = Buffers<float>.Rent(_sampleCount);
         _samples[0] = start;
         _lengths[0] = 0f;
         var k = 1;
@@ -149,7 +149,7 @@ public sealed class PathTween : Tween
     {
         ReturnSamples();
         if (_waypoints.Length > 0)
-            ArrayPool<Vector3>.Shared.Return(_waypoints);
+            Buffers<Vector3>.Return(_waypoints);
         _waypoints = Array.Empty<Vector3>();
     }
 
@@ -157,8 +157,8 @@ public sealed class PathTween : Tween
     {
         if (_sampleCount == 0)
             return;
-        ArrayPool<Vector3>.Shared.Return(_samples);
-        ArrayPool<float>.Shared.Return(_lengths);
+        Buffers<Vector3>.Return(_samples);
+        Buffers<float>.Return(_lengths);
         _samples = Array.Empty<Vector3>();
         _lengths = Array.Empty<float>();
         _sampleCount = 0;

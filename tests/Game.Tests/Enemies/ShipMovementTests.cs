@@ -38,7 +38,7 @@ public sealed class ShipMovementTests : IDisposable
     {
         var route = new[] { new Vector3(0f, 0f, 100f), new Vector3(0f, 0f, 80f), new Vector3(20f, 0f, 70f), new Vector3(-20f, 0f, 70f) };
 
-        var circular = SeashipMoveStrategy.CircularRoute(route, new Vector3(1f, 0f, 81f));
+        var circular = ShipRoute.Circular(route, new Vector3(1f, 0f, 81f)).ToArray();
 
         Assert.Equal(1 + 51 * 3 + 1, circular.Length);
         Assert.Equal(route[..4], circular[..4]);
@@ -113,7 +113,7 @@ public sealed class ShipMovementTests : IDisposable
             var route = strategy.Route;
             // A second start point changes nothing.
             ShipFixture.Enter(ship, _fixture.Point(point + Vector3.UnitX, type: WaypointType.StartCircularMotion));
-            Assert.Same(route, strategy.Route);
+            Assert.Equal(route.ToArray(), strategy.Route.ToArray());
             Assert.Equal(circular ? 52 : 1, route.Count);
             _fixture.Game.Tick(16 + 60);
             results.Add((strategy.IsNavigating, strategy.CurrentWaypointIndex, ship.GetComponent<ShipController>()!.Throttle));
@@ -123,6 +123,27 @@ public sealed class ShipMovementTests : IDisposable
         Assert.InRange(results[0].Index, 0, 51);
         Assert.False(results[1].Navigating);
         Assert.Equal(0f, results[1].Throttle);
+    }
+
+    // Turning circular copied the route 51 times over, in the step the ship met the point.
+    [Fact]
+    public void TurningCircularCopiesNothing()
+    {
+        var route = new[] { new Vector3(0f, 0f, 100f), new Vector3(0f, 0f, 80f), new Vector3(20f, 0f, 70f) };
+        var start = _fixture.Point(route[1], type: WaypointType.StartCircularMotion);
+        long bytes = 0;
+        // The second boat is measured: the first warms the way up.
+        foreach (var x in new[] { 30f, -30f })
+        {
+            var (ship, strategy) = Boat(new Vector3(x, LevelBuilder.SeaLevel, 120f), 0f, circular: true);
+            strategy.Execute(1f, route);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            ShipFixture.Enter(ship, start);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(1 + SeashipMoveStrategy.CIRCULAR_REPEATS * 2 + 1, strategy.Route.Count);
+        }
+
+        Assert.Equal(0, bytes);
     }
 
     [Fact]

@@ -122,13 +122,12 @@ public sealed class LaunchAndDeathAllocationTests : IDisposable
         });
 
         Assert.True(_turret.CurrentHealth.Value < hitsBefore, "no blast reached the turret");
-        // Left, about 3 KB for three bombs: the physics step's records of their first contacts, the aim assist's first
-        // look-ups of new objects, the subscription to its health each bomb makes as it starts and the drop's routine.
-        Assert.True(bytes <= 4 * 1024, $"{bytes} bytes for a load dropped and burst");
+        // Left, about 250 bytes: the drop's routine and its handle, which a bomber not built ahead makes at its first load.
+        Assert.True(bytes <= 512, $"{bytes} bytes for a load dropped and burst");
     }
 
     [Fact]
-    public void ABomberCrossingThreeVolumesDropsThreeLoadsBuiltWithItAndAllocatesAlmostNothing()
+    public void ABomberCrossingThreeVolumesDropsThreeLoadsBuiltWithItAndAllocatesNothing()
     {
         while (_game.Engine.Scenes.FindObjectsOfType<BomberTrigger>().Count < 3)
             Volume<BomberTrigger>();
@@ -149,8 +148,8 @@ public sealed class LaunchAndDeathAllocationTests : IDisposable
             });
         });
 
-        // Left, about 5 KB for nine bombs: what a single load leaves, three times.
-        Assert.True(bytes <= 8 * 1024, $"{bytes} bytes for three loads dropped and burst");
+        // Its bombs watch their health through lists made with them, and its drop routine was made with it.
+        Assert.True(bytes == 0, $"{bytes} bytes for three loads dropped and burst");
     }
 
     // Each smoke joined the continue event as a delegate, which copies its whole list, and each effect's first play
@@ -226,6 +225,53 @@ public sealed class LaunchAndDeathAllocationTests : IDisposable
 
         // Left, about 500 bytes: the physics step's records of the falling wreck's contacts and the aim assist's look-ups.
         Assert.True(bytes <= 1024, $"{bytes} bytes for a death");
+    }
+
+    // A turret's shot leaves its mark under the part it hit, whose list of children had no room for one: the first
+    // hits on every new enemy grew it.
+    [Theory]
+    [InlineData(EnemySpawnId.F16)]
+    [InlineData(EnemySpawnId.BulletHeli)]
+    public void ShotsHittingAnEnemyFreshFromTheStockAllocateNothing(EnemySpawnId kind)
+    {
+        var template = EnemyTemplates.For(kind);
+        var stock = new EnemyStock();
+        var bullets = Platform.Pooling.Pools.GetPool(Game.Content.Combat.CombatContent.FastBullet);
+        var marks = Platform.Pooling.Pools.GetPool(Game.Content.Combat.CombatContent.BulletImpact);
+        const int volley = 12;
+        GameObject? enemy = null;
+        EnemyHealth? health = null;
+        var bytes = QuietestRun(() =>
+        {
+            if (enemy is not null)
+                EngineObject.Destroy(enemy);
+            stock.Fill(template, 1, Level, _game.Container);
+            enemy = Platform.Assets.Template.ActivateAt(stock.Take(template)!, new Vector3(0f, 20f, 30f), Quat.LookRotation(Vec3.Right, Vec3.Up));
+            enemy.GetComponent<_project.Scripts.Enemies.Move.EnemyTweenMove>()!.Enabled = false;
+            _game.Container.InjectGameObject(enemy);
+            health = enemy.GetComponent<EnemyHealth>()!;
+            health.SetHealth(1e6f);
+            var target = enemy.Transform.Find("BodyColliders")!.Position;
+            var frames = 0;
+            // From a few metres off at the fastest turret's rate, 7.5 shots a second, then until every shot and mark is
+            // back in its pool.
+            return (() => { }, () =>
+            {
+                if (frames < 8 * volley && frames++ % 8 == 0)
+                {
+                    var from = target + new Vector3(0f, 0f, -6f);
+                    var shot = bullets.Spawn(from, Quat.LookRotation(target - from, Vec3.Up));
+                    var bullet = shot.GetComponent<_project.Scripts.Player.Projectiles.PlayerBullet>()!;
+                    bullet.Speed = 60f;
+                    bullet.Damage = 1f;
+                    bullet.Initialize();
+                }
+                return frames >= 8 * volley && bullets.SpawnedCount == 0 && marks.SpawnedCount == 0;
+            });
+        });
+
+        Assert.True(health!.CurrentHealth.Value <= 1e6f - volley, "the shots missed");
+        Assert.True(bytes == 0, $"{bytes} bytes for {volley} hits on a new {kind}");
     }
 
     // The ways of dying that throw parts off take the parts' bodies parked with the aircraft.

@@ -7,21 +7,17 @@ using static _project.Scripts.Infrastructure.Core.GameplayController;
 
 namespace Game.Tests.Performance;
 
-/// <summary>An enemy joining the battle was built at the battle's start: its arrival and start allocate only what a fresh instance must.</summary>
+/// <summary>An enemy joining the battle was built at the battle's start: its arrival and start allocate nothing.</summary>
 public sealed class SpawnAllocationTests : IDisposable
 {
-    // What a fresh instance still costs as it comes alive: an aircraft its death's health subscription and, when a
-    // physics query meets it first, the shape list of its body; a ship the arrays its parts are injected with and
-    // the health subscriptions its parts make as they start.
-    private const long AircraftBytes = 384;
-    private const long ShipBytes = 3584;
-
-    private static long Bound(EnemySpawnId kind) => EnemyTemplates.IsShip(kind) ? ShipBytes : AircraftBytes;
+    // Its parts watch healths and join events through lists made with them, and its injection's collections were
+    // made with its container, so a spawn after the first of its kind costs nothing.
+    private const long SpawnBytes = 0;
 
     // The first of a kind, once one of its class (ship or aircraft) came before it, may still meet lists of live
     // objects at a new size; what injecting its part types first costs was read when it was built ahead (reflection
     // took tens of kilobytes for a kind of new parts).
-    private const long FirstOfKindBytes = 8192;
+    private const long FirstOfKindBytes = 1024;
 
     // The spawn frame and the frame after it, in which the new enemy's components start and its tweens begin.
     private const int WindowFrames = 2;
@@ -38,12 +34,13 @@ public sealed class SpawnAllocationTests : IDisposable
     }
 
     [Fact]
-    public void EverySpawnAllocatesOnlyWhatItsFreshComponentsNeed()
+    public void ASpawnAfterTheFirstOfItsKindAllocatesNothing()
     {
-        // Three of each kind, one at a time: the first of a kind warms its paths, the cheaper of the others counts;
-        // the first has a looser bound of its own.
+        // Four of each kind, one at a time: the first of a kind warms its paths, the cheapest of the others counts
+        // (lists of live objects may still reach a new size at the second of the biggest kind); the first has a
+        // looser bound of its own.
         var kinds = Enum.GetValues<EnemySpawnId>();
-        FrameAllocations.SpawnTable(kinds, each: 3, capacity: 1, cooldown: 0.25f);
+        FrameAllocations.SpawnTable(kinds, each: 4, capacity: 1, cooldown: 0.25f);
         _game.Send(GAME_CATEGORY, START_CLICK);
         var registry = _game.Engine.Scenes.FindObjectOfType<EnemiesRegistry>()!;
         var spawner = registry.GetComponent<EnemySpawner>()!;
@@ -73,7 +70,7 @@ public sealed class SpawnAllocationTests : IDisposable
         }
 
         Assert.Equal(kinds.OrderBy(k => k), cheapest.Keys.OrderBy(k => k));
-        var costly = cheapest.Where(pair => pair.Value > Bound(pair.Key)).Select(pair => $"{pair.Key} {pair.Value} B").ToArray();
+        var costly = cheapest.Where(pair => pair.Value > SpawnBytes).Select(pair => $"{pair.Key} {pair.Value} B").ToArray();
         Assert.True(costly.Length == 0, string.Join(", ", costly));
         var costlyFirsts = firsts.Where(pair => pair.Value > FirstOfKindBytes).Select(pair => $"{pair.Key} {pair.Value} B").ToArray();
         Assert.True(costlyFirsts.Length == 0, "first of its kind: " + string.Join(", ", costlyFirsts));

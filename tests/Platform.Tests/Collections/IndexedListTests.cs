@@ -30,6 +30,36 @@ public sealed class IndexedListTests
         Assert.Equal(new[] { items[2] }, list.ToArray());
     }
 
+    // A transform's children with pooled marks coming and going: the array grew with every new item while the
+    // holes left by those gone were still waiting to be closed.
+    [Fact]
+    public void AFullListClosesItsHolesBeforeItGrows()
+    {
+        var list = new IndexedList<Owned>();
+        var model = new List<Owned>();
+        for (var i = 0; i < 4; i++)
+        {
+            var item = new Owned();
+            list.Add(item);
+            model.Add(item);
+        }
+        var incoming = Enumerable.Range(0, 40).Select(_ => new Owned()).ToArray();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var item in incoming)
+        {
+            list.Remove(model[0]);
+            model.RemoveAt(0);
+            list.Add(item);
+            model.Add(item);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(model, list.ToArray());
+        Assert.All(model, item => Assert.Equal(model.IndexOf(item), list.IndexOf(item)));
+    }
+
     /// <summary>A scene-object-like item: it keeps its own place in the list.</summary>
     private sealed class Owned : Platform.Objects.EngineObject
     {

@@ -186,6 +186,30 @@ public sealed class InactiveBodyTests : IDisposable
         Assert.Equal(0, Fling(volley));
     }
 
+    // A shape leaving frees two nodes of Jitter's tree, whose list of free nodes grew as more were free than ever.
+    [Fact]
+    public void BodiesLeavingOneByOneAfterAPeakAllocateNothing()
+    {
+        var holder = new GameObject("Holder");
+        var balls = Enumerable.Range(0, 300).Select(i => Ball(new Vector3(3f * i, 0f, 0f), holder.Transform)).ToList();
+        _test.Tick(2);
+        var bodies = World.Jitter.RigidBodies.Count;
+        // The first destroy of all makes the engine's own lists for it.
+        EngineObject.Destroy(balls[0]);
+        _test.Tick();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 1; i < balls.Count; i++)
+        {
+            EngineObject.Destroy(balls[i]);
+            _test.Tick();
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(bodies - balls.Count, World.Jitter.RigidBodies.Count);
+        Assert.Equal(0, allocated);
+    }
+
     private sealed class Idle : Component
     {
     }

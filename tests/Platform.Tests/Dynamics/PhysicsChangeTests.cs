@@ -201,6 +201,47 @@ public class PhysicsChangeTests : IDisposable
         Assert.True(RayAlongZ(5, 0));
     }
 
+    /// <summary>
+    /// A ball at rest half inside a box, where one of the two took no part in collisions until now, neither of them
+    /// moved since: the contact must still be found, and pushes the ball out along x.
+    /// </summary>
+    public static TheoryData<string> ComebackNames => new() { "pooled ball back in place", "trigger box made solid", "box switched back on" };
+
+    [Theory]
+    [MemberData(nameof(ComebackNames))]
+    public void TwoCollidersOverlappingWhereOneComesBackWithoutMovingCollide(string comeback)
+    {
+        var ball = _f.Place<SphereCollider>("ball", Vector3.Zero, setup: s => s.Radius = 0.5f);
+        _f.Body(ball);
+        if (comeback == "pooled ball back in place")
+        {
+            _f.Steps(2);
+            ball.GameObject.SetActive(false);
+            _f.Steps(2);
+        }
+        var box = _f.Place<BoxCollider>("box", new Vector3(0.9f, 0, 0), trigger: comeback == "trigger box made solid");
+        if (comeback == "box switched back on")
+            box.Enabled = false;
+        _f.Steps(3);
+        Assert.Equal(0f, ball.Transform.Position.X);
+
+        switch (comeback)
+        {
+            case "pooled ball back in place":
+                ball.GameObject.SetActive(true);
+                break;
+            case "trigger box made solid":
+                box.IsTrigger = false;
+                break;
+            default:
+                box.Enabled = true;
+                break;
+        }
+        _f.Steps(10);
+
+        Assert.True(ball.Transform.Position.X < -0.01f, $"the ball stayed at {ball.Transform.Position.X}");
+    }
+
     private static GameObject Nested(PhysicsFixture f, int depth, bool offCentre = false)
     {
         Transform? parent = null;

@@ -125,6 +125,31 @@ public class ParticleSystemTests : IDisposable
     }
 
     [Fact]
+    public void TrailKeepsTheNewestPointsInOrderAcrossManyFramesAndARestart()
+    {
+        var go = new GameObject("bullet");
+        var trail = go.AddComponent<TrailRenderer>();
+        trail.Lifetime = 0.25f;
+        for (var i = 0; i < 200; i++)
+        {
+            go.Transform.Position = new Vector3(0, 0, i);
+            Frames(1);
+            var expected = Enumerable.Range(Math.Max(0, i - 2), Math.Min(i + 1, 3)).Select(z => (float)z);
+            Assert.Equal(expected, trail.Points.ToArray().Select(p => p.Z));
+            Assert.Equal(0f, trail.AgeOf(trail.PointCount - 1), 4);
+        }
+        Assert.Equal(0.2f, trail.AgeOf(0), 4);
+
+        trail.Emitting = false;
+        Frames(3);
+        Assert.Equal(0, trail.PointCount);
+        trail.Emitting = true;
+        go.Transform.Position = new Vector3(0, 0, 500);
+        Frames(1);
+        Assert.Equal(500f, Assert.Single(trail.Points.ToArray()).Z);
+    }
+
+    [Fact]
     public void TrailNarrowsAndFadesFromTheNewestPointToTheOldest()
     {
         var go = new GameObject("bullet");

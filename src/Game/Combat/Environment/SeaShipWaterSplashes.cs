@@ -5,7 +5,6 @@ using Platform.Dynamics;
 using Platform.Objects;
 using Platform.Particles;
 using Platform.Serialization;
-using R3;
 
 namespace _project.Scripts.Environment;
 
@@ -20,6 +19,9 @@ public sealed class SeaShipWaterSplashes : Component
     private bool _running;
     private bool _stopped;
     private float _wait;
+    private readonly HealthWatch _hullWatch;
+
+    public SeaShipWaterSplashes() => _hullWatch = new HealthWatch(OnHullChanged);
 
     protected override void Awake()
     {
@@ -31,10 +33,19 @@ public sealed class SeaShipWaterSplashes : Component
     [Inject]
     public void Construct(SeaUnitHealth? health = null) => Watch(health ?? GetComponentInParent<SeaUnitHealth>());
 
-    private void Watch(SeaUnitHealth? health) =>
-        health?.CurrentHealth.Pairwise()
-            .Where(static pair => pair.Previous > pair.Current && pair.Current <= 0f)
-            .Subscribe(this, static (_, wake) => wake.StopAllRoutines());
+    private void Watch(SeaUnitHealth? health)
+    {
+        if (health != _hullWatch.Health)
+            _hullWatch.Start(health);
+    }
+
+    private void OnHullChanged(float previous, float current)
+    {
+        if (previous > current && current <= 0f)
+            StopAllRoutines();
+    }
+
+    protected override void OnDestroy() => _hullWatch.Stop();
 
     /// <summary>The wake stops with the ship's death.</summary>
     private void StopAllRoutines()

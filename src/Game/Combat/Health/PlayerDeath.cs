@@ -3,6 +3,7 @@ using _project.Scripts.CameraLogic;
 using _project.Scripts.Infrastructure.Core;
 using _project.Scripts.Infrastructure.Services;
 using Platform.Assets;
+using Platform.Collections;
 using Platform.DI;
 using Platform.Objects;
 using Platform.Particles;
@@ -28,8 +29,15 @@ public class PlayerDeath : Component
     private AudioService? _audioService;
     private DiContainer? _diContainer;
 
+    // Every ship of a battle joins as it spawns: a list with room for them, so joining allocates nothing.
+    private readonly HandlerList<Action> _happened = new(capacity: 16);
+
     /// <summary>Raised once per death.</summary>
-    public event Action? Happened;
+    public event Action? Happened
+    {
+        add => _happened.Add(value);
+        remove => _happened.Remove(value);
+    }
 
     public bool IsDead { get; private set; }
 
@@ -70,7 +78,7 @@ public class PlayerDeath : Component
     private void Die()
     {
         IsDead = true;
-        Happened?.Invoke();
+        _happened.Invoke();
         PlaySound();
         SpawnExplosionEffect();
         DisableControls();

@@ -20,6 +20,12 @@ public class PlayerBullet : PlayerProjectile, IPoolable, ICollisionEnterHandler
 {
     public const float SPLASH_LIFE_TIME = 5f;
 
+    /// <summary>
+    /// Hit marks one part can carry at once: a mark stays under the part it hit for under a second (its effect and
+    /// its delay) and the fastest turret fires about 7 shots a second.
+    /// </summary>
+    public const int MARKS_AT_ONCE = 8;
+
     // Each initialisation casts for water; a shot initialises twice (the pool, then the attack type).
     private const int MaxPendingSplashes = 4;
 
@@ -45,6 +51,16 @@ public class PlayerBullet : PlayerProjectile, IPoolable, ICollisionEnterHandler
         if (_hitEffectPrefab is not null)
             demand.Add(_hitEffectPrefab, OutAtOnce(fireRate, LIFE_TIME + ProjectileEffects.DurationOf(_hitEffectPrefab) + ProjectileEffects.DELAY_BEFORE_DESPAWN));
         demand.Add(_waterSplashEffect, 2 * OutAtOnce(fireRate, LIFE_TIME + SPLASH_LIFE_TIME));
+    }
+
+    /// <summary>Room under each part of <paramref name="target"/> a bullet can damage for the marks it may carry, so a hit grows no list.</summary>
+    public static void MakeRoomForMarks(GameObject target)
+    {
+        foreach (var collider in target.GetComponentsInChildren<Collider>(includeInactive: true))
+        {
+            if (!collider.IsTrigger && collider.GetComponentInParent<IHealth>(includeInactive: true) is not null)
+                collider.Transform.ReserveChildren(collider.Transform.ChildCount + MARKS_AT_ONCE);
+        }
     }
 
     protected override void Awake() => _rigidbody = GetComponent<Rigidbody>();

@@ -71,11 +71,12 @@ public sealed class GameplayController : Component
     /// <summary>A start was accepted and the battle state is about to change: the board settles its moves.</summary>
     public event Action? GameStarting;
 
-    // Every enemy, missile and bomb joins and leaves these, and every ground smoke the continue: lists, so that costs
-    // nothing once they have grown.
-    private readonly HandlerList<Action> _gameStarted = new();
-    private readonly HandlerList<Action<StopType>> _gameStopped = new();
-    private readonly HandlerList<Action> _continueClicked = new();
+    // Every enemy, missile and bomb joins and leaves these, and every ground smoke the continue: lists with room for
+    // what a battle has out at once from the start, so joining costs nothing.
+    private const int BattleHandlers = 256;
+    private readonly HandlerList<Action> _gameStarted = new(BattleHandlers);
+    private readonly HandlerList<Action<StopType>> _gameStopped = new(BattleHandlers);
+    private readonly HandlerList<Action> _continueClicked = new(BattleHandlers);
 
     public event Action? GameStarted
     {

@@ -12,7 +12,7 @@ using Platform.Serialization;
 namespace _project.Scripts.Enemies.Death;
 
 /// <summary>A burning dive: fire on the body, a burst in the air, a push along the course, then gravity and a roll.</summary>
-public class DivingStrategy : Component, IDestructionStrategy, IPoolDemand
+public class DivingStrategy : Component, IDestructionStrategy, IPoolDemand, Spawn.IBuiltAhead
 {
     [SerializeField] protected Template? _effectPrefab;
     [SerializeField] protected Template? _airExplosionEffectPrefab;
@@ -46,6 +46,9 @@ public class DivingStrategy : Component, IDestructionStrategy, IPoolDemand
         demand.AddOneOf(_effectPrefab, 1, forTheBattle: true);
         demand.AddOneOf(_airExplosionEffectPrefab, 1, forTheBattle: true);
     }
+
+    // The fire burns under the enemy's own object: room for it there.
+    public void PrepareAhead() => Transform.ReserveChildren(Transform.ChildCount + 1);
 
     protected override void Awake()
     {

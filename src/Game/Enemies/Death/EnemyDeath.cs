@@ -11,7 +11,6 @@ using Platform.Dynamics;
 using Platform.Objects;
 using Platform.Serialization;
 using Platform.Signals;
-using R3;
 
 namespace _project.Scripts.Enemies.Death;
 
@@ -43,7 +42,9 @@ public class EnemyDeath : Component, IBuiltAhead
     private SignalBus? _signalBus;
     private LevelController? _levelController;
     private AudioService? _audioService;
-    private IDisposable? _healthSubscription;
+    private readonly HealthWatch _healthWatch;
+
+    public EnemyDeath() => _healthWatch = new HealthWatch(OnHealthChanged);
 
     /// <summary>What a template sets up as it is built.</summary>
     public void Setup(EnemyHealth health, EnemyTweenMove? move, EnemyAttack? attack, GameObject? predictedCrosshair,
@@ -92,16 +93,18 @@ public class EnemyDeath : Component, IBuiltAhead
     {
         Happened = false;
         _enemiesRegistry = _levelController?.CurrentLevel?.GetComponentInChildren<EnemiesRegistry>(true);
-        _healthSubscription = _enemyHealth?.CurrentHealth.Subscribe(this, static (value, death) =>
-        {
-            if (value <= 0f)
-                death.Die();
-        });
+        _healthWatch.Start(_enemyHealth, tellNow: true);
+    }
+
+    private void OnHealthChanged(float previous, float current)
+    {
+        if (current <= 0f)
+            Die();
     }
 
     protected override void OnDestroy()
     {
-        _healthSubscription?.Dispose();
+        _healthWatch.Stop();
         StopFlightSound();
     }
 

@@ -1,6 +1,7 @@
 using Platform;
 using Platform.DI;
 using Platform.Objects;
+using Platform.Reactive;
 using Platform.Serialization;
 using Platform.Signals;
 using R3;
@@ -17,6 +18,33 @@ public class EnemyHealth : Component, IHealth
     public float MaxHealth;
     [SerializeField] private EnemyHpBar? _hpBar;
     public SignalBus? SignalBus;
+    private float _previous;
+
+    public EnemyHealth()
+        : this(watchers: 4)
+    {
+    }
+
+    /// <param name="watchers">Room for the parts that watch it, so none of them allocates as it starts watching.</param>
+    protected EnemyHealth(int watchers)
+    {
+        Watchers = new ChangeWatchers<float>(watchers);
+        // Made with the health, ahead of every subscriber: the watchers hear each change first, in the order they came.
+        CurrentHealth.Subscribe(this, static (value, health) => health.Changed(value));
+    }
+
+    /// <summary>
+    /// Told (previous, current) of every change of <see cref="CurrentHealth"/>: the enemy's own parts watch here, as
+    /// a subscription each would allocate at every spawn.
+    /// </summary>
+    public ChangeWatchers<float> Watchers { get; }
+
+    private void Changed(float value)
+    {
+        var previous = _previous;
+        _previous = value;
+        Watchers.Raise(previous, value);
+    }
 
     [Inject]
     public void Construct(SignalBus signalBus) => SignalBus = signalBus;
@@ -59,5 +87,9 @@ public class EnemyHealth : Component, IHealth
 
     protected void FireDamaged() => SignalBus?.TryFire(new UIEnemyDamagedSignal());
 
-    protected override void OnDestroy() => CurrentHealth.Dispose();
+    protected override void OnDestroy()
+    {
+        CurrentHealth.Dispose();
+        Watchers.Clear();
+    }
 }

@@ -8,7 +8,6 @@ using Platform.Maths;
 using Platform.Objects;
 using Platform.Pooling;
 using Platform.Serialization;
-using R3;
 using Random = Platform.Random;
 
 namespace _project.Scripts.Enemies.Health;
@@ -32,7 +31,9 @@ public class FireModuleDestroy : Component, IPoolDemand
     private BoxCollider? _boxCollider;
     [SerializeField] private float _delayBeforeDespawn = 0.5f;
     private float _damageOnDestroy;
-    private IDisposable? _healthSubscription;
+    private readonly HealthWatch _healthWatch;
+
+    public FireModuleDestroy() => _healthWatch = new HealthWatch(OnHealthChanged);
 
     public float DamageOnDestroy => _damageOnDestroy;
 
@@ -63,18 +64,19 @@ public class FireModuleDestroy : Component, IPoolDemand
         _boxCollider = GetComponent<BoxCollider>();
     }
 
-    protected override void Start() =>
-        _healthSubscription = _moduleHealth?.CurrentHealth.Subscribe(this, static (value, module) =>
-        {
-            if (value <= 0f)
-                module.Explode();
-        });
+    protected override void Start() => _healthWatch.Start(_moduleHealth, tellNow: true);
 
-    protected override void OnDestroy() => _healthSubscription?.Dispose();
+    protected override void OnDestroy() => _healthWatch.Stop();
+
+    private void OnHealthChanged(float previous, float current)
+    {
+        if (current <= 0f)
+            Explode();
+    }
 
     private void Explode()
     {
-        _healthSubscription?.Dispose();
+        _healthWatch.Stop();
         if (_explosionEffectPrefab is not null)
         {
             _effect = Pools.Spawn(_explosionEffectPrefab, Transform.Position, Transform.Rotation);

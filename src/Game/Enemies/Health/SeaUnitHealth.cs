@@ -8,6 +8,12 @@ public sealed class SeaUnitHealth : EnemyHealth
 {
     private IDeathObserver[] _deathObserver = Array.Empty<IDeathObserver>();
 
+    // The hull is watched by the ship's death, both moves, the attack loop, the wake and a tracker per gun.
+    public SeaUnitHealth()
+        : base(watchers: 16)
+    {
+    }
+
     [Inject]
     public void Construct(IDeathObserver[] deathObserver) => _deathObserver = deathObserver;
 

@@ -155,6 +155,9 @@ public sealed class EnemySpawner : Component
         }
         BattlePools.Reserve(StockedKinds(), _spawnData!.EnemiesCapacity, _levelSystem.LevelNum, _staticData.ForEnvironment(),
             _diContainer.TryResolve<UI.Pointers.PointerManager>());
+        // Room for every enemy alive at once: those spawned up to the capacity and the ships the level places.
+        var placed = _levelController.CurrentLevel?.GetComponentsInChildren<Individual.IndividualSpawnPoint>(true).Length ?? 0;
+        _registry.AliveEnemies.EnsureCapacity(_spawnData.EnemiesCapacity + placed);
     }
 
     // The quota's kinds, each with the ships the level places of it besides; a kind the level only places is sampled

@@ -1,4 +1,5 @@
 using System.Numerics;
+using _project.Scripts.Player.Projectiles;
 using Platform.Assets;
 using Platform.DI;
 using Platform.Dynamics;
@@ -44,6 +45,7 @@ public sealed class EnemyStock
             foreach (var part in _preparing)
                 part.PrepareAhead();
             _preparing.Clear();
+            PlayerBullet.MakeRoomForMarks(enemy);
             list.Add(enemy);
         }
     }

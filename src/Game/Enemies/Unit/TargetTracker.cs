@@ -5,7 +5,6 @@ using Platform.DI;
 using Platform.Maths;
 using Platform.Objects;
 using Platform.Serialization;
-using R3;
 
 namespace _project.Scripts.Enemies.Unit;
 
@@ -18,9 +17,11 @@ public sealed class TargetTracker : Component, IDeathObserver
     [SerializeField] private Transform? _base;
     [SerializeField] private Transform? _gun;
     private PlayerContainerService? _target;
-    private IDisposable? _healthWatch;
     private SeaUnitHealth? _mainUnitHealth;
     private bool _stopped;
+    private readonly HealthWatch _hullWatch;
+
+    public TargetTracker() => _hullWatch = new HealthWatch(OnHullChanged);
 
     public bool IsTracking => !_stopped;
 
@@ -42,11 +43,13 @@ public sealed class TargetTracker : Component, IDeathObserver
     {
         if (_stopped)
             return;
-        _healthWatch = _mainUnitHealth?.CurrentHealth.Pairwise().Subscribe(this, static (pair, tracker) =>
-        {
-            if (pair.Previous > pair.Current && pair.Current <= 0f)
-                tracker.StopTracking();
-        });
+        _hullWatch.Start(_mainUnitHealth);
+    }
+
+    private void OnHullChanged(float previous, float current)
+    {
+        if (previous > current && current <= 0f)
+            StopTracking();
     }
 
     protected override void Update()
@@ -67,12 +70,11 @@ public sealed class TargetTracker : Component, IDeathObserver
 
     protected override void OnDisable() => StopTracking();
 
-    protected override void OnDestroy() => _healthWatch?.Dispose();
+    protected override void OnDestroy() => _hullWatch.Stop();
 
     private void StopTracking()
     {
         _stopped = true;
-        _healthWatch?.Dispose();
-        _healthWatch = null;
+        _hullWatch.Stop();
     }
 }

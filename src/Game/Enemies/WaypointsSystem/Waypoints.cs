@@ -32,8 +32,14 @@ public sealed class Waypoints : Component
     public Vector3[] GetRawWaypointsArray()
     {
         var points = new Vector3[Transform.ChildCount];
-        for (var i = 0; i < points.Length; i++)
-            points[i] = Transform.GetChild(i).Position;
+        GetRawWaypoints(points);
         return points;
+    }
+
+    /// <summary>As <see cref="GetRawWaypointsArray"/>, into the start of <paramref name="points"/> (at least <see cref="Count"/> long).</summary>
+    public void GetRawWaypoints(Span<Vector3> points)
+    {
+        for (var i = 0; i < Count; i++)
+            points[i] = Transform.GetChild(i).Position;
     }
 }

@@ -16,7 +16,7 @@ using Platform.Serialization;
 namespace _project.Scripts.Enemies.Attack.AttackType;
 
 /// <summary>Ship guns: one shell a shot, the muzzles taking turns.</summary>
-public sealed class EnemyBigBulletAttackType : Component, IEnemyAttackType, IPoolDemand
+public sealed class EnemyBigBulletAttackType : Component, IEnemyAttackType, IPoolDemand, IBuiltAhead
 {
     public const float SMOKE_LIFETIME = 10f;
 
@@ -84,9 +84,13 @@ public sealed class EnemyBigBulletAttackType : Component, IEnemyAttackType, IPoo
         _audioService = audioService;
     }
 
+    public void PrepareAhead() => _muzzleFlashInstances = new ParticleSystem?[_bulletSpawnPoints.Length];
+
     protected override void Start()
     {
-        _muzzleFlashInstances = new ParticleSystem?[_bulletSpawnPoints.Length];
+        // The flashes are found once the gun is active; a gun built ahead made the array then.
+        if (_muzzleFlashInstances.Length != _bulletSpawnPoints.Length)
+            _muzzleFlashInstances = new ParticleSystem?[_bulletSpawnPoints.Length];
         for (var i = 0; i < _bulletSpawnPoints.Length; i++)
             _muzzleFlashInstances[i] = _bulletSpawnPoints[i].GameObject.GetComponentInChildren<ParticleSystem>();
     }

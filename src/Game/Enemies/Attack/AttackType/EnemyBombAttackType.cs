@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using _project.Scripts.Enemies.Attack.Projectiles;
 using _project.Scripts.Enemies.Attack.Projectiles.Bomb;
@@ -8,6 +7,7 @@ using _project.Scripts.Enemies.Spawn;
 using _project.Scripts.Enemies.WeaponConfig;
 using _project.Scripts.Infrastructure.Services;
 using _project.Scripts.Infrastructure.Services.StaticData;
+using Molvex.Extensions;
 using Platform;
 using Platform.Assets;
 using Platform.DI;
@@ -32,6 +32,8 @@ public sealed class EnemyBombAttackType : Component, IEnemyAttackType, IBuiltAhe
     private Molvex.LevelSystem.LevelSystem? _levelSystem;
     private AudioService? _audioService;
     private readonly InstanceReserve _reserve = new();
+    // Each drop routine with the handle it last ran under: one whose run is over drops the next load.
+    private readonly List<(Coroutine Handle, Drop Routine)> _drops = new(1);
 
     public EnemyWeaponType EnemyWeaponType
     {
@@ -72,6 +74,9 @@ public sealed class EnemyBombAttackType : Component, IEnemyAttackType, IBuiltAhe
     public void PrepareAhead()
     {
         Loads = Math.Max(1, Engine.Scenes.FindObjectsOfType<Logic.BomberTrigger>().Count);
+        _delay = new WaitForSeconds(_delayBetweenSpawn);
+        if (_drops.Count == 0)
+            _drops.Add((PrepareCoroutine(), new Drop(this)));
         Reserve(Loads * Bombs - Reserved);
         // The bombs added now get their bodies parked, as the bomber's own were.
         PhysicsWorld.Of(Engine).PrepareBodies(GameObject);
@@ -89,26 +94,51 @@ public sealed class EnemyBombAttackType : Component, IEnemyAttackType, IBuiltAhe
     protected override void Start()
     {
         _speed = GetComponent<EnemyTweenMove>()?.Speed ?? 0f;
-        _delay = new WaitForSeconds(_delayBetweenSpawn);
+        if (_delay is null || _delay.Seconds != _delayBetweenSpawn)
+            _delay = new WaitForSeconds(_delayBetweenSpawn);
     }
 
-    public void Fire(Vector3 toPosition) => StartCoroutine(DropLoad());
-
-    private IEnumerator DropLoad()
+    public void Fire(Vector3 toPosition)
     {
-        foreach (var bay in _bombSpawnPoints)
+        for (var i = 0; i < _drops.Count; i++)
         {
-            if (_bombProjectilePrefab is null || _diContainer is null || _staticData is null || _levelSystem is null)
-                yield break;
-            var bomb = _reserve.Launch(_bombProjectilePrefab, bay.Position, bay.Rotation, _diContainer);
-            var projectile = bomb.GetComponent<EnemyProjectile>()!;
-            projectile.Damage = AttackMath.AircraftDamage(_staticData, _levelSystem, projectile);
-            if (bomb.GetComponent<Rigidbody>() is { } body)
-                body.Velocity = Transform.Forward * _speed;
-            if (bomb.GetComponent<IHealth>() is { } health && bomb.GetComponent<EnemyBomb>() is { } enemyBomb)
-                health.SetHealth(enemyBomb.HealthPoints);
-            _audioService?.PlayAtPosition(AudioService.SoundType.DivingBomb, Transform.Position);
-            yield return _delay;
+            var (handle, routine) = _drops[i];
+            if (!handle.IsDone || routine.IsStepping)
+                continue;
+            routine.Rewind();
+            if (RestartCoroutine(handle, routine) is { } run)
+                _drops[i] = (run, routine);
+            return;
         }
+        // A load still falling when the next is due: another routine, kept for later loads.
+        var fresh = new Drop(this);
+        if (StartCoroutine(fresh) is { } started)
+            _drops.Add((started, fresh));
+    }
+
+    // A bomb from each bay in turn, the delay after each.
+    private bool DropFrom(int bay)
+    {
+        if (bay >= _bombSpawnPoints.Length || _bombProjectilePrefab is null || _diContainer is null || _staticData is null || _levelSystem is null)
+            return false;
+        var point = _bombSpawnPoints[bay];
+        var bomb = _reserve.Launch(_bombProjectilePrefab, point.Position, point.Rotation, _diContainer);
+        var projectile = bomb.GetComponent<EnemyProjectile>()!;
+        projectile.Damage = AttackMath.AircraftDamage(_staticData, _levelSystem, projectile);
+        if (bomb.GetComponent<Rigidbody>() is { } body)
+            body.Velocity = Transform.Forward * _speed;
+        if (bomb.GetComponent<IHealth>() is { } health && bomb.GetComponent<EnemyBomb>() is { } enemyBomb)
+            health.SetHealth(enemyBomb.HealthPoints);
+        _audioService?.PlayAtPosition(AudioService.SoundType.DivingBomb, Transform.Position);
+        return true;
+    }
+
+    private sealed class Drop : RewindableRoutine
+    {
+        private readonly EnemyBombAttackType _owner;
+
+        public Drop(EnemyBombAttackType owner) => _owner = owner;
+
+        protected override bool Step() => _owner.DropFrom(StepIndex) ? Yield(StepIndex + 1, _owner._delay) : End();
     }
 }

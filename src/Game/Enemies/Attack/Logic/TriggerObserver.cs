@@ -1,3 +1,4 @@
+using Platform.Collections;
 using Platform.Dynamics;
 using Platform.Objects;
 
@@ -6,10 +7,23 @@ namespace _project.Scripts.Enemies.Attack.Logic;
 /// <summary>Relays its object's trigger enter and exit to listeners.</summary>
 public class TriggerObserver : Component, ITriggerEnterHandler, ITriggerExitHandler
 {
-    public event Action<Collider>? TriggerEnter;
-    public event Action<Collider>? TriggerExit;
+    // An enemy's parts join as they start: lists with room for them, so joining allocates nothing.
+    private readonly HandlerList<Action<Collider>> _enter = new(capacity: 4);
+    private readonly HandlerList<Action<Collider>> _exit = new(capacity: 4);
 
-    public void OnTriggerEnter(Collider other) => TriggerEnter?.Invoke(other);
+    public event Action<Collider>? TriggerEnter
+    {
+        add => _enter.Add(value);
+        remove => _enter.Remove(value);
+    }
 
-    public void OnTriggerExit(Collider other) => TriggerExit?.Invoke(other);
+    public event Action<Collider>? TriggerExit
+    {
+        add => _exit.Add(value);
+        remove => _exit.Remove(value);
+    }
+
+    public void OnTriggerEnter(Collider other) => _enter.Invoke(other);
+
+    public void OnTriggerExit(Collider other) => _exit.Invoke(other);
 }

@@ -11,7 +11,6 @@ using Platform.Dynamics;
 using Platform.Maths;
 using Platform.Objects;
 using Platform.Serialization;
-using R3;
 
 namespace _project.Scripts.Enemies.Move.Logic;
 
@@ -49,7 +48,7 @@ public sealed class SeashipMoveStrategy : Component, IMoveStrategy, IDeathObserv
 
     private bool _isInCircularMotion;
     private float _speed;
-    private Vector3[] _waypoints = Array.Empty<Vector3>();
+    private ShipRoute _waypoints;
     private TriggerObserver? _triggerObserver;
     private int _currentRotateWaypointIndex;
     private Rigidbody? _rigidbody;
@@ -58,15 +57,19 @@ public sealed class SeashipMoveStrategy : Component, IMoveStrategy, IDeathObserv
     private SeaUnitHealth? _seaUnitHealth;
 
     private readonly Action<Collider> _onTriggerEnter;
+    private readonly HealthWatch _hullWatch;
     private bool _subscribed;
-    private IDisposable? _healthWatch;
     private Phase _phase;
     private int _facingFramesLeft;
     private float _delayEnd;
     private Vector3 _target;
     private Quaternion _facing;
 
-    public SeashipMoveStrategy() => _onTriggerEnter = OnTriggerEnter;
+    public SeashipMoveStrategy()
+    {
+        _onTriggerEnter = OnTriggerEnter;
+        _hullWatch = new HealthWatch(OnHullChanged);
+    }
 
     public bool DetectCircularMotion => _detectCircularMotion;
 
@@ -78,7 +81,7 @@ public sealed class SeashipMoveStrategy : Component, IMoveStrategy, IDeathObserv
 
     public Vector3 Target => _target;
 
-    public IReadOnlyList<Vector3> Route => _waypoints;
+    public ShipRoute Route => _waypoints;
 
     /// <summary>What a template sets up as it is built.</summary>
     public void Setup(bool detectCircularMotion, Transform stem)
@@ -112,24 +115,24 @@ public sealed class SeashipMoveStrategy : Component, IMoveStrategy, IDeathObserv
         }
         _isInCircularMotion = false;
         _speed = speed;
-        _waypoints = waypoints;
+        _waypoints = new ShipRoute(waypoints);
         _phase = Phase.WaitingForBattle;
-        _healthWatch?.Dispose();
-        _healthWatch = _seaUnitHealth?.CurrentHealth.Pairwise().Subscribe(this, static (pair, strategy) =>
+        _hullWatch.Start(_seaUnitHealth);
+    }
+
+    private void OnHullChanged(float previous, float current)
+    {
+        if (previous > 0f && current <= 0f)
         {
-            if (pair.Previous > 0f && pair.Current <= 0f)
-            {
-                strategy._phase = Phase.Idle;
-                strategy.Brake();
-            }
-        });
+            _phase = Phase.Idle;
+            Brake();
+        }
     }
 
     public void Stop()
     {
         _phase = Phase.Idle;
-        _healthWatch?.Dispose();
-        _healthWatch = null;
+        _hullWatch.Stop();
         if (_subscribed && _triggerObserver is not null)
         {
             _triggerObserver.TriggerEnter -= _onTriggerEnter;
@@ -177,7 +180,7 @@ public sealed class SeashipMoveStrategy : Component, IMoveStrategy, IDeathObserv
             Release();
             return;
         }
-        if (_waypoints.Length == 0)
+        if (_waypoints.Count == 0)
         {
             Log.Warning(Log.Tagged(this, $"'{Name}' has no route to sail; it is left to drift."));
             Release();
@@ -185,7 +188,7 @@ public sealed class SeashipMoveStrategy : Component, IMoveStrategy, IDeathObserv
         }
         if (designer)
         {
-            _target = _waypoints[_waypoints.Length < 2 ? 0 : 1];
+            _target = _waypoints[_waypoints.Count < 2 ? 0 : 1];
             SetKinematic(false);
             StartDelay(_spawnOptions!.MoveDelay);
             return;
@@ -223,7 +226,7 @@ public sealed class SeashipMoveStrategy : Component, IMoveStrategy, IDeathObserv
         var dz = stem.Z - _target.Z;
         if (dx * dx + dz * dz <= ARRIVAL_DISTANCE * ARRIVAL_DISTANCE)
         {
-            if (_currentRotateWaypointIndex < _waypoints.Length - 1)
+            if (_currentRotateWaypointIndex < _waypoints.Count - 1)
                 _currentRotateWaypointIndex++;
             else if (!_isInCircularMotion)
             {
@@ -264,36 +267,13 @@ public sealed class SeashipMoveStrategy : Component, IMoveStrategy, IDeathObserv
 
     private void OnTriggerEnter(Collider other)
     {
-        if (!_detectCircularMotion || _isInCircularMotion || _waypoints.Length == 0)
+        if (!_detectCircularMotion || _isInCircularMotion || _waypoints.Count == 0)
             return;
         var waypoint = other.GetComponent<Waypoint>();
         if (waypoint is null || waypoint.WaypointType != WaypointType.StartCircularMotion)
             return;
-        _waypoints = CircularRoute(_waypoints, waypoint.Transform.Position with { Y = 0f });
+        _waypoints = ShipRoute.Circular(_waypoints.Points, waypoint.Transform.Position with { Y = 0f });
         _isInCircularMotion = true;
-    }
-
-    /// <summary>Points 0..b-1, then 51 copies of b..end, then b once more; b is the point nearest <paramref name="start"/>.</summary>
-    public static Vector3[] CircularRoute(Vector3[] route, Vector3 start)
-    {
-        var b = 0;
-        var best = float.PositiveInfinity;
-        for (var i = 0; i < route.Length; i++)
-        {
-            var distance = Vector3.Distance(route[i], start);
-            if (distance < best)
-            {
-                best = distance;
-                b = i;
-            }
-        }
-        var tail = route.Length - b;
-        var result = new Vector3[b + CIRCULAR_REPEATS * tail + 1];
-        Array.Copy(route, result, b);
-        for (var copy = 0; copy < CIRCULAR_REPEATS; copy++)
-            Array.Copy(route, b, result, b + copy * tail, tail);
-        result[^1] = route[b];
-        return result;
     }
 
     private void SetThrottle(float value)

@@ -6,6 +6,7 @@ using _project.Scripts.Enemies.WaypointsSystem;
 using _project.Scripts.Hud;
 using _project.Scripts.Infrastructure.Core;
 using _project.Scripts.Infrastructure.Services.StaticData;
+using _project.Scripts.Player.Projectiles;
 using Platform;
 using Platform.DI;
 using Platform.Maths;
@@ -113,6 +114,7 @@ public sealed class IndividualSpawnPoint : Component
         var prefab = data.Prefab ?? throw new InvalidOperationException($"[{GetType().FullName}] The data of {EnemySpawnId} has no template.");
         var ship = _diContainer!.InstantiatePrefab(prefab, Transform.Parent);
         ship.Transform.SetPositionAndRotation(position, rotation);
+        PlayerBullet.MakeRoomForMarks(ship);
         Ship = ship;
         var stats = data.SeaUnitStatsData.ForLevel(_levelSystem!.LevelNum);
         var unit = ship.GetComponent<SeaUnit>() ?? throw new InvalidOperationException($"[{GetType().FullName}] {EnemySpawnId} has no {nameof(SeaUnit)}.");

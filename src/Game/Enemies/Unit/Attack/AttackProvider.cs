@@ -1,9 +1,9 @@
 using _project.Scripts.Enemies.Attack.AttackType;
+using _project.Scripts.Enemies.Health;
 using _project.Scripts.Enemies.Health.SeaUnits;
 using _project.Scripts.Enemies.WeaponConfig;
 using Platform;
 using Platform.Objects;
-using R3;
 
 namespace _project.Scripts.Enemies.Unit.Attack;
 
@@ -17,7 +17,7 @@ public abstract class AttackProvider : IAttackProvider, IDisposable
     protected readonly EnemyAttackContainer _enemyAttackContainer;
     protected EnemyWeaponContainer? _weaponConfig;
     protected int _lastUsedContainerIndex;
-    private readonly List<IDisposable> _watches = new();
+    private readonly List<HealthWatch> _watches = new();
 
     protected AttackProvider(FireModuleContainer[] fireModuleContainers, EnemyAttackContainer enemyAttackContainer)
     {
@@ -27,11 +27,13 @@ public abstract class AttackProvider : IAttackProvider, IDisposable
             if (!Takes(container.EnemyAttackType))
                 continue;
             _fireModuleContainers.Add(container);
-            _watches.Add(container.EnemyHealth.CurrentHealth.Pairwise().Subscribe((this, container), static (pair, state) =>
+            var watch = new HealthWatch((previous, current) =>
             {
-                if (pair.Previous > pair.Current && pair.Current <= 0f)
-                    state.Item1._fireModuleContainers.Remove(state.container);
-            }));
+                if (previous > current && current <= 0f)
+                    _fireModuleContainers.Remove(container);
+            });
+            watch.Start(container.EnemyHealth);
+            _watches.Add(watch);
         }
     }
 
@@ -73,7 +75,7 @@ public abstract class AttackProvider : IAttackProvider, IDisposable
     public void Dispose()
     {
         foreach (var watch in _watches)
-            watch.Dispose();
+            watch.Stop();
         _watches.Clear();
     }
 }

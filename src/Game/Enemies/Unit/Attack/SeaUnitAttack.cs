@@ -9,7 +9,6 @@ using Platform;
 using Platform.DI;
 using Platform.Dynamics;
 using Platform.Objects;
-using R3;
 using Random = Platform.Random;
 
 namespace _project.Scripts.Enemies.Unit.Attack;
@@ -33,7 +32,7 @@ public sealed class SeaUnitAttack : ITickable, IDisposable
     private readonly Action<Collider> _onTriggerEnter;
     private readonly Action<Collider> _onTriggerExit;
     private readonly Action _onPlayerDeath;
-    private IDisposable? _healthWatch;
+    private readonly HealthWatch _hullWatch;
     private bool _subscribed;
 
     // The group: the loop, the attack it runs, and the delayed start.
@@ -48,6 +47,7 @@ public sealed class SeaUnitAttack : ITickable, IDisposable
         _onTriggerEnter = OnTriggerEnter;
         _onTriggerExit = OnTriggerExit;
         _onPlayerDeath = StopCoroutines;
+        _hullWatch = new HealthWatch(OnHullChanged);
     }
 
     public bool IsAttacking => _loopRunning;
@@ -86,17 +86,18 @@ public sealed class SeaUnitAttack : ITickable, IDisposable
             _delayPending = true;
             _delayEnd = float.NaN;
         }
-        _healthWatch?.Dispose();
-        _healthWatch = _mainUnitHealth?.CurrentHealth.Subscribe(this, static (value, attack) =>
-        {
-            if (value <= 0f)
-                attack.StopCoroutines();
-        });
+        _hullWatch.Start(_mainUnitHealth, tellNow: true);
         if (_playerDeath is not null)
         {
             _playerDeath.Happened -= _onPlayerDeath;
             _playerDeath.Happened += _onPlayerDeath;
         }
+    }
+
+    private void OnHullChanged(float previous, float current)
+    {
+        if (current <= 0f)
+            StopCoroutines();
     }
 
     /// <summary>Ends the loop, the attack it runs and a pending delayed start.</summary>
@@ -194,8 +195,7 @@ public sealed class SeaUnitAttack : ITickable, IDisposable
     public void Dispose()
     {
         StopCoroutines();
-        _healthWatch?.Dispose();
-        _healthWatch = null;
+        _hullWatch.Stop();
         if (_subscribed && _triggerObserver is not null)
         {
             _triggerObserver.TriggerEnter -= _onTriggerEnter;

@@ -6,7 +6,6 @@ using Platform.Dynamics;
 using Platform.Objects;
 using Platform.Pooling;
 using Platform.Serialization;
-using R3;
 
 namespace _project.Scripts.Enemies.Attack.Projectiles.Bomb;
 
@@ -20,7 +19,9 @@ public sealed class BombDestroy : Component, IPoolDemand
     [SerializeField] private float _delayBeforeDespawn = 0.5f;
     private BoxCollider? _boxCollider;
     private Rigidbody? _rigidbody;
-    private IDisposable? _healthSubscription;
+    private readonly HealthWatch _healthWatch;
+
+    public BombDestroy() => _healthWatch = new HealthWatch(OnHealthChanged);
 
     /// <summary>What a template sets up as it is built.</summary>
     public void Setup(BombHealth health, GameObject? visual, Template? explosion)
@@ -38,14 +39,15 @@ public sealed class BombDestroy : Component, IPoolDemand
         _rigidbody = GetComponent<Rigidbody>();
     }
 
-    protected override void Start() =>
-        _healthSubscription = _health?.CurrentHealth.Subscribe(this, static (value, destroy) =>
-        {
-            if (value <= 0f)
-                destroy.Explode();
-        });
+    protected override void Start() => _healthWatch.Start(_health, tellNow: true);
 
-    protected override void OnDestroy() => _healthSubscription?.Dispose();
+    protected override void OnDestroy() => _healthWatch.Stop();
+
+    private void OnHealthChanged(float previous, float current)
+    {
+        if (current <= 0f)
+            Explode();
+    }
 
     private void Explode()
     {

@@ -8,13 +8,13 @@ namespace _project.Scripts.Enemies.Attack.Projectiles.Missile;
 /// <summary>The enemy missiles in flight: emptied at each battle stop, replaced at each battle start.</summary>
 public sealed class MissileRegistry : Component
 {
+    // Room for more missiles in flight at once than a battle has, so a launch grows no list.
+    private const int MissilesInFlight = 16;
+
     private GameplayController? _gameplayController;
     private bool _subscribed;
 
-    // Launchers wait for an empty list, so a few fly at most: the list never grows in a battle.
-    private const int InFlightRoom = 4;
-
-    public List<Transform> IncomingMissiles { get; set; } = new(InFlightRoom);
+    public List<Transform> IncomingMissiles { get; set; } = new(MissilesInFlight);
 
     [Inject]
     public void Construct(GameplayController gameplayController) => _gameplayController = gameplayController;
@@ -40,7 +40,7 @@ public sealed class MissileRegistry : Component
         _gameplayController.GameStopped -= OnGameStopped;
     }
 
-    private void OnGameStarted() => IncomingMissiles = new List<Transform>(InFlightRoom);
+    private void OnGameStarted() => IncomingMissiles = new List<Transform>(MissilesInFlight);
 
     private void OnGameStopped(GameplayController.StopType type) => IncomingMissiles.Clear();
 }
