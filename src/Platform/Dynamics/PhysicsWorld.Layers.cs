@@ -26,6 +26,9 @@ public sealed partial class PhysicsWorld
 
     internal bool LayersCollide(int layerA, int layerB) => (_collisionMasks[layerA & 31] & (1 << (layerB & 31))) != 0;
 
+    /// <summary>Whether <paramref name="layer"/> touches any of the layers set in <paramref name="layers"/>.</summary>
+    internal bool CollidesWithAny(int layer, int layers) => (_collisionMasks[layer & 31] & layers) != 0;
+
     /// <summary>
     /// Keeps pairs with a trigger or a collider out of the simulation (a parked one) out of the broad phase's pair
     /// set, which the narrow phase would walk every step only to drop them. A collider coming back (registered again,

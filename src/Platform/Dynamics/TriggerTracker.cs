@@ -47,12 +47,14 @@ internal sealed class TriggerTracker
     {
         _stamp++;
         LastQueryCount = 0;
-        if (AnyTrigger(colliders))
+        var triggerLayers = TriggerLayers(colliders);
+        if (triggerLayers != 0)
         {
             for (var i = 0; i < colliders.Count; i++)
             {
                 var collider = colliders[i];
-                if (collider.InSimulation && collider.Shape is { } shape && collider.Body is { MovedSinceTriggerPass: true } body)
+                if (collider.InSimulation && collider.Shape is { } shape && collider.Body is { MovedSinceTriggerPass: true } body
+                    && (collider.IsTrigger || _world.CollidesWithAny(collider.GameObject.Layer, triggerLayers)))
                     QueryAround(collider, shape, body);
             }
         }
@@ -64,14 +66,19 @@ internal sealed class TriggerTracker
         SendEvents();
     }
 
-    private static bool AnyTrigger(IndexedList<Collider> colliders)
+    /// <summary>
+    /// The layers of the triggers in the simulation, one bit each: a solid collider on a layer none of them touch
+    /// can begin no pair, so it asks the tree nothing.
+    /// </summary>
+    private static int TriggerLayers(IndexedList<Collider> colliders)
     {
+        var layers = 0;
         for (var i = 0; i < colliders.Count; i++)
         {
             if (colliders[i].IsTrigger && colliders[i].InSimulation)
-                return true;
+                layers |= 1 << (colliders[i].GameObject.Layer & 31);
         }
-        return false;
+        return layers;
     }
 
     private void QueryAround(Collider collider, ColliderShape shape, PhysicsBody body)

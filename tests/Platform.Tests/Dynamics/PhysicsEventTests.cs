@@ -114,6 +114,27 @@ public class PhysicsEventTests : IDisposable
         Assert.NotNull(wall);
     }
 
+    /// <summary>A trigger hears a body of another layer that touches its own, and not one of a layer that ignores it.</summary>
+    [Theory]
+    [InlineData(Layers.Enemy, true)]
+    [InlineData(Layers.EnemyProjectile, false)]
+    public void ATriggerHearsABodyOfAnotherLayerOnlyWhereTheLayersTouch(int moverLayer, bool heard)
+    {
+        Physics.IgnoreLayerCollision(Layers.Trigger, Layers.EnemyProjectile);
+        var volume = _f.Place<SphereCollider>("volume", new Vector3(0, 0, 5), Layers.Trigger, trigger: true, setup: s => s.Radius = 1f);
+        var events = volume.GameObject.AddComponent<Recorder>();
+        var mover = _f.Place<BoxCollider>("mover", Vector3.Zero, moverLayer);
+        _f.Body(mover, kinematic: true);
+        _f.Steps(2);
+        for (var z = 1; z <= 10; z++)
+        {
+            mover.Transform.Position = new Vector3(0, 0, z);
+            _f.Steps(1);
+        }
+
+        Assert.Equal(heard ? new[] { "enter mover", "exit mover" } : Array.Empty<string>(), events.Events);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
