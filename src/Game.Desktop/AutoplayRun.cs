@@ -35,13 +35,6 @@ internal sealed class AutoplayRun : ILogSink
             _firstError ??= message;
     }
 
-    // Only an error's text is kept: the others' parts are never joined.
-    public void WriteParts(LogLevel level, string head, string tail)
-    {
-        if (level == LogLevel.Error)
-            _firstError ??= head + tail;
-    }
-
     /// <summary>Prints the summary; the exit code turns to 1 when an error was logged or the battles were not all played.</summary>
     public int Finish(int exitCode, int? levels)
     {

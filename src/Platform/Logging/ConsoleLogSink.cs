@@ -18,21 +18,17 @@ public sealed class ConsoleLogSink : ILogSink
 
     public LogLevel MinimumLevel { get; set; } = LogLevel.Log;
 
-    public void Write(LogLevel level, string message) => WriteParts(level, message, "");
-
-    public void WriteParts(LogLevel level, string head, string tail)
+    public void Write(LogLevel level, string message)
     {
         if (level < MinimumLevel)
             return;
         var writer = level == LogLevel.Error ? _errors ?? Console.Error : _output ?? Console.Out;
-        // One line, whoever else writes to the same writer.
-        lock (writer)
+        writer.WriteLine(level switch
         {
-            if (level is LogLevel.Warning or LogLevel.Error)
-                writer.Write(level == LogLevel.Warning ? "[warning] " : "[error] ");
-            writer.Write(head);
-            writer.WriteLine(tail);
-        }
+            LogLevel.Warning => "[warning] " + message,
+            LogLevel.Error => "[error] " + message,
+            _ => message,
+        });
     }
 
     // The details go to the log file; the terminal gets the message alone.

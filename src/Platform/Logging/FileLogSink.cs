@@ -17,9 +17,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     // Level names padded to one width, so a line is written in pieces without a string of its own.
     private static readonly string[] LevelColumns = Enum.GetValues<LogLevel>().Select(l => $" {l,-7} ").ToArray();
 
-    public void Write(LogLevel level, string message) => WriteParts(level, message, "");
-
-    public void WriteParts(LogLevel level, string head, string tail)
+    public void Write(LogLevel level, string message)
     {
         Span<char> time = stackalloc char[16];
         DateTime.UtcNow.TryFormat(time, out var length, "HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
@@ -28,8 +26,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             _writer.Write(time[..length]);
             _writer.Write((uint)index < LevelColumns.Length ? LevelColumns[index] : $" {level,-7} ");
-            _writer.Write(head);
-            _writer.WriteLine(tail);
+            _writer.WriteLine(message);
         }
     }
 

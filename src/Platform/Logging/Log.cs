@@ -13,9 +13,6 @@ public static class Log
 
     public static void Info(string message) => Target.Write(LogLevel.Log, message);
 
-    /// <summary>The line <paramref name="head"/> followed by <paramref name="tail"/>, written without joining them.</summary>
-    public static void Info(string head, string tail) => Target.WriteParts(LogLevel.Log, head, tail);
-
     public static void Warning(string message) => Target.Write(LogLevel.Warning, message);
 
     public static void Error(string message) => Target.Write(LogLevel.Error, message);

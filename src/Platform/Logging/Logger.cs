@@ -15,15 +15,10 @@ public sealed class Logger
 
     public void RemoveSink(ILogSink sink) => _sinks.Remove(sink);
 
-    public void Write(LogLevel level, string message) => Dispatch(level, message, null, null);
-
-    /// <summary>A message in two parts (a fixed text and a name), each sink putting them together its own way.</summary>
-    public void WriteParts(LogLevel level, string head, string tail) => Dispatch(level, head, tail, null);
+    public void Write(LogLevel level, string message) => Write(level, message, null);
 
     /// <summary>A message with details that each sink may show or leave out.</summary>
-    public void Write(LogLevel level, string message, string? detail) => Dispatch(level, message, null, detail);
-
-    private void Dispatch(LogLevel level, string message, string? tail, string? detail)
+    public void Write(LogLevel level, string message, string? detail)
     {
         if (level == LogLevel.Error)
             ErrorCount++;
@@ -31,12 +26,10 @@ public sealed class Logger
         {
             try
             {
-                if (detail is not null)
-                    _sinks[i].Write(level, message, detail);
-                else if (tail is not null)
-                    _sinks[i].WriteParts(level, message, tail);
-                else
+                if (detail is null)
                     _sinks[i].Write(level, message);
+                else
+                    _sinks[i].Write(level, message, detail);
             }
             catch (Exception)
             {

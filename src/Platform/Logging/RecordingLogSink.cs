@@ -22,19 +22,6 @@ public sealed class RecordingLogSink : ILogSink
             _entries.Add((level, message));
     }
 
-    // Each head and tail joined once: a line logged again in parts is recorded without a new string.
-    private readonly Dictionary<(string Head, string Tail), string> _joined = new();
-
-    public void WriteParts(LogLevel level, string head, string tail)
-    {
-        lock (_entries)
-        {
-            if (!_joined.TryGetValue((head, tail), out var message))
-                _joined.Add((head, tail), message = head + tail);
-            _entries.Add((level, message));
-        }
-    }
-
     public void Clear() => _entries.Clear();
 
     public void AssertNoUnexpectedErrors()

@@ -7,7 +7,7 @@ namespace Game.Tests.Performance;
 
 /// <summary>
 /// A battle's first press at a target: the detector's and the volleys' runs and handles are made with the turret and
-/// its battle, and the firing line is logged in parts, so the first press and the volleys it fires allocate nothing.
+/// its battle, and a stopped run gives its pending hit check back, so the first press and its volleys allocate nothing.
 /// </summary>
 public sealed class FirstPressAllocationTests : IDisposable
 {

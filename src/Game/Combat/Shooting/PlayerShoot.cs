@@ -183,8 +183,27 @@ public class PlayerShoot : TurretTrigger
         ?? _lastDetection?.GameObject.Name ?? "";
 
     private Volleys? _volleys;
+    // One line per target name for the whole run: a turret is built for each battle, and a name first fired at in a
+    // later battle made its line again.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> FiringLines = new();
 
     private IEnumerator ShootingCoroutine() => RewindableRoutine.Reuse(ref _volleys, this, static o => new Volleys(o));
+
+    /// <summary>The log line for a target's name, made once per name.</summary>
+    private static string FiringLine(string target) => FiringLines.GetOrAdd(target, static name => FIRING_AT + name);
+
+    /// <summary>
+    /// Makes the log lines for everything in <paramref name="enemy"/> a shot can hit, for an enemy built ahead of its
+    /// battle: the first shot at it then logs without allocating.
+    /// </summary>
+    public static void PrepareFiringLines(GameObject enemy)
+    {
+        foreach (var health in enemy.GetComponentsInChildren<_project.Scripts.Enemies.Health.IHealth>(includeInactive: true))
+        {
+            if (health is Component part)
+                FiringLine(part.GameObject.Name);
+        }
+    }
 
     /// <summary>One volley per period while a shot may be made, then the stop.</summary>
     private sealed class Volleys : RewindableRoutine
@@ -201,7 +220,7 @@ public class PlayerShoot : TurretTrigger
             switch (StepIndex)
             {
                 case 0:
-                    Platform.Log.Info(FIRING_AT, s.TargetName());
+                    Platform.Log.Info(FiringLine(s.TargetName()));
                     break;
                 case Rested:
                     s._isShooting = false;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using _project.Scripts.Player.Projectiles;
+using _project.Scripts.Player.Shooting;
 using Platform.Assets;
 using Platform.DI;
 using Platform.Dynamics;
@@ -46,6 +47,9 @@ public sealed class EnemyStock
                 part.PrepareAhead();
             _preparing.Clear();
             PlayerBullet.MakeRoomForMarks(enemy);
+            // The names its kind's parts go by in the turret's log, made with the first of the kind.
+            if (list.Count == 0)
+                PlayerShoot.PrepareFiringLines(enemy);
             list.Add(enemy);
         }
     }

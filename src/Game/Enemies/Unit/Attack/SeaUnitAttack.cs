@@ -63,6 +63,7 @@ public sealed class SeaUnitAttack : ITickable, IDisposable
         _triggerObserver = triggerObserver;
         _gameplayController = gameplayController;
         _attackProviders = attackProviders;
+        // Made with the ship's container, so the first choice of its loop allocates nothing.
         _draws = new float[attackProviders.Length];
         _mainUnitHealth = mainUnitHealth;
         _spawnOptions = spawnOptions;
