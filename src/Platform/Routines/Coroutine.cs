@@ -25,6 +25,8 @@ public sealed class Coroutine : IYieldInstruction
     internal static Coroutine Ended(Component owner)
     {
         var handle = new Coroutine(owner, null);
+        // Room for a routine waiting on one that waits on another, so its first run grows nothing.
+        handle.Stack.Capacity = 4;
         handle.IsDone = true;
         return handle;
     }

@@ -14,7 +14,8 @@ namespace Game.Tests.Performance;
 /// <summary>
 /// The HUD's screen-edge pointers and missile alert in a real battle: the battle's start fills the icon pools and the
 /// pointer list's room from what its enemies and their missiles can have out, and the icons' and alert's tweens are
-/// made with them, so icons coming and going at a new peak and the alert rising and falling allocate nothing.
+/// made with them, so icons coming and going at a new peak and the alert rising and falling allocate nothing; the
+/// battle's missile list has room from its start.
 /// </summary>
 public sealed class PointerAllocationTests : IDisposable
 {
@@ -32,9 +33,9 @@ public sealed class PointerAllocationTests : IDisposable
     // Helicopters launch pooled missiles as long as they live; the F104's one missile is built with it.
     private static readonly EnemySpawnId[] Kinds = { EnemySpawnId.RocketHeli, EnemySpawnId.F104, EnemySpawnId.MediumSeaShip };
 
-    private (PointerManager Manager, Vector3 Offscreen) Battle()
+    private (PointerManager Manager, Vector3 Offscreen) Battle(EnemySpawnId[]? kinds = null)
     {
-        FrameAllocations.SpawnTable(Kinds, each: 2, capacity: 3, cooldown: 1000f);
+        FrameAllocations.SpawnTable(kinds ?? Kinds, each: 2, capacity: 3, cooldown: 1000f);
         FrameAllocations.BattleAtATarget(_game);
         // Past the battle's first moments, which make their own one-offs.
         _game.TickSeconds(5f);
@@ -98,22 +99,27 @@ public sealed class PointerAllocationTests : IDisposable
     [Fact]
     public void TheMissileAlertRisesAndFallsWithoutAllocating()
     {
-        Battle();
+        // A gun-armed plane: no launcher fires the moment the list empties.
+        Battle(new[] { EnemySpawnId.F16 });
         var actor = _game.Engine.Scenes.FindObjectOfType<UIActor>()!;
         var registry = _game.LevelController.CurrentLevel!.GetComponent<MissileRegistry>()!;
         var missile = new GameObject("Missile").Transform;
-        // The registry's list has held a missile before: what it costs to grow is not the alert's.
-        registry.Add(missile);
-        registry.Remove(missile);
+        // The comparer a list of transforms makes at its first removal, once in a process.
+        new List<Platform.Objects.Transform> { missile }.Remove(missile);
         _game.Engine.SavePrefs();
 
+        // The frames the alert starts to rise and to fall in: where a tween made then would show.
         var before = GC.GetAllocatedBytesForCurrentThread();
         registry.Add(missile);
+        _game.Tick();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         _game.TickSeconds(1.5f);
         var raised = actor.MissileAlertEnabled;
+        before = GC.GetAllocatedBytesForCurrentThread();
         registry.Remove(missile);
+        _game.Tick();
+        bytes += GC.GetAllocatedBytesForCurrentThread() - before;
         _game.TickSeconds(1.5f);
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(raised, "the alert did not come up");
         Assert.False(actor.MissileAlertEnabled);

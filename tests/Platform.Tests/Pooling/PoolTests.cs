@@ -247,6 +247,57 @@ public class PoolTests : IDisposable
         Assert.Equal(5, pool.CreatedCount);
     }
 
+    /// <summary>Hears its spawns and takes its recycles without allocating.</summary>
+    private sealed class Counting : Component, IPoolable, IRecyclable
+    {
+        public int Heard;
+
+        public void OnSpawn() => Heard++;
+
+        public void OnDespawn() => Heard++;
+
+        public void Recycle() => Heard++;
+    }
+
+    [Fact]
+    public void TheFirstSpawnAndReturnOfAReservedInstanceAllocateNothing()
+    {
+        static Template Shell(string name) => new(name, root =>
+        {
+            root.AddComponent<Counting>();
+            for (var i = 0; i < 6; i++)
+                new GameObject("part", root.Transform).AddComponent<Counting>();
+        });
+        var taken = new GameObject[12];
+        void TakeAllAndReturn(Pool from)
+        {
+            for (var i = 0; i < taken.Length; i++)
+                taken[i] = from.Spawn();
+            for (var i = 0; i < taken.Length; i++)
+                Pools.Despawn(taken[i]);
+        }
+        // Another pool of the same shape used first: the engine's paths are warm, this pool's lists are not.
+        var other = Pools.GetPool(Shell("Other"));
+        other.Reserve(12);
+        TakeAllAndReturn(other);
+        var pool = Pools.GetPool(Shell("Shell"));
+        pool.Reserve(12);
+        // Woken once outside the pool, so what a fresh object's first wake makes is not counted.
+        foreach (var waiting in pool.Transform.Children.ToArray())
+        {
+            waiting.GameObject.SetActive(true);
+            waiting.GameObject.SetActive(false);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        TakeAllAndReturn(pool);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(12, pool.CreatedCount);
+        Assert.Equal(12 * 7 * 3, taken.Sum(o => o.GetComponentsInChildren<Counting>(includeInactive: true).Sum(c => c.Heard)));
+        Assert.Equal(0, bytes);
+    }
+
     public interface INeed
     {
     }

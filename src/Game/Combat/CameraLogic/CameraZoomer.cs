@@ -39,6 +39,7 @@ public class CameraZoomer : Component
     private Molvex.SkinSystem.SkinSystem? _skinSystem;
     private IInputService? _inputService;
     private Action<bool, Transform?>? _onDetected;
+    private readonly PendingCheck _check = new();
 
     public float FieldOfView => _virtualCamera?.FieldOfView ?? 0f;
 
@@ -73,6 +74,7 @@ public class CameraZoomer : Component
 
     protected override void OnDestroy()
     {
+        _check.GiveBack(_targetChecker);
         if (_gameplayController is null)
             return;
         _gameplayController.GameStarted -= OnGameStarted;
@@ -96,6 +98,7 @@ public class CameraZoomer : Component
         _isGameStarted = false;
         LerpFOVTo(_defaultFieldOfView);
         _detectingCoroutine?.Stop();
+        _check.GiveBack(_targetChecker);
         _fovChangingCoroutine?.Stop();
     }
 
@@ -114,11 +117,15 @@ public class CameraZoomer : Component
             var point = (_mainCamera.IsAlive() ? _mainCamera : Camera.Main)?.Transform;
             if (point is null || _targetChecker is null)
                 yield break;
-            yield return _targetChecker.IsDetected(point, _onDetected!);
+            yield return _check.Hold(_targetChecker.IsDetected(point, _onDetected!));
         }
     }
 
-    private void OnDetected(bool isTarget, Transform? target) => _isTargetDetected = isTarget;
+    private void OnDetected(bool isTarget, Transform? target)
+    {
+        _check.Reported();
+        _isTargetDetected = isTarget;
+    }
 
     private IEnumerator FovChangingCoroutine()
     {

@@ -19,8 +19,7 @@ public class TutorialHandler : Component
     private bool _isActive;
     private float _startTime;
     private IInputService? _inputService;
-    private Action? _onHidden;
-    // Made on first use and replayed after, so showing and hiding again allocate nothing.
+    // Made with the hint and replayed, so showing and hiding it in a battle allocate nothing.
     private Tweener<Vector3>? _showTween;
     private Tweener<Vector3>? _hideTween;
 
@@ -28,7 +27,23 @@ public class TutorialHandler : Component
 
     public bool IsInitialized => _isInitialized;
 
-    internal void Setup(Transform tutorial) => _tutorial = tutorial;
+    internal void Setup(Transform tutorial)
+    {
+        _tutorial = tutorial;
+        PrepareTweens();
+    }
+
+    protected override void Awake() => PrepareTweens();
+
+    private void PrepareTweens()
+    {
+        if (_tutorial is null || ReferenceEquals(_showTween?.Target, _tutorial))
+            return;
+        _showTween = _tutorial.PrepareScale();
+        _hideTween = _tutorial.PrepareScale().OnComplete(OnHidden);
+    }
+
+    private void OnHidden() => _tutorial?.GameObject.SetActive(false);
 
     [Inject]
     public void Construct(IInputService inputService) => _inputService = inputService;
@@ -75,10 +90,8 @@ public class TutorialHandler : Component
         _isActive = true;
         _tutorial.GameObject.SetActive(true);
         _tutorial.LocalScale = Vector3.Zero;
-        if (_showTween is null)
-            _showTween = _tutorial.TweenScale(1f, _showDuration);
-        else
-            _showTween.Replay(Vector3.One, _showDuration);
+        PrepareTweens();
+        _showTween!.Replay(Vector3.One, _showDuration);
     }
 
     public void Hide(bool isForce)
@@ -88,10 +101,8 @@ public class TutorialHandler : Component
         if (!_isActive || _tutorial is null)
             return;
         _isActive = false;
-        if (_hideTween is null)
-            _hideTween = _tutorial.TweenScale(0f, _hideDuration).OnComplete(_onHidden ??= () => _tutorial.GameObject.SetActive(false));
-        else
-            _hideTween.Replay(Vector3.Zero, _hideDuration);
+        PrepareTweens();
+        _hideTween!.Replay(Vector3.Zero, _hideDuration);
         _isInitialized = false;
     }
 }

@@ -45,6 +45,7 @@ public class PlayerRotation : Component
     private TurretsUpgradesController? _upgradesController;
     private IInputService? _inputService;
     private Action<bool, Transform?>? _onDetected;
+    private readonly PendingCheck _check = new();
 
     public bool IsTargetDetected => _isTargetDetected;
 
@@ -94,6 +95,7 @@ public class PlayerRotation : Component
 
     protected override void OnDestroy()
     {
+        _check.GiveBack(_targetChecker);
         if (_initializer is not null)
         {
             _initializer.TurretViewChanged -= OnTurretViewChanged;
@@ -142,6 +144,7 @@ public class PlayerRotation : Component
     private void OnGameStopped(StopType stopType)
     {
         _detectingCoroutine?.Stop();
+        _check.GiveBack(_targetChecker);
         _isGameStopped = true;
     }
 
@@ -152,11 +155,15 @@ public class PlayerRotation : Component
             var point = (_mainCamera.IsAlive() ? _mainCamera : Camera.Main)?.Transform;
             if (point is null || _targetChecker is null)
                 yield break;
-            yield return _targetChecker.IsDetected(point, _onDetected!);
+            yield return _check.Hold(_targetChecker.IsDetected(point, _onDetected!));
         }
     }
 
-    private void OnDetected(bool isTarget, Transform? target) => _isTargetDetected = isTarget;
+    private void OnDetected(bool isTarget, Transform? target)
+    {
+        _check.Reported();
+        _isTargetDetected = isTarget;
+    }
 
     protected override void Update()
     {

@@ -129,6 +129,9 @@ public class PlayerShoot : TurretTrigger
             return;
         _targetDetectorCoroutine = new AsyncFunc(this, TargetDetectorRoutine);
         _shootingCoroutine = new AsyncFunc(this, ShootingCoroutine);
+        // The runs the first press of the battle plays, made with it.
+        _volleys ??= new Volleys(this);
+        _targetLost ??= new Pause(this);
         if (_turretId == ETurretId.LASER_BEAM)
             return;
         if (_projectilePrefab is not null)

@@ -18,9 +18,18 @@ public class TurretAimHitTargetChecker
 {
     public const int HITS_BUFFER_SIZE = 32;
 
-    private readonly Stack<Check> _freeChecks = new();
+    // The trigger, the turret's turning and the camera's zoom each wait on one check at a time.
+    private const int ChecksAtOnce = 3;
+
+    private readonly Stack<Check> _freeChecks = new(ChecksAtOnce);
     private TurretConfig? _turretConfig;
     private WaitForSeconds? _delayWait;
+
+    public TurretAimHitTargetChecker()
+    {
+        for (var i = 0; i < ChecksAtOnce; i++)
+            _freeChecks.Push(new Check(this));
+    }
 
     /// <summary>The config whose hit-check values apply; the last writer wins.</summary>
     public TurretConfig? TurretConfig
@@ -46,7 +55,7 @@ public class TurretAimHitTargetChecker
     /// Takes back a check from <see cref="IsDetected"/> whose run was stopped before its end; one that has ended is
     /// back already. Its callback is never called.
     /// </summary>
-    public void Abandon(IEnumerator check)
+    public void Abandon(IEnumerator? check)
     {
         if (check is Check { IsPending: true } pending && pending.Owner == this)
         {
@@ -154,5 +163,21 @@ public class TurretAimHitTargetChecker
         }
 
         public void Reset() => _step = 0;
+    }
+}
+
+/// <summary>The one check a user's run waits on, until it reports: given back when the run is stopped before that.</summary>
+public sealed class PendingCheck
+{
+    private IEnumerator? _check;
+
+    public IEnumerator Hold(IEnumerator check) => _check = check;
+
+    public void Reported() => _check = null;
+
+    public void GiveBack(TurretAimHitTargetChecker? checker)
+    {
+        checker?.Abandon(_check);
+        _check = null;
     }
 }

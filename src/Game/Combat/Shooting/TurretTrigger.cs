@@ -60,6 +60,7 @@ public abstract class TurretTrigger : Component
         _onDetected = OnDetected;
         _onTouchDowned = OnTouchDowned;
         _onTouchUpped = OnTouchUpped;
+        _detectorRun = new DetectorRun(this);
     }
 
     /// <summary>Follows the death, the turret's model and config (applying the current ones at once) and the battle.</summary>

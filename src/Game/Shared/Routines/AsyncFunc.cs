@@ -10,7 +10,11 @@ public class AsyncFunc : AsyncFuncBase
     private Action? _finished;
 
     public AsyncFunc(Component owner, Func<IEnumerator> routine)
-        : base(owner) => Routine = routine;
+        : base(owner)
+    {
+        Routine = routine;
+        _process = new Process(this);
+    }
 
     public Func<IEnumerator> Routine { get; }
 

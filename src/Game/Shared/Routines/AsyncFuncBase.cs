@@ -7,7 +7,12 @@ namespace Molvex.Extensions;
 /// <summary>A restartable handle to one routine run by one owner.</summary>
 public abstract class AsyncFuncBase
 {
-    protected AsyncFuncBase(Component owner) => Owner = owner;
+    // The run's handle is made with the function, so a first start allocates none.
+    protected AsyncFuncBase(Component owner)
+    {
+        Owner = owner;
+        _lastRun = owner.PrepareCoroutine();
+    }
 
     public Component Owner { get; }
 

@@ -79,36 +79,44 @@ public sealed class DragHintTests : IDisposable
     }
 
     [Fact]
-    public void ASecondRoundShowsAndHidesTheHintAsTheFirstDidWithoutAllocating()
+    public void EveryRoundFromTheFirstShowsAndHidesTheHintWithoutAllocating()
     {
+        // Another hint's rounds first: what the engine makes once is made; this hint's tweens are made with it.
+        var (warmHandler, warmHint) = Handler();
+        Round(warmHandler, warmHint);
+        Round(warmHandler, warmHint);
+        warmHandler.GameObject.SetActive(false);
         var (handler, hint) = Handler();
+        // As the hint of a HUD built ahead, it has woken once before.
+        hint.SetActive(true);
+        hint.SetActive(false);
 
-        Round();
-        Assert.Equal(0, Round());
+        Assert.Equal(0, Round(handler, hint));
+        Assert.Equal(0, Round(handler, hint));
+    }
 
-        // Shown from two seconds, grown, dragged away, then armed again as the next battle arms it; the frames only
-        // are measured.
-        long Round()
-        {
-            var bytes = Ticks(125);
-            Assert.True(hint.ActiveSelf);
-            bytes += Ticks(60);
-            Assert.Equal(1f, hint.Transform.LocalScale.X, 3);
-            _input.Axis = new Vector2(0f, -1f);
-            bytes += Ticks(1);
-            _input.Axis = Vector2.Zero;
-            bytes += Ticks(40);
-            Assert.False(hint.ActiveSelf);
-            handler.GameObject.SetActive(false);
-            handler.GameObject.SetActive(true);
-            return bytes;
-        }
+    // Shown from two seconds, grown, dragged away, then armed again as the next battle arms it; the frames only are
+    // measured.
+    private long Round(TutorialHandler handler, GameObject hint)
+    {
+        var bytes = Ticks(125);
+        Assert.True(hint.ActiveSelf);
+        bytes += Ticks(60);
+        Assert.Equal(1f, hint.Transform.LocalScale.X, 3);
+        _input.Axis = new Vector2(0f, -1f);
+        bytes += Ticks(1);
+        _input.Axis = Vector2.Zero;
+        bytes += Ticks(40);
+        Assert.False(hint.ActiveSelf);
+        handler.GameObject.SetActive(false);
+        handler.GameObject.SetActive(true);
+        return bytes;
+    }
 
-        long Ticks(int frames)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            _test.Tick(frames);
-            return GC.GetAllocatedBytesForCurrentThread() - before;
-        }
+    private long Ticks(int frames)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _test.Tick(frames);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }

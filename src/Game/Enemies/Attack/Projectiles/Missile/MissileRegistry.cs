@@ -14,7 +14,7 @@ public sealed class MissileRegistry : Component
     private GameplayController? _gameplayController;
     private bool _subscribed;
 
-    public List<Transform> IncomingMissiles { get; set; } = new();
+    public List<Transform> IncomingMissiles { get; set; } = new(MissilesInFlight);
 
     [Inject]
     public void Construct(GameplayController gameplayController) => _gameplayController = gameplayController;
