@@ -67,9 +67,6 @@ public sealed class TerrainDestructionHandler : Component, ICollisionEnterHandle
     {
         _playerPosition = _playerService?.Transform?.Position ?? Vector3.Zero;
         _environmentData = _staticData?.ForEnvironment();
-        // The smoke is injected at every landing: read what that needs now, not at the first one.
-        if (_environmentData is { NeedSmoke: true, SmokePrefab: { } smoke })
-            DiContainer.PrepareInjection(Pools.GetPool(smoke).Sample());
     }
 
     public void OnCollisionEnter(Collision collision)
