@@ -109,8 +109,11 @@ public sealed class RecycledPlaneTests : IDisposable
         Assert.True(health.CurrentHealth.Value > 0f);
         Assert.Equal(health.MaxHealth, health.CurrentHealth.Value);
         var start = plane.Transform.Position;
+        Assert.True(plane.Transform.LocalScale.X < 0.2f, "it should grow in from nothing");
         _game.Tick(60);
         Assert.True((plane.Transform.Position - start).Length() > 1f, "it should fly");
+        // Grown to its size again, as at its first arrival.
+        Assert.Equal(System.Numerics.Vector3.One, plane.Transform.LocalScale);
 
         // A shot along the line to it meets its hit box.
         var eye = Platform.Rendering.Camera.Main!.Transform.Position;
@@ -127,4 +130,41 @@ public sealed class RecycledPlaneTests : IDisposable
         Assert.Equal(0, progress.EnemiesLeft);
         Assert.False(_game.Gameplay.IsGameStarted);
     }
+
+    [Fact]
+    public void WithNoneWaitingTheStockBringsBackALeavingPlaneAtOnceAndDestroysOneShotDownInItsLastMoments()
+    {
+        // Built ahead but never spawned: the stock alone is tried.
+        // Two to kill, so the kill does not end the battle.
+        FrameAllocations.SpawnTable(new[] { EnemySpawnId.F16 }, each: 2, capacity: 0, cooldown: 100f);
+        _game.Send(GAME_CATEGORY, START_CLICK);
+        var template = EnemyTemplates.For(EnemySpawnId.F16);
+        var stock = Spawner.Stock;
+        var leaving = stock.Take(template)!;
+        var shot = stock.Take(template)!;
+        Assert.NotNull(stock.Take(template));
+        Assert.Null(stock.Take(template));
+
+        Assert.True(stock.TakeBack(leaving, PlaneMoveStrategyDelay));
+        Assert.Same(leaving, stock.Take(template));
+        Assert.True(leaving.IsAlive());
+
+        // Without a path its movement would only complain.
+        shot.GetComponent<_project.Scripts.Enemies.Move.EnemyTweenMove>()!.Enabled = false;
+        Platform.Assets.Template.ActivateAt(shot, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        _game.Container.InjectGameObject(shot);
+        shot.GetComponent<EnemyHealth>()!.SetHealth(10f);
+        _game.Tick();
+        Assert.True(stock.TakeBack(shot, PlaneMoveStrategyDelay));
+        shot.GetComponent<EnemyHealth>()!.TakeDamage(new DamageInfoContainer(float.MaxValue, false, AttackStrength.Normal, default));
+        Assert.Null(stock.Take(template));
+        _game.Tick((int)(PlaneMoveStrategyDelay * 60f) + 2);
+        Assert.False(shot.IsAlive());
+        Assert.True(_game.Gameplay.IsGameStarted);
+        Assert.Null(stock.Take(template));
+        // Not built here: it goes as it always went.
+        Assert.False(stock.TakeBack(template.InstantiateInactive(), PlaneMoveStrategyDelay));
+    }
+
+    private const float PlaneMoveStrategyDelay = _project.Scripts.Enemies.Move.Logic.PlaneMoveStrategy.DESTROY_DELAY;
 }
