@@ -39,6 +39,9 @@ public sealed class Pool
     /// <summary>Instances created since the pool began.</summary>
     public int CreatedCount { get; private set; }
 
+    /// <summary>Instances a spawn had to build because none was waiting: each a growth past what was reserved.</summary>
+    public int GrowCount { get; private set; }
+
     public GameObject Spawn(Vector3 position, Quaternion rotation, Transform? parent = null) => Activate(Take(position, rotation, parent));
 
     /// <summary>
@@ -69,6 +72,7 @@ public sealed class Pool
         {
             instance = Template.InstantiateInactive(Transform);
             CreatedCount++;
+            GrowCount++;
             // Growing already allocates: the instance's way back and its parts' lists are made now, not at its return.
             _free.EnsureCapacity(CreatedCount);
             SizePartLists(instance);

@@ -40,6 +40,9 @@ public sealed class PoolManager
         return pool;
     }
 
+    /// <summary>Every pool made so far.</summary>
+    public IReadOnlyCollection<Pool> All => _pools.Values;
+
     public GameObject Spawn(Template template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
         GetPool(template).Spawn(position, rotation, parent);
 

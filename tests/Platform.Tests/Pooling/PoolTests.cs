@@ -243,8 +243,11 @@ public class PoolTests : IDisposable
 
         Assert.Equal(4, pool.CreatedCount);
         Assert.All(others, o => Assert.True(Pools.IsSpawned(o) && o != first));
+        // Only the first spawn, before the reserve, had to build.
+        Assert.Equal(1, pool.GrowCount);
         pool.Spawn();
         Assert.Equal(5, pool.CreatedCount);
+        Assert.Equal(2, pool.GrowCount);
     }
 
     /// <summary>Hears its spawns and takes its recycles without allocating.</summary>
