@@ -117,6 +117,7 @@ public sealed class Pool
         }
         // Instances taken out and back move between objects: waiting here they need room however they come and go.
         Transform.ReserveChildren(count);
+        _manager.RoomForTimers();
     }
 
     // The part lists of a spawn and a return hold an instance's parts from the first one on.

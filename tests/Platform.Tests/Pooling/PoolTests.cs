@@ -250,6 +250,25 @@ public class PoolTests : IDisposable
         Assert.Equal(2, pool.GrowCount);
     }
 
+    [Fact]
+    public void EveryReservedInstanceOutAtOnceHasRoomForItsTimedReturn()
+    {
+        // More than the engine's first room for timers holds.
+        var pool = Pools.GetPool(new Template("Shot", _ => { }));
+        pool.Reserve(400);
+        var shots = new GameObject[400];
+        for (var i = 0; i < shots.Length; i++)
+            shots[i] = pool.Spawn();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var shot in shots)
+            Pools.Despawn(shot, 5f);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(0, pool.GrowCount);
+    }
+
     /// <summary>Hears its spawns and takes its recycles without allocating.</summary>
     private sealed class Counting : Component, IPoolable, IRecyclable
     {
