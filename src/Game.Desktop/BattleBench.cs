@@ -144,7 +144,7 @@ internal sealed class BattleBench
                     _engine.SavePrefs();
                 continue;
             }
-            var enemiesBefore = _registry.IsAlive() ? _registry.AliveEnemies.Count : 0;
+            var enemiesBefore = LiveEnemies();
             var before = GC.GetAllocatedBytesForCurrentThread();
             watch.Restart();
             host.RunFrame();
@@ -158,7 +158,7 @@ internal sealed class BattleBench
                 allocating++;
             Sample();
             // A frame that lists more enemies than the one before saw a spawn (a death in it may hide one).
-            split = _registry.IsAlive() && _registry.AliveEnemies.Count > enemiesBefore
+            split = LiveEnemies() > enemiesBefore
                 ? split with { SpawnFrames = split.SpawnFrames + 1, SpawnBytes = split.SpawnBytes + bytes }
                 : split with { OtherFrames = split.OtherFrames + 1, OtherBytes = split.OtherBytes + bytes };
         }
@@ -204,13 +204,19 @@ internal sealed class BattleBench
         }
     }
 
-    /// <summary>Takes the live counts of this frame into the peaks.</summary>
-    public void Sample()
+    // The live enemies of the battle on: each battle has a registry of its own, found here before it is counted, so a
+    // frame after a new battle's unmeasured start is not taken for a spawn.
+    private int LiveEnemies()
     {
         if (!_registry.IsAlive())
             _registry = _engine.Scenes.FindObjectOfType<EnemiesRegistry>();
-        if (_registry is not null)
-            PeakEnemies = Math.Max(PeakEnemies, _registry.AliveEnemies.Count);
+        return _registry?.AliveEnemies.Count ?? 0;
+    }
+
+    /// <summary>Takes the live counts of this frame into the peaks.</summary>
+    public void Sample()
+    {
+        PeakEnemies = Math.Max(PeakEnemies, LiveEnemies());
         _playerProjectiles.Clear();
         _enemyProjectiles.Clear();
         foreach (var scene in _engine.Scenes.LoadedScenes)

@@ -99,6 +99,7 @@ public sealed class GameObject : EngineObject
         if (string.IsNullOrEmpty(component.Name))
             component.Name = Name;
         _components.Add(component);
+        Engine.Lifecycle.Attached(component);
         component.OnAttached();
     }
 
@@ -110,6 +111,7 @@ public sealed class GameObject : EngineObject
         replacement.CopyFrom(old);
         replacement.Callbacks = ComponentCallbackCache.For(replacement.GetType());
         _components[_components.IndexOf(old)] = replacement;
+        Engine.Lifecycle.Replaced(old, replacement);
         Transform = replacement;
         old.IsDestroyed = true;
         if (ActiveInHierarchy)

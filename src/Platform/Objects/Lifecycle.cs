@@ -8,8 +8,46 @@ internal sealed class Lifecycle
     private readonly ComponentList _fixedUpdate = new(ComponentCallbacks.FixedUpdate);
     private readonly List<Component> _startQueue = new();
     private readonly List<Component> _startBatch = new();
+    // Components in existence, and torn-down ones still queued: the start lists keep room for all of them, so
+    // enabling one grows nothing.
+    private int _startRoom;
 
     public int UpdateCount => _update.Count;
+
+    /// <summary>A component put on its object: the lists make room for it now, when it is built.</summary>
+    public void Attached(Component component)
+    {
+        Room(_startQueue, ++_startRoom);
+        Room(_startBatch, _startRoom);
+        _update.Attached(component);
+        _lateUpdate.Attached(component);
+        _fixedUpdate.Attached(component);
+    }
+
+    /// <summary>A transform replaced by a subtype of it: the old one leaves without a teardown.</summary>
+    public void Replaced(Component old, Component replacement)
+    {
+        Forget(old);
+        Attached(replacement);
+    }
+
+    // Gone for good: it gives its room back once no list holds it.
+    private void Forget(Component component)
+    {
+        component.TornDown = true;
+        if (!component.StartQueued)
+            _startRoom--;
+        _update.Detached(component);
+        _lateUpdate.Detached(component);
+        _fixedUpdate.Detached(component);
+    }
+
+    // Grows by doubling at least, so building many components one by one resizes a few times only.
+    private static void Room(List<Component> list, int items)
+    {
+        if (items > list.Capacity)
+            list.Capacity = Math.Max(items, 2 * list.Capacity);
+    }
 
     public void Activate(Component component)
     {
@@ -55,7 +93,7 @@ internal sealed class Lifecycle
         // A deferred destroy and an immediate one (scene unload) may both reach the same component.
         if (component.TornDown)
             return;
-        component.TornDown = true;
+        Forget(component);
         Deactivate(component);
         if (!component.Awoken)
             component.OnTornDownAsleep();
@@ -75,6 +113,8 @@ internal sealed class Lifecycle
             {
                 var c = _startBatch[i];
                 c.StartQueued = false;
+                if (c.TornDown)
+                    _startRoom--;
                 if (c.Started || !c.EnabledDelivered || c.IsDestroyed)
                     continue;
                 c.Started = true;
@@ -103,6 +143,29 @@ internal sealed class Lifecycle
 
         public int Count => _count + _pending.Count;
 
+        // Components with the callback in existence, and torn-down ones not yet dropped: the list keeps room for
+        // all of them.
+        private int _room;
+
+        public void Attached(Component component)
+        {
+            if ((component.Callbacks & _callback) == 0)
+                return;
+            if (++_room <= _items.Length)
+                return;
+            var room = Math.Max(_room, 2 * _items.Length);
+            Array.Resize(ref _items, room);
+            _pending.Capacity = Math.Max(_pending.Capacity, room);
+            _members.EnsureCapacity(room);
+        }
+
+        // A member is still held until the next pass drops it; it leaves the count then.
+        public void Detached(Component component)
+        {
+            if ((component.Callbacks & _callback) != 0 && !_members.Contains(component))
+                _room--;
+        }
+
         private readonly HashSet<Component> _members = new(ReferenceEqualityComparer.Instance);
 
         public void Add(Component component)
@@ -123,6 +186,8 @@ internal sealed class Lifecycle
                 if (!c.EnabledDelivered || c.IsDestroyed)
                 {
                     _members.Remove(c);
+                    if (c.TornDown)
+                        _room--;
                     continue;
                 }
                 _items[write++] = c;

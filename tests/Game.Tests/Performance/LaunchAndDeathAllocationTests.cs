@@ -183,6 +183,30 @@ public sealed class LaunchAndDeathAllocationTests : IDisposable
         Assert.True(bytes == 0, $"{bytes} bytes for {landings} bursts and smokes");
     }
 
+    // The engine's lists of updating parts grew whenever more woke at once than ever before: the smoke that passed
+    // that peak, in whatever battle, allocated their new size.
+    [Fact]
+    public void SmokesBuiltAheadAllocateNothingWhenMoreLandAtOnceThanEverBefore()
+    {
+        var ground = _game.Engine.Scenes.FindObjectOfType<_project.Scripts.Environment.TerrainDestructionHandler>()!;
+        var smokes = Platform.Pooling.Pools.GetPool(Game.Content.Environment.EnvironmentContent.CrashSmoke);
+        var landings = 1;
+        void Land()
+        {
+            for (var i = 0; i < landings; i++)
+                ground.SpawnSmokeEffect(new Vector3(i * 0.1f - 5f, 0f, 12f));
+        }
+        bool Over() => smokes.SpawnedCount == 0;
+        QuietestRun(() => (Land, Over), warmUps: 1, runs: 1);
+        landings = 150;
+        smokes.Reserve(landings);
+
+        var bytes = QuietestRun(() => (Land, Over), warmUps: 0, runs: 1);
+
+        Assert.Equal(landings, smokes.CreatedCount);
+        Assert.True(bytes == 0, $"{bytes} bytes for {landings} smokes");
+    }
+
     [Theory]
     [InlineData(EnemySpawnId.Seaboat)]
     [InlineData(EnemySpawnId.BigSeaShip)]
