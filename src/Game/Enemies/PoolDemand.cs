@@ -1,4 +1,6 @@
 using Platform.Assets;
+using Platform.DI;
+using Platform.Pooling;
 
 namespace _project.Scripts.Enemies;
 
@@ -40,6 +42,24 @@ public sealed class PoolDemand
             return;
         var counts = forTheBattle ? _forTheBattle : _whileAlive;
         counts[template] = counts.GetValueOrDefault(template) + count;
+    }
+
+    /// <summary>
+    /// <paramref name="count"/> taken from their pool, with what each of them takes from pools itself unless that is
+    /// counted already (they stand in for instances built with the enemy); what injecting them needs is read now.
+    /// </summary>
+    public void AddPooled(Template template, int count, EnemyStaticData data, int levelNum, bool partsCounted = false)
+    {
+        Add(template, count);
+        var sample = Pools.GetPool(template).Sample();
+        DiContainer.PrepareInjection(sample);
+        if (partsCounted)
+            return;
+        foreach (var part in sample.GetComponentsInChildren<IPoolDemand>(includeInactive: true))
+        {
+            for (var i = 0; i < count; i++)
+                part.AddPoolDemand(this, data, levelNum);
+        }
     }
 
     /// <summary>What one of several exclusive parts would have out.</summary>

@@ -78,6 +78,9 @@ public sealed class AudioManager
         return Begin(voice);
     }
 
+    /// <summary>Seconds a voice takes to fade once what it follows is gone.</summary>
+    public const float LostTargetFade = 0.1f;
+
     public AudioVoice? PlayFollowing(string group, Transform target, float volume = 1f)
     {
         var voice = Create(group, volume);
@@ -157,7 +160,7 @@ public sealed class AudioManager
                     if (follow.IsAlive())
                         v.Position = follow.Position;
                     else
-                        v.FadeOut(0.1f);
+                        v.FadeOut(LostTargetFade);
                 }
                 if (v.FadeSpeed > 0f)
                 {

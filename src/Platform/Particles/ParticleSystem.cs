@@ -81,6 +81,17 @@ public class ParticleSystem : Component
         ForEach(withChildren, clear ? static p => p.StopSelf(true) : static p => p.StopSelf(false));
     }
 
+    /// <summary>Stopped, empty and with no run behind it, as built: an object used again plays it from its start.</summary>
+    public void Rewind()
+    {
+        _playing = false;
+        _emitting = false;
+        _count = 0;
+        _time = 0f;
+        _emitDebt = 0f;
+        _stoppedReported = true;
+    }
+
     public void Clear(bool withChildren = true)
     {
         ForEach(withChildren, static p => p._count = 0);

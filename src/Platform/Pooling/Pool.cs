@@ -1,6 +1,5 @@
 using System.Numerics;
 using Platform.Assets;
-using Platform.Logging;
 using Platform.Objects;
 
 namespace Platform.Pooling;
@@ -169,25 +168,12 @@ public sealed class Pool
         _free.Push(instance);
     }
 
-    // An instance with recyclable parts comes out again as a fresh one: those parts put back what its use changed,
-    // then every part of it starts again and is injected again.
+    // An instance with recyclable parts comes out again as a fresh one.
     private void Recycle(GameObject instance)
     {
-        if (CallEachPart(_recycleLists, instance, static part => part.Recycle()) > 0)
-            StartAgain(instance);
-    }
-
-    private static void StartAgain(GameObject tree)
-    {
-        var components = tree.ComponentList;
-        for (var i = 0; i < components.Count; i++)
-        {
-            components[i].Started = false;
-            components[i].InjectedBy = null;
-        }
-        var children = tree.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
-            StartAgain(children[i].GameObject);
+        var parts = _recycleLists.Count > 0 ? _recycleLists.Pop() : new List<IRecyclable>();
+        Recycling.Recycle(instance, parts);
+        _recycleLists.Push(parts);
     }
 
     internal void Forget() => SpawnedCount--;
@@ -200,24 +186,11 @@ public sealed class Pool
     private void Notify(GameObject instance, bool spawn) =>
         CallEachPart(_hookLists, instance, spawn ? static hook => hook.OnSpawn() : static hook => hook.OnDespawn());
 
-    // Calls every part of the tree of that kind, logging one that fails; returns how many there were.
+    // Calls every part of the tree of that kind; returns how many there were.
     private static int CallEachPart<T>(Stack<List<T>> lists, GameObject instance, Action<T> call) where T : class
     {
         var parts = lists.Count > 0 ? lists.Pop() : new List<T>();
-        instance.GetComponentsInChildren(parts, includeInactive: true);
-        for (var i = 0; i < parts.Count; i++)
-        {
-            try
-            {
-                call(parts[i]);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
-        }
-        var count = parts.Count;
-        parts.Clear();
+        var count = Recycling.CallEach(parts, instance, call);
         lists.Push(parts);
         return count;
     }

@@ -36,4 +36,7 @@ public static class Pools
     public static Pool GetPool(Template template) => Manager.GetPool(template);
 
     public static void DespawnAll() => Manager.DespawnAll();
+
+    /// <summary>Takes back the pooled instances out under an object that leaves play without being destroyed (its hit marks).</summary>
+    public static void TakeBackFrom(GameObject root) => Manager.TakeBackFrom(root);
 }

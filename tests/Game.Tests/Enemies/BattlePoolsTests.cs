@@ -53,7 +53,8 @@ public sealed class BattlePoolsTests : IDisposable
 
         Assert.Equal(2 * 2, demand[EnemyProjectiles.Missile(EnemySpawnId.RocketHeli)]);
         Assert.Equal(2, demand[EnemyProjectiles.Missile(EnemySpawnId.BigSeaShip)]);
-        Assert.DoesNotContain(EnemyProjectiles.Missile(EnemySpawnId.F104), demand.Keys);
+        // The plane flying again after its path launches one from the pool in place of its own.
+        Assert.Equal(1, demand[EnemyProjectiles.Missile(EnemySpawnId.F104)]);
         // A blast for each pooled missile out, and the plane's own missile's, no more than two launchers' at once.
         Assert.Equal(2 * 2, demand[EnemyEffects.MissileBlast]);
     }

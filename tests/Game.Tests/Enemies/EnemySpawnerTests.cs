@@ -172,6 +172,8 @@ public sealed class EnemySpawnerTests : IDisposable
         Assert.Equal(volumes, load.Loads);
         Assert.Equal(volumes * load.Bombs, load.Reserved);
         Assert.Equal(volumes * load.Bombs, Platform.Pooling.Pools.GetPool(EnemyEffects.BombBlast).CreatedCount);
+        // Flying again after its path, it drops a flight's loads from the pool.
+        Assert.Equal(volumes * load.Bombs, Platform.Pooling.Pools.GetPool(EnemyProjectiles.Bomb).CreatedCount);
     }
 
     /// <summary>The spawner's enemies built ahead and not yet used, taken right after the battle start builds them.</summary>

@@ -33,6 +33,23 @@ public sealed class SpawnAllocationTests : IDisposable
         _data.Dispose();
     }
 
+    /// <summary>Each enemy joining the battle, with what its spawn window allocated, while <paramref name="more"/> holds.</summary>
+    private IEnumerable<(Platform.Objects.Transform Enemy, EnemySpawnId Kind, long Bytes)> Spawns(EnemiesRegistry registry, int frames, Func<bool> more)
+    {
+        for (var frame = 0; frame < frames && more(); frame++)
+        {
+            var alive = registry.AliveEnemies.Count;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            _game.Tick();
+            if (registry.AliveEnemies.Count <= alive)
+                continue;
+            _game.Tick(WindowFrames - 1);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            var newest = registry.AliveEnemies[^1];
+            yield return (newest, Enum.Parse<EnemySpawnId>(newest.Name[EnemyTemplates.ADDRESS_PREFIX.Length..]), bytes);
+        }
+    }
+
     [Fact]
     public void ASpawnAfterTheFirstOfItsKindAllocatesNothing()
     {
@@ -49,17 +66,8 @@ public sealed class SpawnAllocationTests : IDisposable
         var classes = new HashSet<bool>();
         var firsts = new Dictionary<EnemySpawnId, long>();
 
-        for (var frame = 0; frame < 60 * 60 && spawner.Enemies.Values.Any(count => count > 0); frame++)
+        foreach (var (newest, kind, bytes) in Spawns(registry, 60 * 60, () => spawner.Enemies.Values.Any(count => count > 0)))
         {
-            var alive = registry.AliveEnemies.Count;
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            _game.Tick();
-            if (registry.AliveEnemies.Count <= alive)
-                continue;
-            _game.Tick(WindowFrames - 1);
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            var newest = registry.AliveEnemies[^1];
-            var kind = Enum.Parse<EnemySpawnId>(newest.Name[EnemyTemplates.ADDRESS_PREFIX.Length..]);
             if (!seen.Add(kind))
                 cheapest[kind] = Math.Min(cheapest.GetValueOrDefault(kind, long.MaxValue), bytes);
             else if (!classes.Add(EnemyTemplates.IsShip(kind)))
@@ -74,5 +82,32 @@ public sealed class SpawnAllocationTests : IDisposable
         Assert.True(costly.Length == 0, string.Join(", ", costly));
         var costlyFirsts = firsts.Where(pair => pair.Value > FirstOfKindBytes).Select(pair => $"{pair.Key} {pair.Value} B").ToArray();
         Assert.True(costlyFirsts.Length == 0, "first of its kind: " + string.Join(", ", costlyFirsts));
+    }
+
+    [Fact]
+    public void APlaneFlyingAgainAfterItsPathComesBackWithoutBeingBuilt()
+    {
+        // Planes of each kind that carries something of its own (gun, missile, bombs, engine sound), all alive at once,
+        // flying their paths again and again at a turret that outlasts them: the first flight is the quota's, the
+        // second the spare's, every later one a refund the stock has no fresh plane for.
+        var kinds = new[] { EnemySpawnId.F16, EnemySpawnId.F22, EnemySpawnId.F117, EnemySpawnId.A10Thunderbolt };
+        FrameAllocations.SpawnTable(kinds, each: 1, capacity: kinds.Length, cooldown: 0.25f);
+        _game.Send(GAME_CATEGORY, START_CLICK);
+        _game.Engine.Scenes.FindObjectOfType<_project.Scripts.Player.Health.PlayerHealth>()!.SetHealth(1e9f);
+        var registry = _game.Engine.Scenes.FindObjectOfType<EnemiesRegistry>()!;
+        var flights = new Dictionary<EnemySpawnId, int>();
+        var refunds = new Dictionary<EnemySpawnId, List<long>>();
+
+        foreach (var (_, kind, bytes) in Spawns(registry, 60 * 60 * 5, () => refunds.Count < kinds.Length || refunds.Values.Any(b => b.Count < 2)))
+        {
+            flights[kind] = flights.GetValueOrDefault(kind) + 1;
+            if (flights[kind] > 2)
+                (refunds.TryGetValue(kind, out var list) ? list : refunds[kind] = new List<long>()).Add(bytes);
+        }
+
+        Assert.Equal(kinds.Order(), refunds.Keys.Order());
+        var costly = refunds.Where(pair => pair.Value.Any(bytes => bytes > SpawnBytes))
+            .Select(pair => $"{pair.Key} {string.Join(" ", pair.Value)} B").ToArray();
+        Assert.True(costly.Length == 0, string.Join(", ", costly));
     }
 }

@@ -5,10 +5,21 @@ using Platform.Rendering;
 namespace _project.Scripts.UI.Elements;
 
 /// <summary>A billboard: its forward axis points back at the camera and its up follows the camera's up.</summary>
-public sealed class LookAtCamera : Component
+public sealed class LookAtCamera : Component, Platform.Pooling.IRecyclable
 {
     private Camera? _mainCamera;
     private bool _started;
+
+    private System.Numerics.Quaternion _builtRotation = System.Numerics.Quaternion.Identity;
+
+    protected override void Awake() => _builtRotation = Transform.LocalRotation;
+
+    public void Recycle()
+    {
+        _started = false;
+        _mainCamera = null;
+        Transform.LocalRotation = _builtRotation;
+    }
 
     protected override void Update()
     {

@@ -2,6 +2,7 @@ using _project.Scripts.Enemies.Health;
 using _project.Scripts.Enemies.Unit;
 using Platform;
 using Platform.Objects;
+using Platform.Pooling;
 using Platform.Serialization;
 using Platform.UI;
 
@@ -11,7 +12,7 @@ namespace _project.Scripts.UI.Elements;
 /// Fades an enemy's health-bar canvas in while the turret aims at the enemy, and back to its resting alpha afterwards
 /// (and after the enemy's death), but only once the bar has stopped animating.
 /// </summary>
-public class UIHpBarCanvasFader : Component, IDeathObserver
+public class UIHpBarCanvasFader : Component, IDeathObserver, IRecyclable
 {
     [SerializeField] private CanvasGroup? _canvasGroup;
     [SerializeField] private float _fadeSpeed = 4f;
@@ -30,6 +31,22 @@ public class UIHpBarCanvasFader : Component, IDeathObserver
     {
         _canvasGroup = canvasGroup;
         _initialAlpha = initialAlpha;
+    }
+
+    private float _builtAlpha = 1f;
+
+    protected override void Awake() => _builtAlpha = _canvasGroup?.Alpha ?? 1f;
+
+    /// <summary>Not fading, not dead, the canvas at the alpha it was built with until the next start sets it.</summary>
+    public void Recycle()
+    {
+        _fadeInOutCoroutine = false;
+        _enemyHpBar = null;
+        _fadeIn = false;
+        _fadeOut = false;
+        _isDead = false;
+        if (_canvasGroup is not null)
+            _canvasGroup.Alpha = _builtAlpha;
     }
 
     protected override void Start()

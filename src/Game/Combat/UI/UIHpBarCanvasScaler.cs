@@ -2,6 +2,7 @@ using _project.Scripts.Infrastructure.Core;
 using Platform;
 using Platform.DI;
 using Platform.Objects;
+using Platform.Pooling;
 using Platform.Rendering;
 using Platform.Serialization;
 using Platform.UI;
@@ -9,7 +10,7 @@ using Platform.UI;
 namespace _project.Scripts.UI.Elements;
 
 /// <summary>Keeps an enemy's health bar at one apparent size by scaling it with its distance from the camera.</summary>
-public class UIHpBarCanvasScaler : Component
+public class UIHpBarCanvasScaler : Component, IRecyclable
 {
     [SerializeField] private float _scaleMultiplier = 1f;
     [SerializeField] private Canvas? _canvas;
@@ -22,7 +23,23 @@ public class UIHpBarCanvasScaler : Component
     [Inject]
     public void Construct(GameplayController gameplayController) => _gameplayController = gameplayController;
 
-    protected override void Awake() => _cameraTransform = Camera.Main?.Transform;
+    private System.Numerics.Vector3 _builtScale = System.Numerics.Vector3.One;
+
+    protected override void Awake()
+    {
+        _cameraTransform = Camera.Main?.Transform;
+        if (_canvas is not null)
+            _builtScale = _canvas.Transform.LocalScale;
+    }
+
+    /// <summary>Injected again at its next use.</summary>
+    public void Recycle()
+    {
+        _gameplayController = null;
+        _startDistance = 0f;
+        if (_canvas.IsAlive())
+            _canvas.Transform.LocalScale = _builtScale;
+    }
 
     protected override void Start() => _startDistance = CalculateDistance();
 

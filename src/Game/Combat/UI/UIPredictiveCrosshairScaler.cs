@@ -25,7 +25,14 @@ public class UIPredictiveCrosshairScaler : Component, IRecyclable
         _gameplayController = gameplayController;
     }
 
-    protected override void Awake() => _image = GetComponent<SpriteRenderer>();
+    private System.Numerics.Vector3 _builtScale = System.Numerics.Vector3.One;
+
+    protected override void Awake()
+    {
+        _image = GetComponent<SpriteRenderer>();
+        if (_image is not null)
+            _builtScale = _image.Transform.LocalScale;
+    }
 
     protected override void Start() => _startDistance = CalculateDistance();
 
@@ -35,6 +42,8 @@ public class UIPredictiveCrosshairScaler : Component, IRecyclable
         _player = null;
         _gameplayController = null;
         _startDistance = 0f;
+        if (_image.IsAlive())
+            _image.Transform.LocalScale = _builtScale;
     }
 
     protected override void Update()

@@ -12,7 +12,7 @@ using Platform.Serialization;
 namespace _project.Scripts.Enemies.Death;
 
 /// <summary>A burning dive: fire on the body, a burst in the air, a push along the course, then gravity and a roll.</summary>
-public class DivingStrategy : Component, IDestructionStrategy, IPoolDemand, Spawn.IBuiltAhead
+public class DivingStrategy : Component, IDestructionStrategy, IPoolDemand, Spawn.IBuiltAhead, IRecyclable
 {
     [SerializeField] protected Template? _effectPrefab;
     [SerializeField] protected Template? _airExplosionEffectPrefab;
@@ -54,6 +54,21 @@ public class DivingStrategy : Component, IDestructionStrategy, IPoolDemand, Spaw
     {
         _rigidbody = GetComponent<Rigidbody>();
         _move = GetComponent<EnemyTweenMove>();
+    }
+
+    /// <summary>For an aircraft that left alive: its engine trails empty, its body at rest, no fall due.</summary>
+    public void Recycle()
+    {
+        foreach (var trail in _engineTrails)
+            trail.GetComponent<Platform.Particles.TrailRenderer>()?.Clear();
+        if (_rigidbody is not null)
+        {
+            _rigidbody.Velocity = Vector3.Zero;
+            _rigidbody.AngularVelocity = Vector3.Zero;
+        }
+        _physicsAt = float.NaN;
+        _effect = null;
+        _airExplosionEffect = null;
     }
 
     public virtual void Execute(Vector3 position, Quaternion rotation, Transform parent)

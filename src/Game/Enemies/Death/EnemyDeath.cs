@@ -9,6 +9,7 @@ using Random = Platform.Random;
 using Platform.DI;
 using Platform.Dynamics;
 using Platform.Objects;
+using Platform.Pooling;
 using Platform.Serialization;
 using Platform.Signals;
 
@@ -18,7 +19,7 @@ namespace _project.Scripts.Enemies.Death;
 /// An aircraft's or ship's death: announces the kill first, switches the enemy off as a target and a threat, hands
 /// the body to one random destruction strategy and leaves the registry last.
 /// </summary>
-public class EnemyDeath : Component, IBuiltAhead
+public class EnemyDeath : Component, IBuiltAhead, IRecyclable
 {
     public const float BIG_EXPLOSION_LIFETIME = 10f;
 
@@ -94,6 +95,14 @@ public class EnemyDeath : Component, IBuiltAhead
         Happened = false;
         _enemiesRegistry = _levelController?.CurrentLevel?.GetComponentInChildren<EnemiesRegistry>(true);
         _healthWatch.Start(_enemyHealth, tellNow: true);
+    }
+
+    public void Recycle()
+    {
+        _healthWatch.Stop();
+        Happened = false;
+        SpawnId = default;
+        _enemiesRegistry = null;
     }
 
     private void OnHealthChanged(float previous, float current)

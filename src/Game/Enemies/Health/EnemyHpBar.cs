@@ -1,5 +1,6 @@
 using Platform;
 using Platform.Objects;
+using Platform.Pooling;
 using Platform.Rendering;
 using Platform.Serialization;
 using Platform.UI;
@@ -7,7 +8,7 @@ using Platform.UI;
 namespace _project.Scripts.Enemies.Health;
 
 /// <summary>An enemy's health above it: the front fill jumps to the new value, the trailing fill runs down after it.</summary>
-public sealed class EnemyHpBar : Component
+public sealed class EnemyHpBar : Component, IRecyclable
 {
     // The trailing fill steps down once per this many seconds (at most once a frame).
     private const float StepSeconds = 0.005f;
@@ -69,6 +70,13 @@ public sealed class EnemyHpBar : Component
     }
 
     protected override void OnDisable() => _runningDown = false;
+
+    public void Recycle()
+    {
+        _runningDown = false;
+        _speed = 0f;
+        _nextStepAt = 0f;
+    }
 
     private void StepDown()
     {

@@ -10,7 +10,7 @@ using Platform.Serialization;
 namespace _project.Scripts.Enemies;
 
 /// <summary>A plane's engine roar while it passes close to the turret; it fades when the plane dies.</summary>
-public sealed class EngineSoundPlayer : Component
+public sealed class EngineSoundPlayer : Component, Platform.Pooling.IRecyclable
 {
     [SerializeField] private float _activationDistance = 5f;
     [SerializeField] private Vector3 _targetPosition = Vector3.Zero;
@@ -25,6 +25,15 @@ public sealed class EngineSoundPlayer : Component
     {
         _enemyDeath = GetComponent<EnemyDeath>();
         _enemySpawnId = _enemyDeath?.SpawnId ?? default;
+    }
+
+    /// <summary>Its roar stops as a destroyed plane's would; its next start reads the plane again.</summary>
+    public void Recycle()
+    {
+        if (_audioService is not null && SoundOf(_enemySpawnId) is { } sound)
+            _audioService.LetGo(sound, Transform);
+        _enemySpawnId = default;
+        _enemyDeath = null;
     }
 
     protected override void Update()

@@ -97,6 +97,7 @@ public sealed class EnemySpawner : Component
 
     protected override void Update()
     {
+        _stock.ReturnDue(Engine.Clock.Time);
         if (!_isInitialized)
             return;
         _timer -= Time.DeltaTime;

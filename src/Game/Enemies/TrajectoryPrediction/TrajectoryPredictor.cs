@@ -10,12 +10,13 @@ using Platform.DI;
 using Platform.Dynamics;
 using Platform.Maths;
 using Platform.Objects;
+using Platform.Pooling;
 using Platform.Serialization;
 
 namespace _project.Scripts.Enemies.TrajectoryPrediction;
 
 /// <summary>Moves the lead crosshair to where the current turret's projectile would meet the enemy.</summary>
-public sealed class TrajectoryPredictor : Component
+public sealed class TrajectoryPredictor : Component, IRecyclable
 {
     public const string CATALOG = "Turrets";
 
@@ -57,6 +58,22 @@ public sealed class TrajectoryPredictor : Component
 
     public Vector3 Velocity => _velocity;
 
+    private Vector3 _builtCrosshair;
+
+    protected override void Awake() => _builtCrosshair = _crosshair?.LocalPosition ?? default;
+
+    /// <summary>Deaf to the battle, the crosshair where it was built, nothing measured or read.</summary>
+    public void Recycle()
+    {
+        StopListening();
+        if (_crosshair is not null)
+            _crosshair.LocalPosition = _builtCrosshair;
+        _previousPosition = default;
+        _velocity = default;
+        _projectileSpeed = 0f;
+        _projectileUseGravity = false;
+    }
+
     protected override void Start()
     {
         _previousPosition = PositionWithOffset;
@@ -66,7 +83,9 @@ public sealed class TrajectoryPredictor : Component
             _gameplayController.GameStarted += _onGameStarted;
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => StopListening();
+
+    private void StopListening()
     {
         if (_gameplayController is not null)
             _gameplayController.GameStarted -= _onGameStarted;

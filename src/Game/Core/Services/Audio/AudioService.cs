@@ -94,6 +94,9 @@ public sealed class AudioService
         Audio.PlayAt(group, target.Position);
     }
 
+    /// <summary>Fades the sound out of an object leaving play, as it fades when the object is destroyed.</summary>
+    public void LetGo(SoundType type, Transform target) => Audio.FadeOut(GroupOf(type), target, AudioManager.LostTargetFade);
+
     public void FadeOutAtTransform(SoundType type, Transform target)
     {
         var seconds = FadeOf(type);

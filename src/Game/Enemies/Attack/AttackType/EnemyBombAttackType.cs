@@ -13,13 +13,17 @@ using Platform.Assets;
 using Platform.DI;
 using Platform.Dynamics;
 using Platform.Objects;
+using Platform.Pooling;
 using Platform.Routines;
 using Platform.Serialization;
 
 namespace _project.Scripts.Enemies.Attack.AttackType;
 
-/// <summary>A bomber's load: a bomb from every bay in turn, 0.3 s apart, each released along the course.</summary>
-public sealed class EnemyBombAttackType : Component, IEnemyAttackType, IBuiltAhead
+/// <summary>
+/// A bomber's load: a bomb from every bay in turn, 0.3 s apart, each released along the course. The bombs built with
+/// it go first; flying again after its path, it takes them from the pool.
+/// </summary>
+public sealed class EnemyBombAttackType : Component, IEnemyAttackType, IBuiltAhead, IPoolDemand, IRecyclable
 {
     [SerializeField] private EnemyWeaponType _enemyWeaponType;
     [SerializeField] private Transform[] _bombSpawnPoints = Array.Empty<Transform>();
@@ -82,6 +86,16 @@ public sealed class EnemyBombAttackType : Component, IEnemyAttackType, IBuiltAhe
         PhysicsWorld.Of(Engine).PrepareBodies(GameObject);
     }
 
+    /// <summary>A flight's loads, for a bomber that flies again, in place of those built with it.</summary>
+    public void AddPoolDemand(PoolDemand demand, EnemyStaticData data, int levelNum)
+    {
+        if (_bombProjectilePrefab is not null)
+            demand.AddPooled(_bombProjectilePrefab, Loads * Bombs, data, levelNum, partsCounted: Reserved > 0);
+    }
+
+    // Its next start reads its speed again.
+    public void Recycle() => _speed = 0f;
+
     [Inject]
     public void Construct(IStaticDataService staticData, Molvex.LevelSystem.LevelSystem levelSystem, DiContainer diContainer, AudioService audioService)
     {
@@ -122,7 +136,10 @@ public sealed class EnemyBombAttackType : Component, IEnemyAttackType, IBuiltAhe
         if (bay >= _bombSpawnPoints.Length || _bombProjectilePrefab is null || _diContainer is null || _staticData is null || _levelSystem is null)
             return false;
         var point = _bombSpawnPoints[bay];
-        var bomb = _reserve.Launch(_bombProjectilePrefab, point.Position, point.Rotation, _diContainer);
+        var bomb = _reserve.Count > 0
+            ? _reserve.Launch(_bombProjectilePrefab, point.Position, point.Rotation, _diContainer)
+            : Pools.GetPool(_bombProjectilePrefab).Spawn(point.Position, point.Rotation, _diContainer,
+                static (built, container) => container.InjectGameObject(built));
         var projectile = bomb.GetComponent<EnemyProjectile>()!;
         projectile.Damage = AttackMath.AircraftDamage(_staticData, _levelSystem, projectile);
         if (bomb.GetComponent<Rigidbody>() is { } body)

@@ -14,7 +14,7 @@ using Platform.Serialization;
 namespace _project.Scripts.Enemies.Attack.AttackType;
 
 /// <summary>Aircraft guns: one pooled bullet from every muzzle per shot.</summary>
-public sealed class EnemyBulletAttackType : Component, IEnemyAttackType
+public sealed class EnemyBulletAttackType : Component, IEnemyAttackType, IRecyclable
 {
     [SerializeField] private EnemyWeaponType _enemyWeaponType;
     [SerializeField] private Transform[] _bulletSpawnPoints = Array.Empty<Transform>();
@@ -56,6 +56,8 @@ public sealed class EnemyBulletAttackType : Component, IEnemyAttackType
     {
         _muzzleFlashInstance ??= AttackMath.BuildFlash(_muzzleFlash, Transform);
     }
+
+    public void Recycle() => _muzzleFlashInstance?.Rewind();
 
     public void Fire(Vector3 toPosition)
     {

@@ -18,9 +18,10 @@ namespace _project.Scripts.Enemies.Attack.AttackType;
 
 /// <summary>
 /// Missiles: one missile a shot from the next pod, listed in the level's missile registry at once. A launcher with
-/// missiles built with it launches those; one without (it fires for as long as it lives) takes them from the pool.
+/// missiles built with it launches those, then (flying again after its path) takes them from the pool, as one without
+/// (it fires for as long as it lives) does.
 /// </summary>
-public sealed class EnemyMissileAttackType : Component, IEnemyAttackType, IPoolDemand
+public sealed class EnemyMissileAttackType : Component, IEnemyAttackType, IPoolDemand, IRecyclable
 {
     // One in flight and one blowing up: a launcher's missiles leave a cooldown apart, longer than one takes to go.
     public const int PooledMissilesOut = 2;
@@ -67,22 +68,12 @@ public sealed class EnemyMissileAttackType : Component, IEnemyAttackType, IPoolD
 
     public void AddPoolDemand(PoolDemand demand, EnemyStaticData data, int levelNum)
     {
-        if (_missilePrefab is null || _reserve.Count > 0)
+        if (_missilePrefab is null)
             return;
-        demand.Add(_missilePrefab, PooledMissilesOut);
-        // What the missiles out take from pools themselves (their blasts); what injecting them needs is read now.
-        var missile = Pools.GetPool(_missilePrefab).Sample();
-        DiContainer.PrepareInjection(missile);
-        missile.GetComponentsInChildren(_parts, includeInactive: true);
-        foreach (var part in _parts)
-        {
-            for (var i = 0; i < PooledMissilesOut; i++)
-                part.AddPoolDemand(demand, data, levelNum);
-        }
-        _parts.Clear();
+        // One with missiles built with it launches as many from the pool in place of those each time it flies again.
+        var built = _reserve.Count;
+        demand.AddPooled(_missilePrefab, built > 0 ? built : PooledMissilesOut, data, levelNum, partsCounted: built > 0);
     }
-
-    private readonly List<IPoolDemand> _parts = new();
 
     [Inject]
     public void Construct(IStaticDataService staticData, Molvex.LevelSystem.LevelSystem levelSystem, DiContainer diContainer,
@@ -101,6 +92,13 @@ public sealed class EnemyMissileAttackType : Component, IEnemyAttackType, IPoolD
     }
 
     protected override void Start() => _missileRegistry = _levelController?.CurrentLevel?.GetComponent<MissileRegistry>();
+
+    public void Recycle()
+    {
+        _muzzleFlashInstance?.Rewind();
+        _missileRegistry = null;
+        _lastUsedSpawnPoint = 0;
+    }
 
     public void Fire(Vector3 toPosition)
     {

@@ -7,12 +7,13 @@ using Platform;
 using Platform.DI;
 using Platform.Dynamics;
 using Platform.Objects;
+using Platform.Pooling;
 using Platform.Serialization;
 
 namespace _project.Scripts.Enemies.Attack.Logic;
 
 /// <summary>A bomber drops a whole load each time it enters a bomber volume.</summary>
-public sealed class PlaneBombAttack : EnemyAttack
+public sealed class PlaneBombAttack : EnemyAttack, IRecyclable
 {
     [SerializeField] private TriggerObserver? _triggerObserver;
     private EnemyAttackTypeLauncher? _launcher;
@@ -41,7 +42,15 @@ public sealed class PlaneBombAttack : EnemyAttack
             _triggerObserver.TriggerEnter += _onEnter;
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => StopListening();
+
+    public void Recycle()
+    {
+        StopListening();
+        _launcher = null;
+    }
+
+    private void StopListening()
     {
         if (_triggerObserver is not null)
             _triggerObserver.TriggerEnter -= _onEnter;

@@ -9,6 +9,7 @@ using Platform.DI;
 using Platform.Dynamics;
 using Platform.Maths;
 using Platform.Objects;
+using Platform.Pooling;
 using Platform.Serialization;
 
 namespace _project.Scripts.Enemies.Attack.Logic;
@@ -17,7 +18,7 @@ namespace _project.Scripts.Enemies.Attack.Logic;
 /// An aeroplane's gun: fires inside aggressive waypoints while the player lies within the attack angle, until it has
 /// launched its damage capacity in that pass.
 /// </summary>
-public sealed class PlaneMiniGunAttack : EnemyAttack, IPoolDemand
+public sealed class PlaneMiniGunAttack : EnemyAttack, IPoolDemand, IRecyclable
 {
     [SerializeField] private TriggerObserver? _triggerObserver;
     private EnemyAttackTypeLauncher? _launcher;
@@ -66,7 +67,19 @@ public sealed class PlaneMiniGunAttack : EnemyAttack, IPoolDemand
         _attackIsActive = false;
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => StopListening();
+
+    public void Recycle()
+    {
+        StopListening();
+        _launcher = null;
+        _bulletType = null;
+        _attackIsActive = false;
+        _timeToNextFire = 0f;
+        _currentDamageDealt = 0f;
+    }
+
+    private void StopListening()
     {
         if (_bulletType is not null)
             _bulletType.ProjectileLaunched -= _onProjectileLaunched;

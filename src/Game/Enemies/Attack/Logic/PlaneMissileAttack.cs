@@ -9,12 +9,13 @@ using Platform;
 using Platform.DI;
 using Platform.Dynamics;
 using Platform.Objects;
+using Platform.Pooling;
 using Platform.Serialization;
 
 namespace _project.Scripts.Enemies.Attack.Logic;
 
 /// <summary>An aeroplane's one missile: launched on entering a missile waypoint, never while another enemy missile flies.</summary>
-public sealed class PlaneMissileAttack : EnemyAttack
+public sealed class PlaneMissileAttack : EnemyAttack, IRecyclable
 {
     [SerializeField] private TriggerObserver? _triggerObserver;
     private EnemyAttackTypeLauncher? _launcher;
@@ -55,7 +56,18 @@ public sealed class PlaneMissileAttack : EnemyAttack
         _attackComplete = false;
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => StopListening();
+
+    public void Recycle()
+    {
+        StopListening();
+        _launcher = null;
+        _enemyDeath = null;
+        _missileRegistry = null;
+        _attackComplete = false;
+    }
+
+    private void StopListening()
     {
         if (_triggerObserver is not null)
             _triggerObserver.TriggerEnter -= _onEnter;

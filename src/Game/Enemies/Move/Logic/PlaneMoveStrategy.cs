@@ -6,14 +6,18 @@ using Platform;
 using Platform.DI;
 using Platform.Maths;
 using Platform.Objects;
+using Platform.Pooling;
 using Platform.Serialization;
 using Platform.Signals;
 using Platform.Tweening;
 
 namespace _project.Scripts.Enemies.Move.Logic;
 
-/// <summary>Flies an aeroplane once along its path at constant speed; at the end it leaves the battle alive.</summary>
-public sealed class PlaneMoveStrategy : Component, IMoveStrategy, IBuiltAhead
+/// <summary>
+/// Flies an aeroplane once along its path at constant speed; at the end it leaves the battle alive: 2 s later it is
+/// gone, back to the stock it was built in when it has one.
+/// </summary>
+public sealed class PlaneMoveStrategy : Component, IMoveStrategy, IBuiltAhead, IRecyclable
 {
     public const float DESTROY_DELAY = 2f;
 
@@ -25,6 +29,7 @@ public sealed class PlaneMoveStrategy : Component, IMoveStrategy, IBuiltAhead
     private EnemiesRegistry? _registry;
     // Made when the plane is built ahead, so its flight allocates nothing.
     private PathTween? _flight;
+    private EnemyStock? _stock;
 
     public event Action? PathCompleted;
 
@@ -53,8 +58,18 @@ public sealed class PlaneMoveStrategy : Component, IMoveStrategy, IBuiltAhead
 
     public void PrepareAhead() => _flight = Configure(Transform.PreparePath());
 
+    /// <summary>The stock the plane was built in, which takes it back after its path.</summary>
+    public void ReturnTo(EnemyStock stock) => _stock = stock;
+
     public void Stop()
     {
+    }
+
+    // Its next start reads them again; its flight is played again from the points it is given.
+    public void Recycle()
+    {
+        _enemySpawnId = default;
+        _registry = null;
     }
 
     private void FlyAlongThePath(float speed, ReadOnlySpan<Vector3> waypoints)
@@ -78,7 +93,8 @@ public sealed class PlaneMoveStrategy : Component, IMoveStrategy, IBuiltAhead
         _registry?.Remove(Transform);
         PathCompleted?.Invoke();
         _signalBus?.Fire(new EnemyDeadSignal { SpawnId = _enemySpawnId, PathComplete = true });
-        Destroy(GameObject, DESTROY_DELAY);
+        if (_stock?.TakeBack(GameObject, DESTROY_DELAY) != true)
+            Destroy(GameObject, DESTROY_DELAY);
     }
 
     protected override void OnDisable() => KillTweens();

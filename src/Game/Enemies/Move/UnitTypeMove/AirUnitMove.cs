@@ -2,11 +2,12 @@ using _project.Scripts.Enemies.Move.Logic;
 using System.Numerics;
 using Platform;
 using Platform.Objects;
+using Platform.Pooling;
 
 namespace _project.Scripts.Enemies.Move.UnitTypeMove;
 
 /// <summary>An aircraft's movement: hands its own random points through the path to the strategy on its object.</summary>
-public sealed class AirUnitMove : EnemyTweenMove
+public sealed class AirUnitMove : EnemyTweenMove, IRecyclable
 {
     private MoveStrategyRunner? _moveStrategyRunner;
     private IMoveStrategy? _currentStrategy;
@@ -48,7 +49,21 @@ public sealed class AirUnitMove : EnemyTweenMove
             component.Enabled = false;
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => StopListening();
+
+    /// <summary>Off its strategy, which its disable switched off and its next start takes again.</summary>
+    public void Recycle()
+    {
+        StopListening();
+        if (_currentStrategy is Component component)
+            component.Enabled = true;
+        if (_moveStrategyRunner is not null)
+            _moveStrategyRunner.CurrentStrategy = null;
+        _moveStrategyRunner = null;
+        _currentStrategy = null;
+    }
+
+    private void StopListening()
     {
         var strategy = _moveStrategyRunner?.CurrentStrategy;
         if (strategy is null)

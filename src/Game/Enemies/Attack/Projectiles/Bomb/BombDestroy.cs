@@ -9,8 +9,8 @@ using Platform.Serialization;
 
 namespace _project.Scripts.Enemies.Attack.Projectiles.Bomb;
 
-/// <summary>Blows a bomb up when its health is gone.</summary>
-public sealed class BombDestroy : Component, IPoolDemand
+/// <summary>Blows a bomb up when its health is gone; one out of a pool goes back to it and comes out again as built.</summary>
+public sealed class BombDestroy : Component, IPoolDemand, IRecyclable
 {
     [SerializeField] private BombHealth? _health;
     [SerializeField] private GameObject? _visual;
@@ -33,10 +33,30 @@ public sealed class BombDestroy : Component, IPoolDemand
 
     public void AddPoolDemand(PoolDemand demand, EnemyStaticData data, int levelNum) => demand.Add(_explosionEffectPrefab, 1);
 
+    // What the blast hides or turns off, as built.
+    private (bool Visual, bool Collider, bool Kinematic) _built;
+
     protected override void Awake()
     {
         _boxCollider = GetComponent<BoxCollider>();
         _rigidbody = GetComponent<Rigidbody>();
+        _built = (_visual?.ActiveSelf ?? false, _boxCollider?.Enabled ?? false, _rigidbody?.IsKinematic ?? false);
+    }
+
+    public void Recycle()
+    {
+        _healthWatch.Stop();
+        _effect = null;
+        // A fresh bomb has no health until its bomber gives it some.
+        _health?.SetHealth(0f);
+        _visual?.SetActive(_built.Visual);
+        if (_boxCollider is not null)
+            _boxCollider.Enabled = _built.Collider;
+        if (_rigidbody is null)
+            return;
+        _rigidbody.IsKinematic = _built.Kinematic;
+        _rigidbody.Velocity = System.Numerics.Vector3.Zero;
+        _rigidbody.AngularVelocity = System.Numerics.Vector3.Zero;
     }
 
     protected override void Start() => _healthWatch.Start(_health, tellNow: true);
@@ -67,6 +87,6 @@ public sealed class BombDestroy : Component, IPoolDemand
         var duration = _effect is not null ? DivingStrategy.DurationOf(_effect) : 2f;
         if (_effect.IsAlive() && Pools.IsSpawned(_effect))
             Pools.Despawn(_effect, duration + _delayBeforeDespawn);
-        Destroy(GameObject, duration + _delayBeforeDespawn + 0.5f);
+        Pools.DespawnOrDestroy(GameObject, duration + _delayBeforeDespawn + 0.5f);
     }
 }

@@ -6,6 +6,7 @@ using Platform.DI;
 using Platform;
 using Platform.Dynamics;
 using Platform.Objects;
+using Platform.Pooling;
 using Platform.Serialization;
 
 namespace _project.Scripts.Enemies.Attack.Projectiles.Bomb;
@@ -13,9 +14,10 @@ namespace _project.Scripts.Enemies.Attack.Projectiles.Bomb;
 /// <summary>
 /// A falling bomb: on the ground it blows itself up and its blast hurts the first thing with health in its radius.
 /// One that has not gone off 10 s after release (it fell into the sea) is removed; one still falling when its battle
-/// stops goes off in the air, so it cannot reach the next battle's turret.
+/// stops goes off in the air, so it cannot reach the next battle's turret. One out of a pool goes back to it instead,
+/// and comes out again as a fresh one.
 /// </summary>
-public sealed class EnemyBomb : EnemyProjectile, ICollisionEnterHandler
+public sealed class EnemyBomb : EnemyProjectile, ICollisionEnterHandler, IRecyclable
 {
     public const float MAX_FALL_TIME = 10f;
 
@@ -42,20 +44,28 @@ public sealed class EnemyBomb : EnemyProjectile, ICollisionEnterHandler
     [Inject]
     public void Construct(GameplayController gameplayController) => _gameplayController = gameplayController;
 
-    // From its release, not its injection: a bomb waiting inactive in its bomber's reserve is never awoken, so it
-    // would never take this handler off again.
-    protected override void Awake()
+    // From its release, not its injection: a bomb waiting inactive in its bomber's reserve or its pool never takes
+    // this handler off again.
+    protected override void OnEnable()
     {
         if (_gameplayController is not null)
             _gameplayController.GameStopped += _onGameStopped;
     }
 
-    protected override void Start() => Destroy(GameObject, MAX_FALL_TIME);
+    protected override void Start() => Pools.DespawnOrDestroy(GameObject, MAX_FALL_TIME);
 
-    protected override void OnDestroy()
+    protected override void OnDisable()
     {
         if (_gameplayController is not null)
             _gameplayController.GameStopped -= _onGameStopped;
+    }
+
+    // Injected again at its next release.
+    public void Recycle()
+    {
+        _hasDamageDone = false;
+        Damage = 0f;
+        _gameplayController = null;
     }
 
     private void OnGameStopped(GameplayController.StopType type)
