@@ -99,12 +99,14 @@ public abstract class Component : EngineObject
     public Coroutine? RestartCoroutine(Coroutine? previous, IEnumerator routine) => Engine.Routines.Start(this, routine, previous);
 
     /// <summary>
-    /// An ended handle for <see cref="RestartCoroutine"/>, made now with the component's routine list: a component
-    /// built ahead of its use makes both here, so its first start allocates neither.
+    /// An ended handle for <see cref="RestartCoroutine"/>, made now with the component's routine list, which gets
+    /// room for <paramref name="runningAtOnce"/> routines: a component built ahead of its use makes both here, so its
+    /// first start allocates neither.
     /// </summary>
-    public Coroutine PrepareCoroutine()
+    public Coroutine PrepareCoroutine(int runningAtOnce = 2)
     {
-        Routines ??= new List<Coroutine>(2);
+        Routines ??= new List<Coroutine>(runningAtOnce);
+        Routines.EnsureCapacity(runningAtOnce);
         return Coroutine.Ended(this);
     }
 

@@ -35,6 +35,29 @@ public sealed class PathTween : Tween
         Duration = MathF.Max(0f, duration);
     }
 
+    /// <summary>
+    /// Makes the buffers of <paramref name="flights"/> paths through <paramref name="waypoints"/> points, flying at once,
+    /// wait in their pools: that many start without allocating, however few flew together before.
+    /// </summary>
+    public static void ReserveFlights(int waypoints, int flights)
+    {
+        if (waypoints <= 0 || flights <= 0)
+            return;
+        var samples = waypoints * SamplesPerSegment + 1;
+        var points = new Vector3[2 * flights][];
+        var lengths = new float[flights][];
+        for (var i = 0; i < flights; i++)
+        {
+            points[2 * i] = Buffers<Vector3>.Rent(waypoints);
+            points[2 * i + 1] = Buffers<Vector3>.Rent(samples);
+            lengths[i] = Buffers<float>.Rent(samples);
+        }
+        foreach (var array in points)
+            Buffers<Vector3>.Return(array);
+        foreach (var array in lengths)
+            Buffers<float>.Return(array);
+    }
+
     private void TakeWaypoints(ReadOnlySpan<Vector3> waypoints)
     {
         _waypointCount = waypoints.Length;

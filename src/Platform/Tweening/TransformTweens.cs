@@ -38,6 +38,10 @@ public static class TransformTweens
     public static Tweener<Quaternion> TweenLocalRotate(this Transform t, Vector3 eulerAngles, float duration) =>
         t.TweenLocalRotateQuaternion(Quat.Euler(eulerAngles), duration);
 
+    /// <summary>A local rotation tween of <paramref name="t"/> made now and played by its replay (<see cref="Tweens.Prepare"/>).</summary>
+    public static Tweener<Quaternion> PrepareLocalRotate(this Transform t) =>
+        Target(Tweens.Prepare(() => t.LocalRotation, v => t.LocalRotation = v), t);
+
     public static Tweener<Quaternion> TweenRotateQuaternion(this Transform t, Quaternion end, float duration) =>
         Target(Tweens.To(() => t.Rotation, v => t.Rotation = v, end, duration), t);
 

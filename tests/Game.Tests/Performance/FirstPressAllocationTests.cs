@@ -1,13 +1,13 @@
 using System.Numerics;
 using Game.Tests.Core;
 using Platform.Objects;
-using static _project.Scripts.Infrastructure.Core.GameplayController;
 
 namespace Game.Tests.Performance;
 
 /// <summary>
 /// A battle's first press at a target: the detector's and the volleys' runs and handles are made with the turret and
-/// its battle, and a stopped run gives its pending hit check back, so the first press and its volleys allocate nothing.
+/// its battle, and a stopped run gives its pending hit check back (a turret gone with the battle it stopped in, too),
+/// so the first press and its volleys allocate nothing.
 /// </summary>
 public sealed class FirstPressAllocationTests : IDisposable
 {
@@ -32,17 +32,23 @@ public sealed class FirstPressAllocationTests : IDisposable
         _game.Tick(lifted);
     }
 
-    [Fact]
-    public void TheFirstPressOfTheNextBattleAndItsVolleysAllocateNothing()
+    // With no target under the crosshair a held finger checks again and again: the battle ends while the detector
+    // waits on a check, and its turret goes with the level.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheFirstPressOfTheNextBattleAndItsVolleysAllocateNothing(bool heldAtTheEnd)
     {
-        FrameAllocations.BattleAtATarget(_game);
+        var first = FrameAllocations.BattleAtATarget(_game);
         for (var i = 0; i < 4; i++)
             PressCycle(90, 30);
-        _game.KillEveryEnemy();
-        _game.Tick(2);
-        _game.Send(GAME_CATEGORY, CONTINUE_CLICK);
-        _game.TickUntil(() => _game.LevelController.CurrentLevel.IsAlive() && !_game.Gameplay.IsGameStarted, 120);
-        _game.TickSeconds(2f);
+        if (heldAtTheEnd)
+        {
+            EngineObject.Destroy(first.GameObject);
+            _game.Input.Press(Centre);
+            _game.Tick(30);
+        }
+        FrameAllocations.WinAndGoOn(_game, lift: heldAtTheEnd);
         var target = FrameAllocations.BattleAtATarget(_game);
         // The hit marks a fresh target takes are the contacts' cost, not the trigger's: room for them is made now.
         foreach (var part in target.GetComponentsInChildren<Platform.Objects.Transform>())

@@ -2,6 +2,7 @@ using _project.Scripts.Enemies.Spawn;
 using Game.Tests.Core;
 using Molvex.Extensions;
 using Platform;
+using Platform.Objects;
 
 namespace Game.Tests.Performance;
 
@@ -45,6 +46,19 @@ internal static class FrameAllocations
         var target = Combat.StaticTarget.Create(view.Position + view.Forward * 60f, game.LevelController.CurrentLevel!.Transform, size: 8f);
         target.Recording = false;
         return target;
+    }
+
+    /// <summary>Wins the battle (lifting a held finger with it), continues, and waits on the next level's board until it has settled.</summary>
+    public static void WinAndGoOn(GameFixture game, bool lift = false)
+    {
+        game.KillEveryEnemy();
+        if (lift)
+            game.Input.Release();
+        game.Tick(2);
+        game.Send(_project.Scripts.Infrastructure.Core.GameplayController.GAME_CATEGORY,
+            _project.Scripts.Infrastructure.Core.GameplayController.CONTINUE_CLICK);
+        game.TickUntil(() => game.LevelController.CurrentLevel.IsAlive() && !game.Gameplay.IsGameStarted, 120);
+        game.TickSeconds(2f);
     }
 
     /// <summary>Makes the first level's spawn table one enemy of each kind given, all alive at once, a tenth of a second apart.</summary>

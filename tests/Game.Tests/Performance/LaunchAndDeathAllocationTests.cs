@@ -126,8 +126,11 @@ public sealed class LaunchAndDeathAllocationTests : IDisposable
         Assert.True(bytes <= 512, $"{bytes} bytes for a load dropped and burst");
     }
 
-    [Fact]
-    public void ABomberCrossingThreeVolumesDropsThreeLoadsBuiltWithItAndAllocatesNothing()
+    // A load takes 0.9 s to fall from its three bays: volumes 20 frames apart have all three falling at once.
+    [Theory]
+    [InlineData(60)]
+    [InlineData(20)]
+    public void ABomberCrossingThreeVolumesDropsThreeLoadsBuiltWithItAndAllocatesNothing(int framesApart)
     {
         while (_game.Engine.Scenes.FindObjectsOfType<BomberTrigger>().Count < 3)
             Volume<BomberTrigger>();
@@ -139,17 +142,17 @@ public sealed class LaunchAndDeathAllocationTests : IDisposable
             Assert.Equal(9, bombs.Length);
             var observer = bomber.GetComponent<TriggerObserver>()!;
             var frames = 0;
-            // A load a second, each on entering the next volume.
+            // A load each time it enters the next volume.
             return (() => observer.OnTriggerEnter(volumes[0]), () =>
             {
-                if (++frames % 60 == 0 && frames / 60 < volumes.Count)
-                    observer.OnTriggerEnter(volumes[frames / 60]);
-                return frames > 60 * volumes.Count && Array.TrueForAll(bombs, b => !b.IsAlive());
+                if (++frames % framesApart == 0 && frames / framesApart < volumes.Count)
+                    observer.OnTriggerEnter(volumes[frames / framesApart]);
+                return frames > framesApart * volumes.Count && Array.TrueForAll(bombs, b => !b.IsAlive());
             });
         });
 
-        // Its bombs watch their health through lists made with them, and its drop routine was made with it.
-        Assert.True(bytes == 0, $"{bytes} bytes for three loads dropped and burst");
+        // Its bombs watch their health through lists made with them, and its drop routines were made with it.
+        Assert.True(bytes == 0, $"{bytes} bytes for three loads dropped and burst, {framesApart} frames apart");
     }
 
     // Each smoke joined the continue event as a delegate, which copies its whole list, and each effect's first play

@@ -5,7 +5,8 @@ namespace _project.Scripts.Player.AimAssist;
 
 /// <summary>
 /// Component look-ups by object identity, one cache per type for the whole run, so that a collider met again costs
-/// no component search; a "none" result is kept too. Entries of destroyed objects can be dropped.
+/// no component search; a "none" result is kept too. Entries of destroyed objects can be dropped, and a full table
+/// drops those of objects put away (a pooled projectile waiting inactive) as well.
 /// </summary>
 public sealed class Cache<T> where T : Component
 {
@@ -30,12 +31,19 @@ public sealed class Cache<T> where T : Component
         if (_items.TryGetValue(component, out var found))
             return found;
         found = component.GetComponent<T>();
-        // A full table first lets go of the objects gone since (each projectile and wreck met is new), so it grows
-        // only with what is alive at once, not with all a battle met.
+        // A full table first lets go of the objects gone or put away since (each wreck met is new, each pooled
+        // projectile back in its pool), so it grows only with what is in play at once, not with all a battle met.
         if (_items.Count == _items.EnsureCapacity(0))
-            RemoveDestroyed();
+            Remove(outOfPlay: true);
         _items.Add(component, found);
         return found;
+    }
+
+    /// <summary>Room made now for <paramref name="entries"/> look-ups, and for dropping them all at once.</summary>
+    public void Reserve(int entries)
+    {
+        _items.EnsureCapacity(entries);
+        _dead.EnsureCapacity(_items.EnsureCapacity(0));
     }
 
     public void RegisterItem(T item) => _items[item] = item;
@@ -61,11 +69,13 @@ public sealed class Cache<T> where T : Component
     public void Purge() => _items.Clear();
 
     /// <summary>Forgets every entry whose key or found component has been destroyed.</summary>
-    public void RemoveDestroyed()
+    public void RemoveDestroyed() => Remove(outOfPlay: false);
+
+    private void Remove(bool outOfPlay)
     {
         foreach (var (key, value) in _items)
         {
-            if (!key.IsAlive() || value is not null && !value.IsAlive())
+            if (!key.IsAlive() || value is not null && !value.IsAlive() || outOfPlay && !key.GameObject.ActiveInHierarchy)
                 _dead.Add(key);
         }
         foreach (var key in _dead)

@@ -42,12 +42,19 @@ public sealed class TargetSelector : IInitializable, IFixedTickable
 
     public SelectedTargetStore Store => _selectedTargetStore;
 
+    /// <summary>
+    /// Look-ups the cache makes room for with the game: several times what a battle has in play at once (its
+    /// projectiles, its enemies' parts, the ground and wrecks), so meeting new ones in a battle grows nothing.
+    /// </summary>
+    public const int CACHE_ROOM = 256;
+
     /// <summary>A level object replaced takes its colliders with it: their cached look-ups go too.</summary>
     [Inject(Optional = true)]
     public void ObserveLevels(LevelController levelController)
     {
         _levelController = levelController;
         levelController.LevelChanged += OnLevelChanged;
+        _targetCache.Reserve(CACHE_ROOM);
     }
 
     private void OnLevelChanged(LevelInfo level) => _targetCache.RemoveDestroyed();

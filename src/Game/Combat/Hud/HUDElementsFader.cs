@@ -16,10 +16,23 @@ public class HUDElementsFader : Component
     [SerializeField] private float _showDelay = 1f;
     [SerializeField] private float _fadeDuration = 1f;
     private SignalBus? _signalBus;
-    private Sequence? _sequence;
     private bool _subscribed;
+    // Made with the fader and replayed after each battle's turn, so fading the elements in allocates nothing.
+    private Tweener<float>? _fadeIn;
 
-    internal void Setup(CanvasGroup canvasGroup) => _canvasGroup = canvasGroup;
+    internal void Setup(CanvasGroup canvasGroup)
+    {
+        _canvasGroup = canvasGroup;
+        _fadeIn = canvasGroup.PrepareFade();
+    }
+
+    protected override void Awake() => PrepareFadeIn();
+
+    private void PrepareFadeIn()
+    {
+        if (_canvasGroup is not null)
+            _fadeIn ??= _canvasGroup.PrepareFade();
+    }
 
     [Inject]
     public void Construct(SignalBus signalBus) => _signalBus = signalBus;
@@ -40,14 +53,12 @@ public class HUDElementsFader : Component
 
     protected override void OnDestroy() => _signalBus?.TryUnsubscribe<RotationCompleteUISignal>(OnRotationComplete);
 
+    /// <summary>After the show delay, the elements fade in from their alpha then.</summary>
     public void OnRotationComplete()
     {
         if (_canvasGroup is null)
             return;
-        var sequence = Tweens.Sequence();
-        _sequence = sequence;
-        sequence.PrependInterval(_showDelay)
-            .Append(_canvasGroup.TweenFade(1f, _fadeDuration))
-            .OnComplete(() => sequence.Kill());
+        PrepareFadeIn();
+        _fadeIn!.SetDelay(_showDelay).Replay(1f, _fadeDuration);
     }
 }

@@ -22,6 +22,9 @@ public class BeforeBattleRotator : Component
     public const float HOLD_AFTER_TURN = 0.4f;
     public static readonly System.Numerics.Vector3 BattleEulerAngles = new(0f, 0f, 1f);
 
+    // The signal carries nothing: one for every turn.
+    private static readonly RotationCompleteUISignal RotationComplete = new();
+
     public event Action<bool>? RotationBegun;
 
     [SerializeField] private VirtualCamera? _gameplayCamera;
@@ -107,7 +110,7 @@ public class BeforeBattleRotator : Component
 
     private void OnTurnComplete()
     {
-        _signalBus?.Fire(new RotationCompleteUISignal());
+        _signalBus?.Fire(RotationComplete);
         TogglePlayerAndCameraRotation(true);
         Tweens.Kill(Transform);
         _sequence?.Kill();

@@ -108,6 +108,7 @@ public class LaserTurretShoot : TurretTrigger
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        _grace?.GiveBackCheck();
         StopWaterFountain();
     }
 

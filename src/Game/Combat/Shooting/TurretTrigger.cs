@@ -99,6 +99,7 @@ public abstract class TurretTrigger : Component
             _gameplayController.GameStopped -= OnGameStopped;
         }
         LeaveTouches();
+        _detectorRun?.GiveBackCheck();
     }
 
     /// <summary>The tuning both triggers take from a grade model.</summary>
@@ -219,7 +220,10 @@ public abstract class TurretTrigger : Component
 
         protected CheckingRoutine(TurretTrigger trigger) => _trigger = trigger;
 
-        protected override void OnRewind()
+        protected override void OnRewind() => GiveBackCheck();
+
+        /// <summary>The check a stopped run still waits on goes back to the shared checker, which outlives the turret.</summary>
+        public void GiveBackCheck()
         {
             if (_check is not null)
                 _trigger._hitTargetChecker?.Abandon(_check);

@@ -12,12 +12,18 @@ public class SimpleNotifierPendulum : Component
     [SerializeField] private Vector3 _halfRotation;
     [SerializeField] private float _duration = 1f;
     [SerializeField] private bool _autoStart = true;
+    // Made with the component and replayed at each start, so showing its object again allocates nothing.
+    private Tweener<Quaternion>? _swing;
 
     internal void Setup(Vector3 halfRotation, float duration = 1f)
     {
         _halfRotation = halfRotation;
         _duration = duration;
     }
+
+    protected override void Awake() => _ = Swing;
+
+    private Tweener<Quaternion> Swing => _swing ??= Transform.PrepareLocalRotate().SetLoops(-1, LoopType.Yoyo).SetId(this);
 
     protected override void OnEnable()
     {
@@ -30,8 +36,6 @@ public class SimpleNotifierPendulum : Component
     public void StartFx()
     {
         Transform.LocalEulerAngles = -_halfRotation;
-        Transform.TweenLocalRotate(Transform.LocalEulerAngles + 2f * _halfRotation, _duration)
-            .SetLoops(-1, LoopType.Yoyo)
-            .SetId(this);
+        Swing.Replay(Quat.Euler(Transform.LocalEulerAngles + 2f * _halfRotation), _duration);
     }
 }

@@ -133,6 +133,18 @@ public sealed class EnemySpawner : Component
                 _spawnPointTypes.Add(new WeightedItem<EnemySpawnerId>(id, weight));
         }
         Restock();
+        // The aircraft alive at once fly their paths together: room in the path buffers for that many of each path.
+        ReserveFlights(level.WaypointsRegistry);
+        ReserveFlights(level.BomberWaypointsRegistry);
+        ReserveFlights(level.HelicopterWaypointsRegistry);
+    }
+
+    private void ReserveFlights(Dictionary<Waypoints, int>? registry)
+    {
+        if (registry is null)
+            return;
+        foreach (var path in registry.Keys)
+            Platform.Tweening.PathTween.ReserveFlights(path.Count, _spawnData!.EnemiesCapacity);
     }
 
     /// <summary>

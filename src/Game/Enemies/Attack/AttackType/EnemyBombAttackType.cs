@@ -79,8 +79,10 @@ public sealed class EnemyBombAttackType : Component, IEnemyAttackType, IBuiltAhe
     {
         Loads = Math.Max(1, Engine.Scenes.FindObjectsOfType<Logic.BomberTrigger>().Count);
         _delay = new WaitForSeconds(_delayBetweenSpawn);
-        if (_drops.Count == 0)
-            _drops.Add((PrepareCoroutine(), new Drop(this)));
+        // A volume entered while the last load still falls drops the next one beside it: a routine for each load.
+        _drops.EnsureCapacity(Loads);
+        while (_drops.Count < Loads)
+            _drops.Add((PrepareCoroutine(runningAtOnce: Loads), new Drop(this)));
         Reserve(Loads * Bombs - Reserved);
         // The bombs added now get their bodies parked, as the bomber's own were.
         PhysicsWorld.Of(Engine).PrepareBodies(GameObject);
