@@ -33,22 +33,31 @@ public sealed class SpawnAllocationTests : IDisposable
         _data.Dispose();
     }
 
-    /// <summary>Each enemy joining the battle, with what its spawn window allocated, while <paramref name="more"/> holds.</summary>
-    private IEnumerable<(Platform.Objects.Transform Enemy, EnemySpawnId Kind, long Bytes)> Spawns(EnemiesRegistry registry, int frames, Func<bool> more)
+    /// <summary>
+    /// What each window allocated, from a frame in which <paramref name="watched"/> rose to the window's end, while
+    /// <paramref name="more"/> holds.
+    /// </summary>
+    private IEnumerable<long> Windows(int frames, Func<bool> more, Func<int> watched)
     {
         for (var frame = 0; frame < frames && more(); frame++)
         {
-            var alive = registry.AliveEnemies.Count;
+            var was = watched();
             var before = GC.GetAllocatedBytesForCurrentThread();
             _game.Tick();
-            if (registry.AliveEnemies.Count <= alive)
+            if (watched() <= was)
                 continue;
             _game.Tick(WindowFrames - 1);
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            var newest = registry.AliveEnemies[^1];
-            yield return (newest, Enum.Parse<EnemySpawnId>(newest.Name[EnemyTemplates.ADDRESS_PREFIX.Length..]), bytes);
+            yield return GC.GetAllocatedBytesForCurrentThread() - before;
         }
     }
+
+    /// <summary>Each enemy joining the battle, with what its spawn window allocated, while <paramref name="more"/> holds.</summary>
+    private IEnumerable<(Platform.Objects.Transform Enemy, EnemySpawnId Kind, long Bytes)> Spawns(EnemiesRegistry registry, int frames, Func<bool> more) =>
+        Windows(frames, more, () => registry.AliveEnemies.Count).Select(bytes =>
+        {
+            var newest = registry.AliveEnemies[^1];
+            return (newest, Enum.Parse<EnemySpawnId>(newest.Name[EnemyTemplates.ADDRESS_PREFIX.Length..]), bytes);
+        });
 
     [Fact]
     public void ASpawnAfterTheFirstOfItsKindAllocatesNothing()
@@ -84,16 +93,25 @@ public sealed class SpawnAllocationTests : IDisposable
         Assert.True(costlyFirsts.Length == 0, "first of its kind: " + string.Join(", ", costlyFirsts));
     }
 
-    [Fact]
-    public void APlaneFlyingAgainAfterItsPathComesBackWithoutBeingBuilt()
+    /// <summary>
+    /// A plane of each kind that carries something of its own (gun, missile, bombs, engine sound), all alive at once,
+    /// flying their paths again and again at a turret that outlasts them; returns the kinds.
+    /// </summary>
+    private EnemySpawnId[] PlanesFlyingAgain()
     {
-        // Planes of each kind that carries something of its own (gun, missile, bombs, engine sound), all alive at once,
-        // flying their paths again and again at a turret that outlasts them: the first flight is the quota's, the
-        // second the spare's, every later one a refund the stock has no fresh plane for.
         var kinds = new[] { EnemySpawnId.F16, EnemySpawnId.F22, EnemySpawnId.F117, EnemySpawnId.A10Thunderbolt };
         FrameAllocations.SpawnTable(kinds, each: 1, capacity: kinds.Length, cooldown: 0.25f);
         _game.Send(GAME_CATEGORY, START_CLICK);
         _game.Engine.Scenes.FindObjectOfType<_project.Scripts.Player.Health.PlayerHealth>()!.SetHealth(1e9f);
+        return kinds;
+    }
+
+    [Fact]
+    public void APlaneFlyingAgainAfterItsPathComesBackWithoutBeingBuilt()
+    {
+        // The first flight of a kind is the quota's, the second the spare's, every later one a refund the stock has no
+        // fresh plane for.
+        var kinds = PlanesFlyingAgain();
         var registry = _game.Engine.Scenes.FindObjectOfType<EnemiesRegistry>()!;
         var flights = new Dictionary<EnemySpawnId, int>();
         var refunds = new Dictionary<EnemySpawnId, List<long>>();
@@ -109,5 +127,26 @@ public sealed class SpawnAllocationTests : IDisposable
         var costly = refunds.Where(pair => pair.Value.Any(bytes => bytes > SpawnBytes))
             .Select(pair => $"{pair.Key} {string.Join(" ", pair.Value)} B").ToArray();
         Assert.True(costly.Length == 0, string.Join(", ", costly));
+    }
+
+    [Fact]
+    public void APlaneGoingBackToTheStockAfterItsPathAllocatesNothing()
+    {
+        var kinds = PlanesFlyingAgain();
+        var stock = _game.Engine.Scenes.FindObjectOfType<EnemySpawner>()!.Stock;
+        var templates = kinds.Select(EnemyTemplates.For).ToArray();
+        // Counted inside the window: without a query's allocations.
+        int Waiting()
+        {
+            var waiting = 0;
+            foreach (var template in templates)
+                waiting += stock.CountOf(template);
+            return waiting;
+        }
+        var returns = Windows(60 * 60 * 5, () => true, Waiting).Take(3 * kinds.Length).ToList();
+
+        Assert.Equal(3 * kinds.Length, returns.Count);
+        // The first of all runs the parts' resets for the first time, which may make what such a first run makes once.
+        Assert.True(returns.Skip(1).All(bytes => bytes <= SpawnBytes), string.Join(" ", returns));
     }
 }

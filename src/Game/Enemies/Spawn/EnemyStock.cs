@@ -55,6 +55,9 @@ public sealed class EnemyStock
             var pose = enemy.Transform;
             _built[enemy] = (template, pose.LocalPosition, pose.LocalRotation, pose.LocalScale);
             enemy.GetComponent<PlaneMoveStrategy>()?.ReturnTo(this);
+            // Room for its parts when it comes back.
+            enemy.GetComponentsInChildren(_recyclable, includeInactive: true);
+            _recyclable.Clear();
             enemy.GetComponentsInChildren(_preparing, includeInactive: true);
             foreach (var part in _preparing)
                 part.PrepareAhead();
