@@ -18,6 +18,7 @@ internal sealed class InjectionInfo
         var ctors = type.GetConstructors(BindingFlags.Instance | BindingFlags.Public);
         Constructor = ctors.FirstOrDefault(c => c.IsDefined(typeof(InjectAttribute))) ?? ctors.OrderByDescending(c => c.GetParameters().Length).FirstOrDefault();
         ConstructorParameters = Constructor?.GetParameters() ?? Array.Empty<ParameterInfo>();
+        ConstructorDefaults = DefaultsOf(ConstructorParameters);
         var chain = new List<Type>();
         for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
             chain.Insert(0, t);
@@ -28,17 +29,20 @@ internal sealed class InjectionInfo
             foreach (var field in t.GetFields(flags))
             {
                 if (field.GetCustomAttribute<InjectAttribute>() is { } attribute)
-                    members.Add(new InjectedMember(field, field.FieldType, attribute.Optional, null, Setter(t, field, field.FieldType), null));
+                    members.Add(new InjectedMember(field, field.FieldType, attribute.Optional, null, null, Setter(t, field, field.FieldType), null));
             }
             foreach (var property in t.GetProperties(flags))
             {
                 if (property.GetCustomAttribute<InjectAttribute>() is { } attribute)
-                    members.Add(new InjectedMember(property, property.PropertyType, attribute.Optional, null, Setter(t, property, property.PropertyType), null));
+                    members.Add(new InjectedMember(property, property.PropertyType, attribute.Optional, null, null, Setter(t, property, property.PropertyType), null));
             }
             foreach (var method in t.GetMethods(flags))
             {
                 if (method.GetCustomAttribute<InjectAttribute>() is { } attribute)
-                    members.Add(new InjectedMember(method, null, attribute.Optional, method.GetParameters(), null, Call(t, method)));
+                {
+                    var parameters = method.GetParameters();
+                    members.Add(new InjectedMember(method, null, attribute.Optional, parameters, DefaultsOf(parameters), null, Call(t, method)));
+                }
             }
         }
         Members = members.ToArray();
@@ -48,9 +52,16 @@ internal sealed class InjectionInfo
 
     public ParameterInfo[] ConstructorParameters { get; }
 
+    /// <summary>The constructor parameters' default values, <see cref="DBNull"/> for one without.</summary>
+    public object?[] ConstructorDefaults { get; }
+
     public InjectedMember[] Members { get; }
 
     public static InjectionInfo For(Type type) => Cache.GetOrAdd(type, static t => new InjectionInfo(t));
+
+    // Read once here: reflection makes a parameter's default on its first read.
+    private static object?[] DefaultsOf(ParameterInfo[] parameters) =>
+        Array.ConvertAll(parameters, static p => p.HasDefaultValue ? p.DefaultValue : DBNull.Value);
 
     // (target, value) => ((T)target).member = (V)value; a struct or a read-only field keeps reflection.
     private static Action<object, object?> Setter(Type owner, MemberInfo member, Type valueType)
@@ -104,8 +115,8 @@ internal sealed class InjectionInfo
 }
 
 /// <summary>
-/// One [Inject] field, property or method: its value type or parameters, whether it may stay unresolved, and its
-/// compiled setter (field, property) or call (method).
+/// One [Inject] field, property or method: its value type or parameters (with their defaults, <see cref="DBNull"/>
+/// for one without), whether it may stay unresolved, and its compiled setter (field, property) or call (method).
 /// </summary>
 internal sealed record InjectedMember(MemberInfo Member, Type? ValueType, bool Optional, ParameterInfo[]? Parameters,
-    Action<object, object?>? Set, Action<object, object?[]>? Invoke);
+    object?[]? Defaults, Action<object, object?>? Set, Action<object, object?[]>? Invoke);

@@ -33,7 +33,7 @@ internal sealed class Injector
             throw new InjectionException($"{type.Name} is a component: add it to an object with InstantiateComponent.");
         var info = InjectionInfo.For(type);
         var ctor = info.Constructor ?? throw new InjectionException($"{type.FullName} has no public constructor.");
-        var args = ResolveParameters(info.ConstructorParameters, type, extraArgs);
+        var args = ResolveParameters(info.ConstructorParameters, info.ConstructorDefaults, type, extraArgs);
         object instance;
         try
         {
@@ -64,10 +64,10 @@ internal sealed class Injector
             var member = members[m];
             if (member.Invoke is null)
             {
-                member.Set!(target, ResolveMember(member.ValueType!, type, member.Member.Name, member.Optional, extraArgs));
+                member.Set!(target, ResolveMember(member.ValueType!, type, member.Member, member.Optional, extraArgs));
                 continue;
             }
-            var args = ResolveParameters(member.Parameters!, type, extraArgs, member.Optional);
+            var args = ResolveParameters(member.Parameters!, member.Defaults!, type, extraArgs, member.Optional);
             try
             {
                 member.Invoke(target, args);
@@ -107,17 +107,18 @@ internal sealed class Injector
         return instance;
     }
 
-    private object? ResolveMember(Type type, Type target, string name, bool optional, object?[] extraArgs)
+    // A member's or parameter's name is read for the error only: reflection makes it on its first read.
+    private object? ResolveMember(Type type, Type target, MemberInfo member, bool optional, object?[] extraArgs)
     {
         foreach (var arg in extraArgs)
         {
             if (arg is not null && type.IsInstanceOfType(arg))
                 return arg;
         }
-        return optional ? _container.TryResolve(type, target) : _container.Resolve(type, target, name);
+        return _container.TryResolve(type, target) ?? (optional ? null : _container.Resolve(type, target, member.Name));
     }
 
-    private object?[] ResolveParameters(ParameterInfo[] parameters, Type target, object?[] extraArgs, bool optional = false)
+    private object?[] ResolveParameters(ParameterInfo[] parameters, object?[] defaults, Type target, object?[] extraArgs, bool optional = false)
     {
         if (parameters.Length == 0)
             return Array.Empty<object?>();
@@ -138,10 +139,11 @@ internal sealed class Injector
             }
             if (matched)
                 continue;
-            if (optional || p.HasDefaultValue)
-                args[i] = _container.TryResolve(p.ParameterType, target) ?? (p.HasDefaultValue ? p.DefaultValue : null);
+            var hasDefault = defaults[i] is not DBNull;
+            if (optional || hasDefault)
+                args[i] = _container.TryResolve(p.ParameterType, target) ?? (hasDefault ? defaults[i] : null);
             else
-                args[i] = _container.Resolve(p.ParameterType, target, p.Name);
+                args[i] = _container.TryResolve(p.ParameterType, target) ?? _container.Resolve(p.ParameterType, target, p.Name);
         }
         return args;
     }

@@ -258,8 +258,9 @@ public sealed class DiResolutionReuseTests : IDisposable
             container.InjectGameObject(tree);
             bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        // Reflection took kilobytes on each of the first two: the runtime's cast cache may still take a little once.
-        Assert.True(bytes[0] <= 256 && bytes[1] == 0 && bytes[2] == 0, string.Join(", ", bytes));
+        // Reflection took kilobytes on each of the first two, and the first read of each member's and parameter's name
+        // a few dozen bytes apiece.
+        Assert.True(bytes.All(b => b == 0), string.Join(", ", bytes));
 
         foreach (var prepared in trees.SelectMany(t => t.GetComponentsInChildren<Prepared>(includeInactive: true)))
         {
