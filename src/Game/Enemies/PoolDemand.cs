@@ -21,6 +21,10 @@ public sealed class PoolDemand
     private readonly Dictionary<Template, int> _forTheBattle = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Template, int> _oneOfWhileAlive = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Template, int> _oneOfForTheBattle = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Template, Outliving> _outliving = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>What stays out after its user is gone: for how long, and how many more one that took its place may add.</summary>
+    public readonly record struct Outliving(float Seconds, int PerReplacement);
 
     public IReadOnlyDictionary<Template, int> WhileAlive => Merged(_whileAlive, _oneOfWhileAlive);
 
@@ -67,8 +71,61 @@ public sealed class PoolDemand
         counts[template] = Math.Max(counts.GetValueOrDefault(template), count);
     }
 
+    /// <summary>
+    /// What is counted out while alive of <paramref name="template"/> may stay out <paramref name="seconds"/> after its
+    /// user is gone, while another takes its place and adds up to <paramref name="perReplacement"/> before the first go.
+    /// </summary>
+    public void Outlives(Template? template, float seconds, int perReplacement)
+    {
+        if (template is null || seconds <= 0f)
+            return;
+        var known = _outliving.GetValueOrDefault(template);
+        _outliving[template] = new Outliving(MathF.Max(known.Seconds, seconds), Math.Max(known.PerReplacement, perReplacement));
+    }
+
+    public IReadOnlyDictionary<Template, Outliving> Outlived => _outliving;
+
+    /// <summary>
+    /// The most shots of one gun out at once, each out <paramref name="lifetime"/>: goes of <paramref name="shotsPerGo"/>
+    /// shots <paramref name="interval"/> apart, a go beginning no sooner than <paramref name="goPeriod"/> after the one
+    /// before. A shot may leave a frame late and come back a frame late, frames being shorter than the interval: the
+    /// shots within any span of the lifetime and two intervals more.
+    /// </summary>
+    public static int ShotsOut(int shotsPerGo, float interval, float goPeriod, float lifetime)
+    {
+        if (shotsPerGo <= 0 || lifetime <= 0f)
+            return 0;
+        var step = Math.Max(interval, 1e-3);
+        var period = Math.Max(goPeriod, step);
+        var span = lifetime + 2.0 * step;
+        // Times a hair apart count as together: the slack is what a frame's rounding does to them.
+        const double together = 1e-4;
+        var most = 0;
+        // The fullest span begins with a shot; the goes repeat, so a shot of the first go.
+        for (var first = 0; first < shotsPerGo; first++)
+        {
+            var start = first * step;
+            var count = 0;
+            for (var go = 0; go * period < start + span + together; go++)
+            {
+                for (var shot = 0; shot < shotsPerGo; shot++)
+                {
+                    var at = go * period + shot * step;
+                    if (at > start - together && at < start + span + together)
+                        count++;
+                }
+            }
+            most = Math.Max(most, count);
+        }
+        return most;
+    }
+
+    /// <summary>Shots a go fires: one at once, then one every interval while its duration lasts.</summary>
+    public static int ShotsPerGo(float duration, float fireRate) => (int)MathF.Ceiling(MathF.Max(duration, 0f) * MathF.Max(fireRate, 1e-3f)) + 1;
+
     public void Clear()
     {
+        _outliving.Clear();
         _whileAlive.Clear();
         _forTheBattle.Clear();
         _oneOfWhileAlive.Clear();

@@ -38,6 +38,9 @@ public sealed class Pool
     /// <summary>Instances created since the pool began.</summary>
     public int CreatedCount { get; private set; }
 
+    /// <summary>Instances a spawn had to build because none was waiting: each a growth past what was reserved.</summary>
+    public int GrowCount { get; private set; }
+
     public GameObject Spawn(Vector3 position, Quaternion rotation, Transform? parent = null) => Activate(Take(position, rotation, parent));
 
     /// <summary>
@@ -68,6 +71,7 @@ public sealed class Pool
         {
             instance = Template.InstantiateInactive(Transform);
             CreatedCount++;
+            GrowCount++;
             // Growing already allocates: the instance's way back and its parts' lists are made now, not at its return.
             _free.EnsureCapacity(CreatedCount);
             SizePartLists(instance);
@@ -112,6 +116,7 @@ public sealed class Pool
         }
         // Instances taken out and back move between objects: waiting here they need room however they come and go.
         Transform.ReserveChildren(count);
+        _manager.RoomForTimers();
     }
 
     // The part lists of a spawn and a return hold an instance's parts from the first one on.

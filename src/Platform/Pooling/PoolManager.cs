@@ -15,7 +15,8 @@ public sealed class PoolManager
     private readonly Engine _engine;
     private readonly Dictionary<Template, Pool> _pools = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<GameObject, InstanceRecord> _instances = new(ReferenceEqualityComparer.Instance);
-    // Sized for a busy battle up front: every projectile and effect waits here for its timed return.
+    // Sized for a busy battle up front: every projectile and effect waits here for its timed return. Reserving pools
+    // makes room for more.
     private readonly List<DelayedDespawn> _delayed = new(256);
     private readonly List<GameObject> _scratch = new();
     private GameObject? _root;
@@ -39,6 +40,9 @@ public sealed class PoolManager
         _pools[template] = pool;
         return pool;
     }
+
+    /// <summary>Every pool made so far.</summary>
+    public IReadOnlyCollection<Pool> All => _pools.Values;
 
     public GameObject Spawn(Template template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
         GetPool(template).Spawn(position, rotation, parent);
@@ -128,6 +132,19 @@ public sealed class PoolManager
         for (var i = 0; i < _particles.Count; i++)
             _particles[i].Reserve();
         _particles.Clear();
+    }
+
+    /// <summary>
+    /// Room for a timed return of every instance the pools hold. One taken back early and out again leaves its old
+    /// timer to run out beside the new one; a pool filled for all its users fire within a span holds as many instances
+    /// as they can start timers within it.
+    /// </summary>
+    internal void RoomForTimers()
+    {
+        var instances = 0;
+        foreach (var pool in _pools.Values)
+            instances += pool.CreatedCount;
+        _delayed.EnsureCapacity(instances);
     }
 
     internal InstanceRecord Track(GameObject instance, Pool pool)

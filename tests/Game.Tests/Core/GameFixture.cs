@@ -34,11 +34,11 @@ internal sealed class GameFixture : IDisposable
     /// <param name="prepare">Runs on the engine before the game is composed (stored preferences, for one).</param>
     /// <param name="consentAnswered">Starts as a player who answered the consent questions in an earlier run.</param>
     public GameFixture(string dataDirectory, bool fromLoadingScene = false, float frameTime = Platform.Testing.TestEngine.FrameTime,
-        bool newPlayer = false, bool consentAnswered = true, bool dev = false, Action<Engine>? prepare = null)
+        bool newPlayer = false, bool consentAnswered = true, bool dev = false, Action<Engine>? prepare = null, int seed = 3)
     {
         DataDirectory = dataDirectory;
         FrameTime = frameTime;
-        _test = new Platform.Testing.TestEngine(seed: 3, dataDirectory: dataDirectory);
+        _test = new Platform.Testing.TestEngine(seed: seed, dataDirectory: dataDirectory);
         if (!newPlayer && !_test.Engine.Prefs.HasKey("Progress"))
             _test.Engine.Prefs.SetString("Progress", ReturningPlayerProgress);
         if (consentAnswered)

@@ -146,10 +146,11 @@ public sealed class EnemySpawnerTests : IDisposable
         Assert.Equal(3, counter.EnemiesInfo[EnemySpawnId.Seaboat] + counter.EnemiesInfo[EnemySpawnId.MediumSeaShip]);
         Assert.Contains(anchored.Ship.Transform, Registry.AliveEnemies);
         Assert.Contains(sailing.Ship.Transform, Registry.AliveEnemies);
-        // Kinds only placed, none in the table, fill their pools too: a go of 13 shells for each Seaboat, two of 11
-        // for the MediumSeaShip, within a shell's flight.
-        Assert.Equal(2 * 13, Platform.Pooling.Pools.GetPool(EnemyProjectiles.Bullet(EnemySpawnId.Seaboat)).CreatedCount);
-        Assert.Equal(2 * 11, Platform.Pooling.Pools.GetPool(EnemyProjectiles.Bullet(EnemySpawnId.MediumSeaShip)).CreatedCount);
+        // Kinds only placed, none in the table, fill their pools too, each placed ship besides the capacity: within a
+        // shell's flight, goes back to back (entering a point begins one at once), 36 shells for each Seaboat, 31 for
+        // the MediumSeaShip.
+        Assert.Equal(2 * 36, Platform.Pooling.Pools.GetPool(EnemyProjectiles.Bullet(EnemySpawnId.Seaboat)).CreatedCount);
+        Assert.Equal(31, Platform.Pooling.Pools.GetPool(EnemyProjectiles.Bullet(EnemySpawnId.MediumSeaShip)).CreatedCount);
     }
 
     // A bomber crossing more than one bomber volume dropped its second load from bombs built in the battle, whose

@@ -243,8 +243,30 @@ public class PoolTests : IDisposable
 
         Assert.Equal(4, pool.CreatedCount);
         Assert.All(others, o => Assert.True(Pools.IsSpawned(o) && o != first));
+        // Only the first spawn, before the reserve, had to build.
+        Assert.Equal(1, pool.GrowCount);
         pool.Spawn();
         Assert.Equal(5, pool.CreatedCount);
+        Assert.Equal(2, pool.GrowCount);
+    }
+
+    [Fact]
+    public void EveryReservedInstanceOutAtOnceHasRoomForItsTimedReturn()
+    {
+        // More than the engine's first room for timers holds.
+        var pool = Pools.GetPool(new Template("Shot", _ => { }));
+        pool.Reserve(400);
+        var shots = new GameObject[400];
+        for (var i = 0; i < shots.Length; i++)
+            shots[i] = pool.Spawn();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var shot in shots)
+            Pools.Despawn(shot, 5f);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(0, pool.GrowCount);
     }
 
     /// <summary>Hears its spawns and takes its recycles without allocating.</summary>

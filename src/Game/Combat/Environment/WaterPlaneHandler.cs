@@ -18,6 +18,8 @@ public sealed class WaterPlaneHandler : Component, ITriggerEnterHandler
     [SerializeField] private Template? _waterSplashEffect;
     [SerializeField] private float _yOffset;
 
+    public Template? Splash => _waterSplashEffect;
+
     internal void Setup(Template waterSplashEffect, float yOffset = 0f)
     {
         _waterSplashEffect = waterSplashEffect;

@@ -63,6 +63,11 @@ public class PlayerDeath : Component
     protected override void Start()
     {
         IsDead = false;
+        // The turret dies once a battle: its effects wait built, so the death builds nothing.
+        if (_explosionPrefab is not null)
+            Pools.GetPool(_explosionPrefab).Reserve(1);
+        if (_needSmoke && _smokePrefab is not null)
+            Pools.GetPool(_smokePrefab).Reserve(1);
         _currentSkin?.SetActive(true);
         _signalBus?.Subscribe<PlayerHealthChangedSignal>(OnHealthChanged);
     }

@@ -167,7 +167,7 @@ public sealed class EnemySpawner : Component
             }
         }
         BattlePools.Reserve(StockedKinds(), _spawnData!.EnemiesCapacity, _levelSystem.LevelNum, _staticData.ForEnvironment(),
-            _diContainer.TryResolve<UI.Pointers.PointerManager>());
+            _diContainer.TryResolve<UI.Pointers.PointerManager>(), _spawnTime, SeaOf(_levelController.CurrentLevel));
         // Room for every enemy alive at once: those spawned up to the capacity and the ships the level places.
         var placed = _levelController.CurrentLevel?.GetComponentsInChildren<Individual.IndividualSpawnPoint>(true).Length ?? 0;
         _registry.AliveEnemies.EnsureCapacity(_spawnData.EnemiesCapacity + placed);
@@ -183,7 +183,7 @@ public sealed class EnemySpawner : Component
         {
             if (count <= 0 || _staticData.ForEnemy(kind) is not { Prefab: { } prefab } data || _stock.Peek(prefab) is not { } sample)
                 continue;
-            yield return new BattlePools.Kind(data, count + PlacedOf(placed, kind, out _), sample);
+            yield return new BattlePools.Kind(data, count, sample, PlacedOf(placed, kind, out _));
         }
         for (var i = 0; i < placed.Length; i++)
         {
@@ -191,9 +191,15 @@ public sealed class EnemySpawner : Component
             if (_enemies.GetValueOrDefault(kind) > 0 || PlacedOf(placed, kind, out var first) == 0 || first != i)
                 continue;
             if (_staticData.ForEnemy(kind) is { } data && placed[i].Ship is { } ship && ship.IsAlive())
-                yield return new BattlePools.Kind(data, PlacedOf(placed, kind, out _), ship);
+                yield return new BattlePools.Kind(data, 0, ship, PlacedOf(placed, kind, out _));
         }
     }
+
+    // The level's sea splash and how long each stays; none for a level without a sea.
+    private static (Platform.Assets.Template Splash, float Stay)? SeaOf(_project.Scripts.Draft.LevelInfo? level) =>
+        level?.GetComponentInChildren<_project.Scripts.Environment.WaterPlaneHandler>(true) is { Splash: { } splash }
+            ? (splash, _project.Scripts.Environment.WaterPlaneHandler.SPLASH_LIFETIME)
+            : null;
 
     // How many of the points place the kind, and the first of them.
     private static int PlacedOf(Individual.IndividualSpawnPoint[] placed, EnemySpawnId kind, out int first)

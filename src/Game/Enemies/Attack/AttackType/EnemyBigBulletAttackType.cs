@@ -50,31 +50,27 @@ public sealed class EnemyBigBulletAttackType : Component, IEnemyAttackType, IPoo
 
     /// <summary>
     /// A ship fires one gun at a time (its attack runs one weapon kind's go, from one module, to its end), so of its guns
-    /// the busiest counts, not their sum. Shells aimed low land on the ground, each once in its flight, and burst
-    /// there: counted for the battle, as they may still land after their ship went down.
+    /// the busiest counts, not their sum. Entering an aggressive point begins a go at once and skips the rest, so goes
+    /// may follow back to back. Shells and smokes stay out after their ship went down, while another takes its place.
+    /// Shells aimed low land on the ground, each once in its flight, and burst there: counted for the battle.
     /// </summary>
     public void AddPoolDemand(PoolDemand demand, EnemyStaticData data, int levelNum)
     {
         if (!data.WeaponConfigs.TryGetValue(_enemyWeaponType, out var weapon))
             return;
         demand.AddOneOf(_bulletProjectilePrefab, ShotsWithin(weapon, Projectiles.Bullet.EnemyBullet.LIFETIME));
+        demand.Outlives(_bulletProjectilePrefab, Projectiles.Bullet.EnemyBullet.LIFETIME, 1);
         demand.AddOneOf(_shootSmoke, ShotsWithin(weapon, SMOKE_LIFETIME));
+        demand.Outlives(_shootSmoke, SMOKE_LIFETIME, 1);
         if (demand.Ground is not { } ground)
             return;
         demand.AddOneOf(ground.Explosion, ShotsWithin(weapon, ground.ExplosionStay + Projectiles.Bullet.EnemyBullet.LIFETIME), forTheBattle: true);
         demand.AddOneOf(ground.Smoke, ShotsWithin(weapon, ground.SmokeStay + Projectiles.Bullet.EnemyBullet.LIFETIME), forTheBattle: true);
     }
 
-    /// <summary>
-    /// The most shells a gun of this kind fires within any span of <paramref name="seconds"/>: a go fires one at once,
-    /// then every 1/FireRate for its duration, and the next begins no sooner than its rest is over.
-    /// </summary>
-    public static int ShotsWithin(EnemyWeaponContainer weapon, float seconds)
-    {
-        var shots = (int)MathF.Ceiling(weapon.AttackDuration * weapon.FireRate) + 1;
-        var period = MathF.Max(weapon.AttackDuration + weapon.Cooldown, 0.1f);
-        return shots * (int)MathF.Ceiling(seconds / period);
-    }
+    /// <summary>The most shells a gun of this kind has out within <paramref name="seconds"/>, its goes back to back.</summary>
+    public static int ShotsWithin(EnemyWeaponContainer weapon, float seconds) => PoolDemand.ShotsOut(
+        PoolDemand.ShotsPerGo(weapon.AttackDuration, weapon.FireRate), 1f / MathF.Max(weapon.FireRate, 1e-3f), weapon.AttackDuration, seconds);
 
     [Inject]
     public void Construct(IStaticDataService staticData, Molvex.LevelSystem.LevelSystem levelSystem, AudioService audioService)

@@ -35,11 +35,27 @@ public sealed class HelicopterMiniGunAttack : EnemyAttack, IPoolDemand
 
     public ShootState State => _shootState;
 
-    /// <summary>A salvo: a bullet a muzzle at once, then every 1/<c>FireRate</c> for <c>ShootingTime</c>.</summary>
+    /// <summary>
+    /// Salvos of a bullet a muzzle at once, then every 1/<c>FireRate</c> for <c>ShootingTime</c>, the next after
+    /// <c>ReloadingTime</c>; bullets stay out after the helicopter went down, while another takes its place.
+    /// </summary>
     public void AddPoolDemand(PoolDemand demand, EnemyStaticData data, int levelNum)
     {
-        if (GetComponentInChildren<EnemyBulletAttackType>(true) is { Bullet: { } bullet, Muzzles: > 0 } gun)
-            demand.Add(bullet, ((int)MathF.Ceiling(data.ShootingTime * data.FireRate) + 1) * gun.Muzzles);
+        if (GetComponentInChildren<EnemyBulletAttackType>(true) is not { Bullet: { } bullet, Muzzles: > 0 } gun)
+            return;
+        demand.Add(bullet, SalvoShotsOut(data.ShootingTime, data.FireRate, data.ReloadingTime) * gun.Muzzles);
+        demand.Outlives(bullet, Projectiles.Bullet.EnemyBullet.LIFETIME, gun.Muzzles);
+    }
+
+    /// <summary>
+    /// Volleys out at once: the salvo's timer runs from its first frame, so a salvo spans a frame less than its time at
+    /// least, and the next begins its reload later.
+    /// </summary>
+    public static int SalvoShotsOut(float shootingTime, float fireRate, float reloadingTime)
+    {
+        var interval = 1f / MathF.Max(fireRate, 1e-3f);
+        return PoolDemand.ShotsOut(PoolDemand.ShotsPerGo(shootingTime, fireRate), interval,
+            MathF.Max(shootingTime - interval, 0f) + reloadingTime, Projectiles.Bullet.EnemyBullet.LIFETIME);
     }
 
     [Inject]

@@ -90,30 +90,23 @@ public sealed class PlaneMiniGunAttack : EnemyAttack, IPoolDemand, IRecyclable
         }
     }
 
-    /// <summary>A pass: volleys, a bullet a muzzle, until the pass's damage capacity is launched.</summary>
+    /// <summary>
+    /// Volleys at most 1/<c>FireRate</c> apart, a bullet a muzzle. A pass's damage capacity bounds nothing here: each
+    /// entry into an aggressive point begins a new pass, and a plane turning near one enters it again and again.
+    /// Bullets stay out after the plane went down, while another takes its place.
+    /// </summary>
     public void AddPoolDemand(PoolDemand demand, EnemyStaticData data, int levelNum)
     {
         if (GetComponentInChildren<EnemyBulletAttackType>(true) is not { Bullet: { } bullet, Muzzles: > 0 } gun)
             return;
-        var damage = data.EnemyStatsData.Count > 0 ? data.EnemyStatsData.ForLevel(levelNum).ProjectileDamage : 0f;
-        demand.Add(bullet, VolleysPerPass(data.DamageCapacity, damage, gun.Muzzles) * gun.Muzzles);
+        demand.Add(bullet, VolleysOut(data.FireRate) * gun.Muzzles);
+        demand.Outlives(bullet, Projectiles.Bullet.EnemyBullet.LIFETIME, gun.Muzzles);
     }
 
-    /// <summary>
-    /// Volleys a pass fires: the attack adds each bullet's damage in single precision and stops once the sum reaches the
-    /// capacity, so a capacity that is a whole number of volleys may take one more (5 x 2 x 1.2 sums to just under 12).
-    /// </summary>
-    public static int VolleysPerPass(float capacity, float damage, int muzzles)
+    public static int VolleysOut(float fireRate)
     {
-        if (damage <= 0f || muzzles <= 0)
-            return 1;
-        var volleys = 0;
-        for (var dealt = 0f; dealt < capacity; volleys++)
-        {
-            for (var i = 0; i < muzzles; i++)
-                dealt += damage;
-        }
-        return Math.Max(volleys, 1);
+        var interval = 1f / MathF.Max(fireRate, 1e-3f);
+        return PoolDemand.ShotsOut(1, interval, interval, Projectiles.Bullet.EnemyBullet.LIFETIME);
     }
 
     public void EnableAttack() => _attackIsActive = true;
