@@ -210,6 +210,31 @@ public sealed class LaunchAndDeathAllocationTests : IDisposable
         Assert.True(bytes == 0, $"{bytes} bytes for {landings} smokes");
     }
 
+    // A designer-placed ship shows its marker once the battle runs, after its tracking delay: none waited on a new
+    // wait made for each ship.
+    [Fact]
+    public void APlacedShipsMarkerShowingAllocatesNothing()
+    {
+        var bytes = QuietestRun(() =>
+        {
+            var data = _game.Container.Resolve<IStaticDataService>().ForEnemy(EnemySpawnId.Seaboat)!;
+            var ship = _game.Container.InstantiatePrefab(EnemyTemplates.For(EnemySpawnId.Seaboat), Level);
+            ship.Transform.SetPositionAndRotation(new Vector3(0f, LevelBuilder.SeaLevel, 120f), Quat.Euler(0f, 180f, 0f));
+            var marker = ship.GetComponent<_project.Scripts.Enemies.UiTargetLockerEnabler>()!;
+            marker.Enabled = false;
+            var unit = ship.GetComponent<SeaUnit>()!;
+            unit.Initialize(data, data.SeaUnitStatsData.ForLevel(_game.Levels.LevelNum),
+                new _project.Scripts.Enemies.Spawn.Individual.SpawnOptions { IsInitialized = true });
+            // Its guns are a launch's cost, not the marker's.
+            unit.Attack?.Dispose();
+            var crosshair = ship.GetComponentInChildren<_project.Scripts.Enemies.UILockerScaler>(includeInactive: true)!.GameObject;
+            var frames = 0;
+            return (() => marker.Enabled = true, () => crosshair.ActiveSelf && ++frames > 2);
+        });
+
+        Assert.True(bytes == 0, $"{bytes} bytes for a placed ship's marker");
+    }
+
     [Theory]
     [InlineData(EnemySpawnId.Seaboat)]
     [InlineData(EnemySpawnId.BigSeaShip)]

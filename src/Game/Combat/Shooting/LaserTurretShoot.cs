@@ -169,7 +169,10 @@ public class LaserTurretShoot : TurretTrigger
     private Grace? _grace;
 
     /// <summary>The beam fires on through the grace time, then one more check decides.</summary>
-    protected override IEnumerator TargetLost() => RewindableRoutine.Reuse(ref _grace, this, static o => new Grace(o));
+    protected override IEnumerator TargetLost() => RewindableRoutine.Reuse(ref _grace, this, NewGrace);
+
+    // Made with the type: a lambda's delegate is made the first time its line runs, and a target is first lost late.
+    private static readonly Func<LaserTurretShoot, Grace> NewGrace = static o => new Grace(o);
 
     private sealed class Grace : CheckingRoutine
     {

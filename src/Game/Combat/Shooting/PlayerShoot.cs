@@ -157,7 +157,10 @@ public class PlayerShoot : TurretTrigger
     private Pause? _targetLost;
 
     /// <summary>Shooting stops after one more period.</summary>
-    protected override IEnumerator TargetLost() => RewindableRoutine.Reuse(ref _targetLost, this, static o => new Pause(o));
+    protected override IEnumerator TargetLost() => RewindableRoutine.Reuse(ref _targetLost, this, NewPause);
+
+    // Made with the type: a lambda's delegate is made the first time its line runs, and a target is first lost late.
+    private static readonly Func<PlayerShoot, Pause> NewPause = static o => new Pause(o);
 
     private sealed class Pause : RewindableRoutine
     {

@@ -74,8 +74,9 @@ public sealed class UiTargetLockerEnabler : Component, IRecyclable
                 if (e._gameplayController is not { IsGameStarted: true })
                     return Yield(0, null);
                 var options = e._spawnOptions ?? e.GetComponentInParent<Unit.SeaUnit>()?.SpawnOptions;
+                // No delay waits the one frame a wait of none does, without making one.
                 if (options is { IsInitialized: true })
-                    return Yield(1, e.DelayOf(options.TrackingDelay));
+                    return Yield(1, options.TrackingDelay > 0f ? e.DelayOf(options.TrackingDelay) : null);
             }
             e._crosshair!.SetActive(true);
             return End();
