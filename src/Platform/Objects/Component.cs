@@ -16,6 +16,8 @@ public abstract class Component : EngineObject
     internal bool EnabledDelivered;
     internal bool TornDown;
     internal List<Coroutine>? Routines;
+    // Handles made ahead for the routines it will run (see PrepareCoroutine).
+    internal int PreparedRoutines;
     internal ComponentCallbacks Callbacks;
 
     /// <summary>The first root container's table that injected this component (see the DI injector).</summary>
@@ -107,6 +109,10 @@ public abstract class Component : EngineObject
     {
         Routines ??= new List<Coroutine>(runningAtOnce);
         Routines.EnsureCapacity(runningAtOnce);
+        PreparedRoutines++;
+        // Made in a constructor, before the component is on an object, it is counted when put on one.
+        if (GameObject is not null)
+            Engine.Routines.Prepared(1);
         return Coroutine.Ended(this);
     }
 

@@ -17,6 +17,8 @@ internal sealed class Lifecycle
     /// <summary>A component put on its object: the lists make room for it now, when it is built.</summary>
     public void Attached(Component component)
     {
+        if (component.PreparedRoutines > 0)
+            component.Engine.Routines.Prepared(component.PreparedRoutines);
         Room(_startQueue, ++_startRoom);
         Room(_startBatch, _startRoom);
         _update.Attached(component);
@@ -35,6 +37,8 @@ internal sealed class Lifecycle
     private void Forget(Component component)
     {
         component.TornDown = true;
+        if (component.PreparedRoutines > 0)
+            component.Engine.Routines.Prepared(-component.PreparedRoutines);
         if (!component.StartQueued)
             _startRoom--;
         _update.Detached(component);

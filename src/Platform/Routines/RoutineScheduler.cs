@@ -10,10 +10,27 @@ public sealed class RoutineScheduler
 {
     private readonly GameClock _clock;
     private readonly List<Coroutine> _running = new();
+    // Handles made ahead by live components: the run list keeps room for all of them besides what runs, so starting
+    // one grows nothing.
+    private int _prepared;
 
     internal RoutineScheduler(GameClock clock) => _clock = clock;
 
     public int RunningCount => _running.Count;
+
+    internal void Prepared(int change)
+    {
+        _prepared += change;
+        if (change > 0)
+            MakeRoom(_running.Count + _prepared);
+    }
+
+    // Grows by doubling at least, so handles made one by one resize a few times only.
+    private void MakeRoom(int items)
+    {
+        if (items > _running.Capacity)
+            _running.Capacity = Math.Max(items, 2 * _running.Capacity);
+    }
 
     /// <summary>
     /// Starts <paramref name="routine"/>; an ended <paramref name="reuse"/> of the same owner that the run list has
@@ -35,6 +52,7 @@ public sealed class RoutineScheduler
         else
         {
             coroutine = new Coroutine(owner, routine);
+            MakeRoom(_running.Count + 1 + _prepared);
         }
         (owner.Routines ??= new List<Coroutine>()).Add(coroutine);
         coroutine.Listed = true;

@@ -14,10 +14,10 @@ public sealed class SpawnAllocationTests : IDisposable
     // made with its container, so a spawn after the first of its kind costs nothing.
     private const long SpawnBytes = 0;
 
-    // The first of a kind, once one of its class (ship or aircraft) came before it, may still meet lists of live
-    // objects at a new size; what injecting its part types first costs was read when it was built ahead (reflection
-    // took tens of kilobytes for a kind of new parts).
-    private const long FirstOfKindBytes = 1024;
+    // The first of a kind, once one of its class (ship or aircraft) came before it, neither: the engine's lists of
+    // live parts made room for it when it was built, and what injecting its part types first reads (reflection took
+    // tens of kilobytes for a kind of new parts, then the names of their parameters) was read then too.
+    private const long FirstOfKindBytes = 0;
 
     // The spawn frame and the frame after it, in which the new enemy's components start and its tweens begin.
     private const int WindowFrames = 2;

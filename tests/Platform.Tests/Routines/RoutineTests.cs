@@ -296,4 +296,46 @@ public sealed class RoutineTests : IDisposable
         Assert.False(handle.IsDone);
         Assert.Equal(new[] { started, started + 1 }, steps);
     }
+    // A component built ahead makes its handle in its constructor; the scheduler's list grew whenever more such
+    // routines ran at once than ever before.
+    private sealed class Waker : Component
+    {
+        private readonly Coroutine _run;
+        private readonly IEnumerator _routine = Wait();
+
+        public Waker() => _run = PrepareCoroutine();
+
+        private static IEnumerator Wait()
+        {
+            yield return null;
+        }
+
+        protected override void OnEnable() => RestartCoroutine(_run, _routine);
+    }
+
+    [Fact]
+    public void HandlesMadeAheadStartTogetherWithoutGrowingTheRunList()
+    {
+        var ahead = new List<GameObject>();
+        for (var i = 0; i < 200; i++)
+        {
+            var go = new GameObject("waker");
+            go.SetActive(false);
+            go.AddComponent<Waker>();
+            ahead.Add(go);
+        }
+        // A waker started and torn down first: its count goes with it.
+        var gone = new GameObject("gone");
+        gone.AddComponent<Waker>();
+        _test.Engine.DestroyImmediate(gone);
+        _test.Tick();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var go in ahead)
+            go.SetActive(true);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(200, _test.Engine.Routines.RunningCount);
+        Assert.Equal(0, bytes);
+    }
 }
