@@ -20,6 +20,8 @@ public sealed class AudioManager
     private readonly Rng _random = new(7);
     private float _masterVolume = 1f;
     private bool _loggedSilent;
+    // Voices all groups can play at once.
+    private int _room;
 
     public AudioManager(IAudioBackend backend)
     {
@@ -58,7 +60,21 @@ public sealed class AudioManager
 
     public IReadOnlyCollection<SoundGroup> Groups => _groups.Values;
 
-    public void AddGroup(SoundGroup group) => _groups[group.Name] = group;
+    /// <summary>
+    /// Adds a group, or replaces the one of its name, with voices made now for everything it can play at once: no
+    /// play allocates one.
+    /// </summary>
+    public void AddGroup(SoundGroup group)
+    {
+        if (_groups.TryGetValue(group.Name, out var replaced))
+            _room -= replaced.MaxVoices;
+        _groups[group.Name] = group;
+        _room += group.MaxVoices;
+        _voices.EnsureCapacity(_room);
+        _freeVoices.EnsureCapacity(_room);
+        for (var made = _voices.Count + _freeVoices.Count; made < _room; made++)
+            _freeVoices.Push(new AudioVoice());
+    }
 
     public bool HasGroup(string name) => _groups.ContainsKey(name);
 
@@ -233,17 +249,23 @@ public sealed class AudioManager
     private void LimitVoices(SoundGroup group)
     {
         var count = 0;
-        AudioVoice? oldest = null;
+        var oldest = -1;
         for (var i = 0; i < _voices.Count; i++)
         {
             var v = _voices[i];
             if (v.Group != group || !v.IsPlaying)
                 continue;
             count++;
-            oldest ??= v;
+            if (oldest < 0)
+                oldest = i;
         }
-        if (count >= group.MaxVoices)
-            oldest?.Stop();
+        if (count < group.MaxVoices || oldest < 0)
+            return;
+        // Its voice is free at once, so plays past the limit in one frame need no more voices than the limit.
+        var stopped = _voices[oldest];
+        stopped.Stop();
+        _voices.RemoveAt(oldest);
+        Free(stopped);
     }
 
     private (float Gain, float Pan) Spatialise(AudioVoice v, Transform? listener)

@@ -8,6 +8,9 @@ public sealed class AudioVoice
 {
     internal AudioVoice(SoundGroup group, AudioClip clip, float volume, float pitch) => Reset(group, clip, volume, pitch);
 
+    /// <summary>A voice made ahead, ended, waiting for its first play.</summary>
+    internal AudioVoice() => IsPlaying = false;
+
     /// <summary>Readies a voice for a new play; the manager reuses ended voices, so a voice is valid while it plays.</summary>
     internal void Reset(SoundGroup group, AudioClip clip, float volume, float pitch)
     {

@@ -108,4 +108,34 @@ public class AudioManagerTests
         var voice = audio.PlayAt("Shot", new Vector3(7f, 0f, 0f))!;
         Assert.Equal((new Vector3(7f, 0f, 0f), 0f, 1f, true, false), (voice.Position, voice.Elapsed, voice.Fade, voice.IsPlaying, voice.Is2D));
     }
+
+    [Theory]
+    [InlineData(20, 0f)] // a burst in one frame, past the limit
+    [InlineData(20, 0.05f)] // overlapping plays over frames, up to the limit and past it
+    public void AFirstPeakOfVoicesAllocatesNothingAndKeepsToTheLimit(int plays, float frameTime)
+    {
+        var audio = new AudioManager(new NullAudioBackend());
+        var group = new SoundGroup("Boom", new AudioClip("boom", new float[22050], 22050)) { MaxVoices = 4 };
+        audio.AddGroup(group);
+        audio.AddGroup(new SoundGroup("Hum", new AudioClip("hum", new float[441], 22050)) { Loop = true });
+        audio.Play2D("Hum");
+        var first = audio.PlayAt("Boom", Vector3.Zero)!;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 1; i < plays; i++)
+        {
+            audio.PlayAt("Boom", new Vector3(i, 0f, 0f));
+            audio.Update(frameTime);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.False(first.IsPlaying);
+        var booms = audio.Voices.Where(v => v.Group == group).ToArray();
+        Assert.Equal(group.MaxVoices, booms.Length);
+        Assert.All(booms, v => Assert.True(v.IsPlaying));
+        // The newest plays are the ones kept.
+        Assert.Equal(plays - 1, booms.Max(v => v.Position.X));
+        Assert.Contains(audio.Voices, v => v.Group.Name == "Hum" && v.IsPlaying);
+    }
 }
