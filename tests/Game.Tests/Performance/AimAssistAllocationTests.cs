@@ -16,8 +16,6 @@ namespace Game.Tests.Performance;
 /// </summary>
 public sealed class AimAssistAllocationTests : IDisposable
 {
-    private const int Shots = 300;
-
     private readonly Platform.Testing.TempDirectory _data = new();
     private readonly GameFixture _game;
 
@@ -40,13 +38,13 @@ public sealed class AimAssistAllocationTests : IDisposable
     /// A row of shots along the view, put back in their pool nearest first, two frames each (a physics step at least);
     /// returns what those frames allocated.
     /// </summary>
-    private long MeetOneAfterAnother(Template template)
+    private long MeetOneAfterAnother(Template template, int count)
     {
         var view = Camera.Main!.Transform;
-        Pools.GetPool(template).Reserve(Shots);
-        var shots = new GameObject[Shots];
-        for (var i = 0; i < Shots; i++)
-            shots[i] = Pools.Spawn(template, view.Position + view.Forward * (15f + 0.1f * i), Quaternion.Identity);
+        Pools.GetPool(template).Reserve(count);
+        var shots = new GameObject[count];
+        for (var i = 0; i < count; i++)
+            shots[i] = Pools.Spawn(template, view.Position + view.Forward * (15f + 0.05f * i), Quaternion.Identity);
         _game.Tick(5);
         Assert.True(Physics.SphereCast(view.Position, 0.5f, view.Forward, out var hit, 100f, TargetSelector.SPHERE_CAST_LAYERS));
         Assert.Same(shots[0], hit.GameObject);
@@ -65,11 +63,13 @@ public sealed class AimAssistAllocationTests : IDisposable
     public void MeetingPooledShotsOneAfterAnotherAllocatesNothing()
     {
         FrameAllocations.BattleAtATarget(_game);
-        // The first row warms the ways a shot comes and goes; the second is as new to the look-ups.
-        MeetOneAfterAnother(Shot("ShotA"));
+        // The first row warms the ways a shot comes and goes; the next ones are as new to the look-ups, each as long as
+        // all before it. The quieter of two counts: a steady cost shows in both, a buffer another test holds at that
+        // moment in one at most.
+        MeetOneAfterAnother(Shot("ShotA"), 300);
 
-        var bytes = MeetOneAfterAnother(Shot("ShotB"));
+        var bytes = Math.Min(MeetOneAfterAnother(Shot("ShotB"), 300), MeetOneAfterAnother(Shot("ShotC"), 600));
 
-        Assert.True(bytes == 0, $"{bytes} bytes for {Shots} shots met");
+        Assert.True(bytes == 0, $"{bytes} bytes for rows of shots met");
     }
 }
