@@ -31,6 +31,9 @@ public sealed class PoolDemand
     /// <summary>What bursts, and may smoke, where something lands on the ground, and the seconds each stays out; none off land.</summary>
     public GroundEffects? Ground { get; set; }
 
+    /// <summary>The most aggressive points a plane's path holds: its gun makes a pass at each.</summary>
+    public int PlanePasses { get; set; } = 1;
+
     /// <summary>Where the screen-edge pointers' icons come from; none without a HUD.</summary>
     public _project.Scripts.UI.Pointers.PointerManager? Pointers { get; set; }
 

@@ -30,9 +30,8 @@ public sealed class BattlePoolsTests : IDisposable
         var demand = BattlePools.Demand(new[] { Kind(EnemySpawnId.A10Thunderbolt, 4), Kind(EnemySpawnId.F117, 1), Kind(EnemySpawnId.Seaboat, 1) },
             capacity: 2, levelNum: 0);
 
-        // Two A10s alive, each gun firing ten a second for a bullet's 5 s flight (passes begin afresh at each entry)
-        // and the two intervals more a shot may leave and come back a frame late.
-        Assert.Equal(2 * 2 * 53, demand[EnemyProjectiles.Bullet(EnemySpawnId.A10Thunderbolt)]);
+        // A pass of the A10's two guns launches its damage capacity, five volleys; two A10s alive.
+        Assert.Equal(2 * 2 * 5, demand[EnemyProjectiles.Bullet(EnemySpawnId.A10Thunderbolt)]);
         // The break-up of each aircraft alive, never more than the capacity lets live together.
         Assert.Equal(2, demand[EnemyEffects.BreakUp]);
         // Every aircraft of the battle may keep its burst and fire on a wreck in the sea until the end.
@@ -117,6 +116,25 @@ public sealed class BattlePoolsTests : IDisposable
     [InlineData(0, 0.1f, 1f, 5f, 0)]
     public void AGunHasOutWhatItFiredWithinAFlight(int shotsPerGo, float interval, float goPeriod, float lifetime, int expected) =>
         Assert.Equal(expected, PoolDemand.ShotsOut(shotsPerGo, interval, goPeriod, lifetime));
+
+    [Theory]
+    // A pass at each aggressive point of the path, their bullets out together: five volleys of two guns each.
+    [InlineData(1, 10)]
+    [InlineData(2, 20)]
+    // Never more than the gun's rate fires within a bullet's flight (53 volleys at ten a second).
+    [InlineData(20, 106)]
+    public void APlanesGunHasOutAPassAtEachAggressivePointOfItsPath(int passes, int bullets) =>
+        Assert.Equal(bullets, BattlePools.Demand(new[] { Kind(EnemySpawnId.A10Thunderbolt, 1) }, capacity: 1, levelNum: 0, planePasses: passes)
+            [EnemyProjectiles.Bullet(EnemySpawnId.A10Thunderbolt)]);
+
+    [Theory]
+    // 1.2 added ten times in single precision stays just under 12: the pass fires a sixth volley.
+    [InlineData(12f, 1.2f, 2, 6)]
+    [InlineData(12f, 1f, 2, 6)]
+    [InlineData(12f, 1.3f, 2, 5)]
+    [InlineData(10f, 0f, 2, 1)]
+    public void APlanesPassFiresVolleysUntilItsSummedDamageReachesTheCapacity(float capacity, float damage, int muzzles, int volleys) =>
+        Assert.Equal(volleys, _project.Scripts.Enemies.Attack.Logic.PlaneMiniGunAttack.VolleysPerPass(capacity, damage, muzzles));
 
     [Fact]
     public void ShellsStillFlyingWhenTheirShipWentDownCountForTheShipsThatTakeItsPlace()

@@ -23,15 +23,17 @@ public static class BattlePools
     /// Each ship splashes into the <paramref name="sea"/> as it comes, and so may each bomb. Each enemy and missile on the
     /// <paramref name="pointers"/>' list has its icon out. What outlives its user (a shell in flight) is counted for those
     /// that take the place of the fallen within its time, one spawn every <paramref name="spawnInterval"/> seconds at most.
+    /// A plane's gun makes a pass at each of the <paramref name="planePasses"/> aggressive points its path holds at most.
     /// </summary>
     public static Dictionary<Template, int> Demand(IEnumerable<Kind> kinds, int capacity, int levelNum, EnvironmentStaticData? ground = null,
-        PointerManager? pointers = null, float spawnInterval = float.PositiveInfinity, (Template Splash, float Stay)? sea = null)
+        PointerManager? pointers = null, float spawnInterval = float.PositiveInfinity, (Template Splash, float Stay)? sea = null,
+        int planePasses = 1)
     {
         var total = new Dictionary<Template, int>(ReferenceEqualityComparer.Instance);
         var most = new Dictionary<Template, int>(ReferenceEqualityComparer.Instance);
         var mostAfter = new Dictionary<Template, PoolDemand.Outliving>(ReferenceEqualityComparer.Instance);
         var held = new Dictionary<Template, int>(ReferenceEqualityComparer.Instance);
-        var demand = new PoolDemand { Ground = ground is null ? null : GroundEffectsOf(ground), Pointers = pointers };
+        var demand = new PoolDemand { Ground = ground is null ? null : GroundEffectsOf(ground), Pointers = pointers, PlanePasses = planePasses };
         var parts = new List<IPoolDemand>();
         var bombs = new List<EnemyBombAttackType>();
         var placed = 0;
@@ -118,9 +120,10 @@ public static class BattlePools
     /// their own time), and gives the pointer list room for every icon they hold.
     /// </summary>
     public static void Reserve(IEnumerable<Kind> kinds, int capacity, int levelNum, EnvironmentStaticData? ground = null,
-        PointerManager? pointers = null, float spawnInterval = float.PositiveInfinity, (Template Splash, float Stay)? sea = null)
+        PointerManager? pointers = null, float spawnInterval = float.PositiveInfinity, (Template Splash, float Stay)? sea = null,
+        int planePasses = 1)
     {
-        var demand = Demand(kinds, capacity, levelNum, ground, pointers, spawnInterval, sea);
+        var demand = Demand(kinds, capacity, levelNum, ground, pointers, spawnInterval, sea, planePasses);
         foreach (var (template, count) in demand)
         {
             var pool = Pools.GetPool(template);

@@ -167,7 +167,7 @@ public sealed class EnemySpawner : Component
             }
         }
         BattlePools.Reserve(StockedKinds(), _spawnData!.EnemiesCapacity, _levelSystem.LevelNum, _staticData.ForEnvironment(),
-            _diContainer.TryResolve<UI.Pointers.PointerManager>(), _spawnTime, SeaOf(_levelController.CurrentLevel));
+            _diContainer.TryResolve<UI.Pointers.PointerManager>(), _spawnTime, SeaOf(_levelController.CurrentLevel), MostAggressivePoints(_waypoints));
         // Room for every enemy alive at once: those spawned up to the capacity and the ships the level places.
         var placed = _levelController.CurrentLevel?.GetComponentsInChildren<Individual.IndividualSpawnPoint>(true).Length ?? 0;
         _registry.AliveEnemies.EnsureCapacity(_spawnData.EnemiesCapacity + placed);
@@ -200,6 +200,26 @@ public sealed class EnemySpawner : Component
         level?.GetComponentInChildren<_project.Scripts.Environment.WaterPlaneHandler>(true) is { Splash: { } splash }
             ? (splash, _project.Scripts.Environment.WaterPlaneHandler.SPLASH_LIFETIME)
             : null;
+
+    // The most aggressive points of any of the paths.
+    private static int MostAggressivePoints(List<WeightedItem<Waypoints>> paths)
+    {
+        var most = 1;
+        foreach (var path in paths)
+        {
+            var count = 0;
+            if (path.Value.IsAlive())
+            {
+                foreach (var point in path.Value.GetComponentsInChildren<Waypoint>(true))
+                {
+                    if (point.IsAggro)
+                        count++;
+                }
+            }
+            most = Math.Max(most, count);
+        }
+        return most;
+    }
 
     // How many of the points place the kind, and the first of them.
     private static int PlacedOf(Individual.IndividualSpawnPoint[] placed, EnemySpawnId kind, out int first)

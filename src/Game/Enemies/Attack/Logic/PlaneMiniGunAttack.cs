@@ -91,22 +91,42 @@ public sealed class PlaneMiniGunAttack : EnemyAttack, IPoolDemand, IRecyclable
     }
 
     /// <summary>
-    /// Volleys at most 1/<c>FireRate</c> apart, a bullet a muzzle. A pass's damage capacity bounds nothing here: each
-    /// entry into an aggressive point begins a new pass, and a plane turning near one enters it again and again.
-    /// Bullets stay out after the plane went down, while another takes its place.
+    /// Volleys at most 1/<c>FireRate</c> apart, a bullet a muzzle, each pass until its damage capacity is launched: a
+    /// pass at each aggressive point of the path, their bullets out together. Bullets stay out after the plane went
+    /// down, while another takes its place.
     /// </summary>
     public void AddPoolDemand(PoolDemand demand, EnemyStaticData data, int levelNum)
     {
         if (GetComponentInChildren<EnemyBulletAttackType>(true) is not { Bullet: { } bullet, Muzzles: > 0 } gun)
             return;
-        demand.Add(bullet, VolleysOut(data.FireRate) * gun.Muzzles);
+        var damage = data.EnemyStatsData.Count > 0 ? data.EnemyStatsData.ForLevel(levelNum).ProjectileDamage : 0f;
+        var volleys = Math.Min(VolleysOut(data.FireRate), demand.PlanePasses * VolleysPerPass(data.DamageCapacity, damage, gun.Muzzles));
+        demand.Add(bullet, volleys * gun.Muzzles);
         demand.Outlives(bullet, Projectiles.Bullet.EnemyBullet.LIFETIME, gun.Muzzles);
     }
 
+    /// <summary>Volleys fired within a bullet's flight at the gun's rate, whatever the passes.</summary>
     public static int VolleysOut(float fireRate)
     {
         var interval = 1f / MathF.Max(fireRate, 1e-3f);
         return PoolDemand.ShotsOut(1, interval, interval, Projectiles.Bullet.EnemyBullet.LIFETIME);
+    }
+
+    /// <summary>
+    /// Volleys a pass fires: the attack adds each bullet's damage in single precision and stops once the sum reaches the
+    /// capacity, so a capacity that is a whole number of volleys may take one more (5 x 2 x 1.2 sums to just under 12).
+    /// </summary>
+    public static int VolleysPerPass(float capacity, float damage, int muzzles)
+    {
+        if (damage <= 0f || muzzles <= 0)
+            return 1;
+        var volleys = 0;
+        for (var dealt = 0f; dealt < capacity; volleys++)
+        {
+            for (var i = 0; i < muzzles; i++)
+                dealt += damage;
+        }
+        return Math.Max(volleys, 1);
     }
 
     public void EnableAttack() => _attackIsActive = true;
