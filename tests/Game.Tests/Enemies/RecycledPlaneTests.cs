@@ -166,5 +166,25 @@ public sealed class RecycledPlaneTests : IDisposable
         Assert.False(stock.TakeBack(template.InstantiateInactive(), PlaneMoveStrategyDelay));
     }
 
+    [Theory]
+    [InlineData(EnemySpawnId.A10Thunderbolt)]
+    [InlineData(EnemySpawnId.F16)]
+    public void ARecycledPlaneFiresOnItsNextFlightAsOnItsFirst(EnemySpawnId kind)
+    {
+        var plane = StartBattle(kind);
+        var gun = plane.GetComponentInChildren<_project.Scripts.Enemies.Attack.AttackType.EnemyBulletAttackType>(true)!;
+        var volleys = 0;
+        gun.ProjectileLaunched += _ => volleys++;
+        FlyOutAndComeBack(plane);
+        var first = volleys;
+        _game.TickUntil(() => Registry.AliveEnemies.Contains(plane.Transform), FlightFrames);
+        volleys = 0;
+        FlyOutAndComeBack(plane);
+
+        // Each spawn draws its own path, so the counts differ; the gun must still hear its passes.
+        Assert.True(first > 0, "the first flight should fire");
+        Assert.True(volleys > 0, "the flight after coming back should fire");
+    }
+
     private const float PlaneMoveStrategyDelay = _project.Scripts.Enemies.Move.Logic.PlaneMoveStrategy.DESTROY_DELAY;
 }
