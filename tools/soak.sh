@@ -17,9 +17,10 @@ log=$(mktemp)
 trap 'rm -rf "$data" "$log"' EXIT
 
 dotnet build -c Release src/Game.Desktop >/dev/null
-SKY_TURRET_SOAK=1 SDL_VIDEODRIVER=offscreen ALSOFT_DRIVERS=null \
+# A run that stops making progress fails at the time limit (SOAK_TIMEOUT seconds) instead of hanging.
+SKY_TURRET_SOAK=1 SDL_VIDEODRIVER=offscreen ALSOFT_DRIVERS=null timeout "${SOAK_TIMEOUT:-1200}" \
     dotnet src/Game.Desktop/bin/Release/net10.0/Game.Desktop.dll --headless --autoplay --levels "$battles" --seed "$seed" --data-dir "$data" \
-    | grep --line-buffered -E '^(battle|memory|autoplay)' | tee "$log" || { echo "soak: the run failed"; exit 1; }
+    | grep --line-buffered -E '^(battle|memory|autoplay)' | tee "$log" || { echo "soak: the run failed or ran past its time limit"; exit 1; }
 
 awk -v limit="$limit" -v last="$battles" '
     /^memory:/ { sub(",", "", $3); heap[$3] = $6; rss[$3] = $9 }
