@@ -216,19 +216,14 @@ public abstract class TurretTrigger : Component
     {
         private readonly TurretTrigger _trigger;
         // The hit check this run waits on, until it reports.
-        private IEnumerator? _check;
+        private readonly PendingCheck _check = new();
 
         protected CheckingRoutine(TurretTrigger trigger) => _trigger = trigger;
 
         protected override void OnRewind() => GiveBackCheck();
 
         /// <summary>The check a stopped run still waits on goes back to the shared checker, which outlives the turret.</summary>
-        public void GiveBackCheck()
-        {
-            if (_check is not null)
-                _trigger._hitTargetChecker?.Abandon(_check);
-            _check = null;
-        }
+        public void GiveBackCheck() => _check.GiveBack(_trigger._hitTargetChecker);
 
         /// <summary>
         /// Waits on a new check from the aim point, or ends the run without a point or checker; the callback must call
@@ -239,12 +234,11 @@ public abstract class TurretTrigger : Component
             var point = _trigger.AimPoint;
             if (point is null || _trigger._hitTargetChecker is null)
                 return End();
-            _check = _trigger._hitTargetChecker.IsDetected(point, callback);
-            return Yield(next, _check);
+            return Yield(next, _check.Hold(_trigger._hitTargetChecker.IsDetected(point, callback)));
         }
 
         // A reported check is back with the checker already.
-        public void CheckReported() => _check = null;
+        public void CheckReported() => _check.Reported();
     }
 
     private sealed class DetectorRun : CheckingRoutine
