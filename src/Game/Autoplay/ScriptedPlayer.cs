@@ -14,6 +14,7 @@ using Molvex.RateUs;
 using Platform;
 using Platform.DI;
 using Platform.InputDevices;
+using Platform.Logging;
 using Platform.Objects;
 using Platform.Rendering;
 using Platform.Services;
@@ -58,6 +59,8 @@ public sealed class ScriptedPlayer : Component
     private float _battleStartTime;
     private int _battleLevel;
     private int _quota = -1;
+    private const float NoScreenSeconds = 30f;
+    private float _noScreenSince = -1f;
 
     // A target the view cannot bring to the centre (past the turn or tilt limits) is given up for a while.
     private const float GiveUpSeconds = 3f;
@@ -135,6 +138,36 @@ public sealed class ScriptedPlayer : Component
             Tap(_loseContinue);
         else if (IsUp(_menu))
             PlayTheBoard();
+        else
+        {
+            WatchForNoScreen();
+            return;
+        }
+        _noScreenSince = -1f;
+    }
+
+    // Between screens only for a moment: a screen it does not play, open for long, would leave it waiting for ever.
+    private void WatchForNoScreen()
+    {
+        var now = Time.UnscaledTime;
+        if (_noScreenSince < 0f)
+            _noScreenSince = now;
+        else if (now - _noScreenSince > NoScreenSeconds)
+        {
+            _noScreenSince = -1f;
+            Log.Error($"Autoplay is stuck: none of the screens it plays has been up for {NoScreenSeconds:F0} s (showing: {ShownViews()}).");
+        }
+    }
+
+    private static string ShownViews()
+    {
+        var names = new List<string>();
+        foreach (var view in ViewSystem.Current.Views)
+        {
+            if (view.IsVisible)
+                names.Add(view.ViewName);
+        }
+        return names.Count == 0 ? "nothing" : string.Join(", ", names);
     }
 
     private bool TryAnswerConsent()
@@ -244,6 +277,9 @@ public sealed class ScriptedPlayer : Component
     /// <summary>Merges a pair when there is one, buys while it can, then starts the battle.</summary>
     private void PlayTheBoard()
     {
+        // Back from a battle the view still swings to the board: the units are not where they will show yet.
+        if (_brain.IsAlive() && _brain.IsBlending)
+            return;
         if (TryMerge())
             return;
         if (_buy?.BuyButton is { } buy && Tappable(buy) && _plates is not null && _plates.HasFreeSpace())

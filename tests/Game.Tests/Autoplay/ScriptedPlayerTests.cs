@@ -71,4 +71,54 @@ public sealed class ScriptedPlayerTests : IDisposable
         // 1 + 1 makes a second 2, 2 + 2 a second 3, 3 + 3 a 4: the 0 is left alone.
         Assert.Equal(new[] { 0, 4 }, plates.Where(p => p.Turret is not null).Select(p => p.Turret!.Level).Order());
     }
+
+    // Back from a battle the view swings from where the turret last looked to the board: a drag aimed at where the
+    // units showed mid-swing missed them, and pressed what stood there then (the menu's Upgrade button in a soak run).
+    [Fact]
+    public void PlaysTheBoardAfterALostBattleOnceTheViewHasSettled()
+    {
+        _game = BoardOf(Twins(1, 6));
+        _game.StartBattle();
+        _game.TurnViewOnto(() => new System.Numerics.Vector3(-60f, 25f, 30f));
+        ScriptedPlayer.Install(_game.Engine, levels: 2, _lines.Add);
+        _game.Gameplay.StopWithLose();
+
+        TickWatchingUpgrades(() => _game.Gameplay.IsGameStarted);
+
+        Assert.Equal(new[] { 1 }, Levels(_game));
+    }
+
+    // A screen it does not play, left open, used to keep a soak run waiting until it was killed.
+    [Fact]
+    public void SaysItIsStuckWhenAScreenItDoesNotPlayStaysUp()
+    {
+        _game = new GameFixture(_data.Path);
+        _game.Log.ExpectError("Autoplay is stuck");
+        var open = _game.Engine.Scenes.FindObjectsOfType<Platform.UI.Button>(includeInactive: true).Single(b => b.GameObject.Name == "UpgradeMenuButton");
+        _game.Input.Tap(GameFixture.ScreenOf(open));
+        _game.Tick(30);
+        ScriptedPlayer.Install(_game.Engine, levels: 1, _lines.Add);
+
+        _game.TickSeconds(35f);
+
+        Assert.Contains(_game.Log.Messages(Platform.Logging.LogLevel.Error), m => m.StartsWith("Autoplay is stuck", StringComparison.Ordinal) && m.Contains("Upgrades", StringComparison.Ordinal));
+        Assert.Empty(_lines);
+    }
+
+    private static string Twins(int a, int b) =>
+        "{\"Level\":0,\"PlatePosition\":" + a + "},{\"Level\":0,\"PlatePosition\":" + b + "}";
+
+    private GameFixture BoardOf(string units) => new(_data.Path, prepare: e => e.Prefs.SetString("Progress",
+        "{\"MergeUpgradeLevel\":{\"Value\":12,\"HasValue\":true},\"MergeTurretsData\":{\"MergeTurretDataContainer\":[" + units + "]}}"));
+
+    private static int[] Levels(GameFixture game) =>
+        game.Container.Resolve<PlatesService>().Plates.Where(p => p.Turret is not null).Select(p => p.Turret!.Level).Order().ToArray();
+
+    private void TickWatchingUpgrades(Func<bool> until)
+    {
+        var upgrades = _game!.Engine.Scenes.FindObjectsOfType<Platform.Views.ViewContainer>(includeInactive: true)
+            .Single(v => v.ViewName == Game.Content.Screens.UpgradeMenuScreen.ViewName);
+        _game.TickUntil(() => until() || !upgrades.IsHidden, maxFrames: 60 * 30);
+        Assert.True(upgrades.IsHidden, "the upgrade menu opened");
+    }
 }
