@@ -21,15 +21,19 @@ public sealed class GameClock
         get => _fixedDeltaTime;
         set => _fixedDeltaTime = value > 0.0001f ? value : 0.0001f;
     }
-    public float Time { get; private set; }
-    public float UnscaledTime { get; private set; }
-    public float FixedTime { get; private set; }
-    public float RealtimeSinceStartup { get; private set; }
+    // Summed in double: a float sum of frame times drifts by a step's rounding each frame, so after an hour the frame
+    // clock and the physics clock disagreed by seconds.
+    private double _time, _unscaledTime, _fixedTime, _realtime;
+
+    public float Time => (float)_time;
+    public float UnscaledTime => (float)_unscaledTime;
+    public float FixedTime => (float)_fixedTime;
+    public float RealtimeSinceStartup => (float)_realtime;
     public int FrameCount { get; private set; }
     public bool InFixedStep { get; internal set; }
 
-    /// <summary>Accumulated scaled time not yet consumed by fixed steps.</summary>
-    internal float FixedAccumulator;
+    /// <summary>Scaled time not yet consumed by fixed steps.</summary>
+    internal double FixedAccumulator => _time - _fixedTime;
 
     public float TimeScale
     {
@@ -40,13 +44,12 @@ public sealed class GameClock
     /// <summary>Starts a new frame of <paramref name="realDelta"/> seconds of wall time.</summary>
     internal void BeginFrame(float realDelta)
     {
-        RealtimeSinceStartup += realDelta;
+        _realtime += realDelta;
         var unscaled = MathF.Min(realDelta, MaximumDeltaTime);
         UnscaledDeltaTime = unscaled;
-        UnscaledTime += unscaled;
+        _unscaledTime += unscaled;
         DeltaTime = unscaled * _timeScale;
-        Time += DeltaTime;
-        FixedAccumulator += DeltaTime;
+        _time += DeltaTime;
         FrameCount++;
     }
 
@@ -55,8 +58,7 @@ public sealed class GameClock
     {
         if (FixedAccumulator + 1e-6f < FixedDeltaTime)
             return false;
-        FixedAccumulator -= FixedDeltaTime;
-        FixedTime += FixedDeltaTime;
+        _fixedTime += FixedDeltaTime;
         return true;
     }
 }

@@ -177,13 +177,17 @@ public sealed class RecycledPlaneTests : IDisposable
         gun.ProjectileLaunched += _ => volleys++;
         FlyOutAndComeBack(plane);
         var first = volleys;
-        _game.TickUntil(() => Registry.AliveEnemies.Contains(plane.Transform), FlightFrames);
+        // Each spawn draws its own path, and a path may keep the turret out of the gun's angle at every aggressive
+        // point; a gun that lost its trigger or its bullets on the way back never fires again.
         volleys = 0;
-        FlyOutAndComeBack(plane);
+        for (var flight = 0; flight < 4 && volleys == 0; flight++)
+        {
+            _game.TickUntil(() => Registry.AliveEnemies.Contains(plane.Transform), FlightFrames);
+            FlyOutAndComeBack(plane);
+        }
 
-        // Each spawn draws its own path, so the counts differ; the gun must still hear its passes.
         Assert.True(first > 0, "the first flight should fire");
-        Assert.True(volleys > 0, "the flight after coming back should fire");
+        Assert.True(volleys > 0, "no flight after coming back fired");
     }
 
     private const float PlaneMoveStrategyDelay = _project.Scripts.Enemies.Move.Logic.PlaneMoveStrategy.DESTROY_DELAY;

@@ -44,9 +44,11 @@ public sealed class MissileLaunchAllocationTests : IDisposable
         var built = pools.Select(pool => pool.CreatedCount).ToArray();
         Assert.All(built, count => Assert.True(count > 0, "no missile was built at the battle's start"));
 
-        // The launch frame and the next, in which the missile's parts start.
+        // The launch frame and the next, in which the missile's parts start. A ship draws its weapon at random for
+        // each attack, and missiles can be minutes apart: past the battle timer's texts made ahead for six minutes.
+        _game.Engine.Scenes.FindObjectOfType<_project.Scripts.UI.Elements.LevelTimer>()!.Enabled = false;
         var launches = new List<(GameObject Missile, long Bytes)>();
-        for (var frame = 0; frame < 60 * 300 && launches.Count < Launches; frame++)
+        for (var frame = 0; frame < 60 * 900 && launches.Count < Launches; frame++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             var flying = registry.IncomingMissiles.Count;
