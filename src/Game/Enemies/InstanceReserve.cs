@@ -3,6 +3,7 @@ using Platform.Assets;
 using Platform.DI;
 using Platform.Dynamics;
 using Platform.Objects;
+using Platform.Pooling;
 
 namespace _project.Scripts.Enemies;
 
@@ -13,6 +14,11 @@ namespace _project.Scripts.Enemies;
 internal sealed class InstanceReserve
 {
     private readonly Stack<GameObject> _ready = new();
+
+    // Made as the first reserve is, with an enemy built ahead: a lambda's delegate is made the first time its line runs.
+    private static readonly Action<GameObject, DiContainer> InjectBeforeActivation;
+
+    static InstanceReserve() => InjectBeforeActivation = static (built, container) => container.InjectGameObject(built);
 
     public int Count => _ready.Count;
 
@@ -40,6 +46,12 @@ internal sealed class InstanceReserve
         instance.SetActive(true);
         return instance;
     }
+
+    /// <summary>As <see cref="Launch"/> while the reserve lasts; past it, an instance from the template's pool, injected before it wakes.</summary>
+    public GameObject LaunchOrSpawn(Template template, Vector3 position, Quaternion rotation, DiContainer container) =>
+        _ready.Count > 0
+            ? Launch(template, position, rotation, container)
+            : Pools.GetPool(template).Spawn(position, rotation, container, InjectBeforeActivation);
 
     /// <summary>An inactive instance off its holder, as a built one would be: it lives on after its holder is gone.</summary>
     public GameObject Take(Template template)

@@ -1,3 +1,4 @@
+using _project.Scripts.Player.Shooting;
 using Platform.Assets;
 using Platform.DI;
 using Platform.Pooling;
@@ -49,13 +50,15 @@ public sealed class PoolDemand
 
     /// <summary>
     /// <paramref name="count"/> taken from their pool, with what each of them takes from pools itself unless that is
-    /// counted already (they stand in for instances built with the enemy); what injecting them needs is read now.
+    /// counted already (they stand in for instances built with the enemy); what injecting them needs is read now, and
+    /// the turret's log lines for firing at them are made.
     /// </summary>
     public void AddPooled(Template template, int count, EnemyStaticData data, int levelNum, bool partsCounted = false)
     {
         Add(template, count);
         var sample = Pools.GetPool(template).Sample();
         DiContainer.PrepareInjection(sample);
+        PlayerShoot.PrepareFiringLines(sample);
         if (partsCounted)
             return;
         foreach (var part in sample.GetComponentsInChildren<IPoolDemand>(includeInactive: true))

@@ -139,8 +139,11 @@ internal sealed class Lifecycle
     private sealed class ComponentList
     {
         private readonly ComponentCallbacks _callback;
-        private readonly List<Component> _pending = new();
-        private Component[] _items = new Component[64];
+        // The room a list starts with, in each of its parts: a scene of a few objects grows none of them.
+        private const int FirstRoom = 64;
+
+        private readonly List<Component> _pending = new(FirstRoom);
+        private Component[] _items = new Component[FirstRoom];
         private int _count;
 
         public ComponentList(ComponentCallbacks callback) => _callback = callback;
@@ -170,7 +173,7 @@ internal sealed class Lifecycle
                 _room--;
         }
 
-        private readonly HashSet<Component> _members = new(ReferenceEqualityComparer.Instance);
+        private readonly HashSet<Component> _members = new(FirstRoom, ReferenceEqualityComparer.Instance);
 
         public void Add(Component component)
         {

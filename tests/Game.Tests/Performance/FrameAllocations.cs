@@ -32,16 +32,17 @@ internal static class FrameAllocations
     }
 
     /// <summary>
-    /// Starts the battle and puts a target that never dies ahead of the view, with the spawner gone: the turret's side
-    /// alone, since the enemies' frames have guards of their own.
+    /// Starts the battle and puts a target that never dies ahead of the view, with the spawner gone unless
+    /// <paramref name="keepSpawner"/>: the turret's side alone, since the enemies' frames have guards of their own.
     /// </summary>
-    public static Combat.StaticTarget BattleAtATarget(GameFixture game)
+    public static Combat.StaticTarget BattleAtATarget(GameFixture game, bool keepSpawner = false)
     {
         game.Input.Tap(GameFixture.StartButtonPoint);
         game.Tick(2);
         var brain = Platform.Rendering.Camera.Main!.GetComponent<Platform.Cameras.CameraBrain>()!;
         game.TickUntil(() => !brain.IsBlending && brain.LiveCamera?.GameObject.Name == "BattleCamera");
-        Platform.Objects.EngineObject.Destroy(game.Engine.Scenes.FindObjectOfType<EnemySpawner>()!.GameObject);
+        if (!keepSpawner)
+            Platform.Objects.EngineObject.Destroy(game.Engine.Scenes.FindObjectOfType<EnemySpawner>()!.GameObject);
         var view = Platform.Rendering.Camera.Main!.Transform;
         var target = Combat.StaticTarget.Create(view.Position + view.Forward * 60f, game.LevelController.CurrentLevel!.Transform, size: 8f);
         target.Recording = false;

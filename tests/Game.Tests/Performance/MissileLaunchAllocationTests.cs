@@ -11,7 +11,9 @@ namespace Game.Tests.Performance;
 
 /// <summary>
 /// Helicopters and ships fire missiles for as long as they live: in a real battle their missiles come from pools
-/// filled at its start, so no launch builds one (a built missile cost about 8 KB) and no missile pool grows.
+/// filled at its start, so no launch builds one (a built missile cost about 8 KB) and no missile pool grows. What the
+/// first launch of a battle meets for the first time (the delegate that injects a pooled missile, the room of the
+/// update list it joins) is made ahead too.
 /// </summary>
 public sealed class MissileLaunchAllocationTests : IDisposable
 {
@@ -31,7 +33,7 @@ public sealed class MissileLaunchAllocationTests : IDisposable
     [Theory]
     [InlineData(EnemySpawnId.RocketHeli)]
     [InlineData(EnemySpawnId.BigSeaShip)]
-    public void LaunchesAfterTheFirstAllocateNothingAndTheBattlesPoolsCoverThem(EnemySpawnId kind)
+    public void LaunchesFromTheFirstOnAllocateNothingAndTheBattlesPoolsCoverThem(EnemySpawnId kind)
     {
         var kinds = new[] { kind };
         FrameAllocations.SpawnOneOfEach(kinds);
@@ -60,9 +62,10 @@ public sealed class MissileLaunchAllocationTests : IDisposable
         }
 
         Assert.True(launches.Count == Launches, $"only {launches.Count} launches");
-        // The first launch warms its paths; a later one may still meet the renderers' lists at a new size.
+        // A later launch may still meet the renderers' lists at a new size.
         var later = launches.Skip(1).Select(l => l.Bytes).ToArray();
         var figures = string.Join(", ", launches.Select(l => $"{l.Bytes} B"));
+        Assert.True(launches[0].Bytes == 0, $"the first launch allocated: {figures}");
         Assert.True(later.All(bytes => bytes <= 256) && later.Min() == 0, figures);
         Assert.True(launches.Select(l => l.Missile).Distinct().Count() < launches.Count, "no missile flew twice");
         Assert.Equal(built, pools.Select(pool => pool.CreatedCount).ToArray());

@@ -1,15 +1,22 @@
 using System.Numerics;
+using _project.Scripts.Enemies.Attack.Projectiles.Missile;
+using _project.Scripts.Enemies.Health;
+using _project.Scripts.Enemies.Spawn;
+using _project.Scripts.Player.Health;
+using _project.Scripts.Player.Shooting;
 using Game.Tests.Combat.Shooting;
 using Game.Content.Combat;
 using Game.Tests.Core;
 using Platform.Assets;
+using Platform.Dynamics;
+using Platform.Objects;
 using Platform.Pooling;
 
 namespace Game.Tests.Performance;
 
 /// <summary>
 /// Pressing and lifting the finger again and again at a target allocates nothing once warmed up; firing until the
-/// turret's pools peak builds nothing after the battle's start.
+/// turret's pools peak builds nothing after the battle's start; the first volley at a pooled missile allocates nothing.
 /// </summary>
 public sealed class TriggerAllocationTests : IDisposable
 {
@@ -102,5 +109,52 @@ public sealed class TriggerAllocationTests : IDisposable
 
         Assert.True(target.HitCount - hits > 5, $"only {target.HitCount - hits} hits landed");
         Assert.True(bytes == 0, $"{bytes} bytes firing again");
+    }
+
+    [Fact]
+    public void TheFirstVolleyAtAPooledMissileAllocatesNothing()
+    {
+        _game = new GameFixture(_data.Path);
+        // A helicopter's missiles come from a pool filled at the battle's start.
+        FrameAllocations.SpawnOneOfEach(new[] { EnemySpawnId.RocketHeli });
+        var target = FrameAllocations.BattleAtATarget(_game, keepSpawner: true);
+        _game.Engine.Scenes.FindObjectOfType<PlayerHealth>()!.SetHealth(1e9f);
+        for (var i = 0; i < 4; i++)
+            PressCycle(90, 30);
+        Assert.True(target.HitCount > 0, "no hit landed while warming up");
+        var spot = target.Transform.Position;
+        EngineObject.Destroy(target.GameObject);
+        var registry = _game.LevelController.CurrentLevel!.GetComponent<MissileRegistry>()!;
+        _game.TickUntil(() => registry.IncomingMissiles.Count > 0, 60 * 60);
+        var missile = registry.IncomingMissiles[0];
+        missile.GetComponent<IHealth>()!.SetHealth(1e9f);
+        var body = missile.GetComponent<Rigidbody>()!;
+        // Held where the target stood, under the crosshair.
+        void Pin()
+        {
+            missile.Position = spot;
+            body.Velocity = Vector3.Zero;
+        }
+        Pin();
+        _game.Tick();
+        _game.Log.Clear();
+        _game.Engine.SavePrefs();
+
+        var line = PlayerShoot.FIRING_AT + missile.GameObject.Name;
+        _game.Input.Press(Centre);
+        long bytes = -1;
+        for (var frame = 0; frame < 120 && bytes < 0; frame++)
+        {
+            Pin();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            _game.Tick();
+            var after = GC.GetAllocatedBytesForCurrentThread();
+            if (_game.Log.Entries.Any(e => e.Message == line))
+                bytes = after - before;
+        }
+        _game.Input.Release();
+
+        Assert.True(bytes >= 0, "the turret never fired at the missile");
+        Assert.True(bytes == 0, $"{bytes} bytes in the frame of the first volley");
     }
 }

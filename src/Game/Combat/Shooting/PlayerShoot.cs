@@ -196,8 +196,8 @@ public class PlayerShoot : TurretTrigger
     private static string FiringLine(string target) => FiringLines.GetOrAdd(target, static name => FIRING_AT + name);
 
     /// <summary>
-    /// Makes the log lines for everything in <paramref name="enemy"/> a shot can hit, for an enemy built ahead of its
-    /// battle: the first shot at it then logs without allocating.
+    /// Makes the log lines for everything in <paramref name="enemy"/> a shot can hit, for an enemy or a pooled missile
+    /// or bomb made ahead of its battle: the first shot at it then logs without allocating.
     /// </summary>
     public static void PrepareFiringLines(GameObject enemy)
     {

@@ -138,10 +138,7 @@ public sealed class EnemyBombAttackType : Component, IEnemyAttackType, IBuiltAhe
         if (bay >= _bombSpawnPoints.Length || _bombProjectilePrefab is null || _diContainer is null || _staticData is null || _levelSystem is null)
             return false;
         var point = _bombSpawnPoints[bay];
-        var bomb = _reserve.Count > 0
-            ? _reserve.Launch(_bombProjectilePrefab, point.Position, point.Rotation, _diContainer)
-            : Pools.GetPool(_bombProjectilePrefab).Spawn(point.Position, point.Rotation, _diContainer,
-                static (built, container) => container.InjectGameObject(built));
+        var bomb = _reserve.LaunchOrSpawn(_bombProjectilePrefab, point.Position, point.Rotation, _diContainer);
         var projectile = bomb.GetComponent<EnemyProjectile>()!;
         projectile.Damage = AttackMath.AircraftDamage(_staticData, _levelSystem, projectile);
         if (bomb.GetComponent<Rigidbody>() is { } body)

@@ -110,9 +110,7 @@ public sealed class EnemyMissileAttackType : Component, IEnemyAttackType, IPoolD
         _lastUsedSpawnPoint++;
         var direction = AttackMath.Aim(Transform.Position, toPosition);
         var rotation = Quat.LookRotation(direction, Vec3.Up);
-        var missile = _reserve.Count > 0
-            ? _reserve.Launch(_missilePrefab, pod.Position, rotation, _diContainer)
-            : Pools.GetPool(_missilePrefab).Spawn(pod.Position, rotation, _diContainer, static (built, container) => container.InjectGameObject(built));
+        var missile = _reserve.LaunchOrSpawn(_missilePrefab, pod.Position, rotation, _diContainer);
         var projectile = missile.GetComponent<EnemyProjectile>()!;
         projectile.Damage = AttackMath.AircraftDamage(_staticData, _levelSystem, projectile);
         if (missile.GetComponent<IHealth>() is { } health && missile.GetComponent<EnemyMissile>() is { } enemyMissile)
